@@ -1,0 +1,13 @@
+namespace Engine;
+
+/// <summary>Which lifecycle callbacks a behaviour type overrides; decided once per type.</summary>
+[Flags]
+internal enum CallbackMask
+{
+    None = 0,
+    Update = 1,
+    LateUpdate = 2,
+    PhysicsStep = 4,
+    ApplicationPause = 8,
+    ApplicationQuit = 16,
+}

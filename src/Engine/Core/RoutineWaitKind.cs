@@ -1,0 +1,12 @@
+namespace Engine;
+
+internal enum RoutineWaitKind
+{
+    NextFrame,
+    ScaledTime,
+    RealTime,
+    EndOfFrame,
+    PhysicsStep,
+    Condition,
+    Routine,
+}

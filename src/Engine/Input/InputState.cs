@@ -1,0 +1,129 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine;
+
+/// <summary>
+/// The engine's input for one frame: keys and mouse buttons held, pressed and released, the mouse
+/// position and motion, touches (the left mouse button is touch 0; scripts and tests add any
+/// fingers), cursor lock and the virtual axes and buttons. The host sets raw states before a frame.
+/// </summary>
+public sealed class InputState
+{
+    private const int KeySlots = 512;
+    private const int ButtonSlots = 8;
+    private readonly bool[] _keys = new bool[KeySlots];
+    private readonly bool[] _keysPrev = new bool[KeySlots];
+    private readonly bool[] _buttons = new bool[ButtonSlots];
+    private readonly bool[] _buttonsPrev = new bool[ButtonSlots];
+    private readonly List<Touch> _touches = [];
+    private readonly Dictionary<int, Touch> _rawTouches = [];
+    private readonly List<int> _endedTouches = [];
+    private Vector2 _pendingMouseDelta;
+
+    public VirtualInput Virtual { get; } = new();
+
+    public Vector2 MousePosition { get; set; }
+
+    /// <summary>Mouse motion of this frame in pixels.</summary>
+    public Vector2 MouseDelta { get; private set; }
+
+    public float MouseWheel { get; set; }
+
+    public bool CursorLocked { get; set; }
+
+    public bool CursorVisible { get; set; } = true;
+
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    public int TouchCount => _touches.Count;
+
+    /// <summary>Keys pressed this frame that the game has not read (for text fields and debugging).</summary>
+    public int FramesSeen { get; private set; }
+
+    public void SetKey(KeyboardKey key, bool down)
+    {
+        var i = (int)key;
+        if (i > 0 && i < KeySlots)
+            _keys[i] = down;
+    }
+
+    public void SetMouseButton(MouseButton button, bool down)
+    {
+        var i = (int)button;
+        if (i >= 0 && i < ButtonSlots)
+            _buttons[i] = down;
+    }
+
+    public void AddMouseDelta(Vector2 delta) => _pendingMouseDelta += delta;
+
+    /// <summary>Puts a finger down, moves it or lifts it (screen pixels).</summary>
+    public void SetTouch(int fingerId, TouchPhase phase, Vector2 position)
+    {
+        var previous = _rawTouches.TryGetValue(fingerId, out var t) ? t.Position : position;
+        _rawTouches[fingerId] = new Touch(fingerId, position, position - previous, phase);
+    }
+
+    public bool GetKey(KeyboardKey key) => Slot(_keys, (int)key);
+
+    public bool GetKeyDown(KeyboardKey key) => Slot(_keys, (int)key) && !Slot(_keysPrev, (int)key);
+
+    public bool GetKeyUp(KeyboardKey key) => !Slot(_keys, (int)key) && Slot(_keysPrev, (int)key);
+
+    public bool GetMouseButton(MouseButton b) => Slot(_buttons, (int)b);
+
+    public bool GetMouseButtonDown(MouseButton b) => Slot(_buttons, (int)b) && !Slot(_buttonsPrev, (int)b);
+
+    public bool GetMouseButtonUp(MouseButton b) => !Slot(_buttons, (int)b) && Slot(_buttonsPrev, (int)b);
+
+    /// <summary>Lifts every key, button and finger: the window lost focus.</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(_keys);
+        Array.Clear(_buttons);
+        foreach (var id in _rawTouches.Keys)
+            _endedTouches.Add(id);
+        foreach (var id in _endedTouches)
+            SetTouch(id, TouchPhase.Canceled, _rawTouches[id].Position);
+        _endedTouches.Clear();
+    }
+
+    internal void BeginFrame(int frame)
+    {
+        FramesSeen = frame;
+        MouseDelta = _pendingMouseDelta;
+        _pendingMouseDelta = Vector2.Zero;
+        Virtual.BeginFrame(frame);
+        _touches.Clear();
+        foreach (var t in _rawTouches.Values)
+            _touches.Add(t);
+        _touches.Sort(static (a, b) => a.FingerId.CompareTo(b.FingerId));
+        foreach (var t in _rawTouches.Values)
+        {
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+                _endedTouches.Add(t.FingerId);
+        }
+        foreach (var id in _endedTouches)
+            _rawTouches.Remove(id);
+        _endedTouches.Clear();
+        foreach (var (id, t) in _rawTouches)
+        {
+            if (t.Phase is TouchPhase.Began or TouchPhase.Moved)
+                _stationaryQueue.Add(id);
+        }
+        foreach (var id in _stationaryQueue)
+            _rawTouches[id] = _rawTouches[id] with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
+        _stationaryQueue.Clear();
+    }
+
+    internal void EndFrame()
+    {
+        Array.Copy(_keys, _keysPrev, KeySlots);
+        Array.Copy(_buttons, _buttonsPrev, ButtonSlots);
+        MouseWheel = 0f;
+    }
+
+    private readonly List<int> _stationaryQueue = [];
+
+    private static bool Slot(bool[] a, int i) => i >= 0 && i < a.Length && a[i];
+}
