@@ -14,11 +14,11 @@ internal static class ObjectCopier
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
     private static readonly MethodInfo CloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
-    public static SceneObject CopyHierarchy(SceneObject original, Scene scene)
+    /// <summary>Copies the hierarchy detached from every scene; the caller places and attaches it.</summary>
+    public static SceneObject CopyHierarchy(SceneObject original)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyNode(original, null, map);
-        scene.AddRoot(copy);
         var components = new List<(Component Original, Component Copy)>();
         foreach (var pair in map)
         {

@@ -175,10 +175,13 @@ public sealed class SceneObject : EngineObject
     private static SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent, bool place)
     {
         var runtime = Runtime.Current;
-        var copy = ObjectCopier.CopyHierarchy(original, runtime.Scenes.ActiveScene);
+        var copy = ObjectCopier.CopyHierarchy(original);
         copy.Name = original.Name + CloneSuffix;
+        // The copy is placed and attached before it wakes, so its creation already sees where it is.
         if (parent is not null)
-            copy.Transform.SetParent(parent, false);
+            parent.AddChildRaw(copy.Transform);
+        else
+            runtime.Scenes.ActiveScene.AddRoot(copy);
         if (place)
             copy.Transform.SetPositionAndRotation(position, rotation);
         copy.RefreshActive(false);
