@@ -121,6 +121,7 @@ public sealed class InputState
         Array.Copy(_keys, _keysPrev, KeySlots);
         Array.Copy(_buttons, _buttonsPrev, ButtonSlots);
         MouseWheel = 0f;
+        Virtual.EndFrame();
     }
 
     private readonly List<int> _stationaryQueue = [];

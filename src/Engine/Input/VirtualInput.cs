@@ -40,5 +40,8 @@ public sealed class VirtualInput
 
     internal void BeginFrame(int frame) => _frame = frame;
 
+    /// <summary>Presses made between frames (the host, input scripts) belong to the frame that comes next.</summary>
+    internal void EndFrame() => _frame++;
+
     private readonly record struct ButtonState(bool Held, int DownFrame, int UpFrame);
 }

@@ -1,0 +1,35 @@
+namespace Engine;
+
+/// <summary>
+/// The enabled cameras, lights and mesh renderers of a runtime, kept by their own enable and
+/// disable callbacks so the renderer walks plain lists each frame instead of searching the scenes.
+/// </summary>
+internal sealed class RenderRegistry
+{
+    private static readonly RuntimeSlot<RenderRegistry> Slot = new();
+
+    public List<Camera> Cameras { get; } = [];
+
+    public List<Light> Lights { get; } = [];
+
+    public List<MeshRenderer> Renderers { get; } = [];
+
+    public List<string> OverlayLines { get; } = [];
+
+    public static RenderRegistry Current
+    {
+        get
+        {
+            var r = Slot.Value;
+            if (r is null)
+            {
+                r = new RenderRegistry();
+                Slot.Value = r;
+            }
+            return r;
+        }
+    }
+
+    /// <summary>The current runtime's registry when there is one, without creating it.</summary>
+    public static RenderRegistry? Existing => Runtime.CurrentOrNull is null ? null : Slot.Value;
+}

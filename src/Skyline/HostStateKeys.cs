@@ -1,0 +1,35 @@
+using Engine;
+using Raylib_cs;
+
+namespace Skyline;
+
+/// <summary>
+/// The dump keys the host knows from the start. Keys of subsystems not built yet are written as
+/// null until their subsystem sets them.
+/// </summary>
+internal static class HostStateKeys
+{
+    private static readonly string[] Reserved = ["player", "camera", "vehicle", "totals", "wantedStars", "mission"];
+
+    public static void Register(Runtime runtime, Func<int> errorCount)
+    {
+        var dump = StateDump.Current;
+        var keys = Enum.GetValues<KeyboardKey>();
+        dump.Set("scene", () => runtime.Scenes.ActiveScene.Name);
+        dump.Set("frame", () => runtime.Time.FrameCount);
+        dump.Set("time", () => runtime.Time.Time);
+        foreach (var key in Reserved)
+            dump.Set(key, static () => null);
+        dump.Set("input", () =>
+        {
+            var down = new List<string>();
+            foreach (var k in keys)
+            {
+                if (k != KeyboardKey.Null && runtime.Input.GetKey(k))
+                    down.Add(k.ToString());
+            }
+            return new Dictionary<string, object> { ["keysDown"] = down.Distinct().ToArray() };
+        });
+        dump.Set("log", () => new Dictionary<string, int> { ["errors"] = errorCount() });
+    }
+}

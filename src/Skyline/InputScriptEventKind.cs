@@ -1,0 +1,12 @@
+namespace Skyline;
+
+/// <summary>What an input script line drives.</summary>
+public enum InputScriptEventKind
+{
+    Key,
+    MouseMove,
+    MouseButton,
+    Axis,
+    VirtualButton,
+    Touch,
+}

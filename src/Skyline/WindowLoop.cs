@@ -1,0 +1,101 @@
+using Engine;
+using Raylib_cs;
+
+namespace Skyline;
+
+/// <summary>
+/// The windowed run: a resizable 1280x720 window at 60 frames per second. Esc belongs to the game,
+/// closing the window runs the quit path, and losing focus or minimising pauses the application.
+/// </summary>
+internal static class WindowLoop
+{
+    public static int Run(Runtime runtime, HostOptions options, InputScript? script)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(runtime.Application.ScreenWidth, runtime.Application.ScreenHeight, "Skyline");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (no display?); use --headless to run without one");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var frameRate = runtime.Application.TargetFrameRate;
+        Raylib.SetTargetFPS(frameRate);
+
+        var status = 0;
+        var live = script is null ? new LiveInput() : null;
+        using (var renderer = new RaylibRenderer(runtime))
+        {
+            var capture = false;
+            var captured = false;
+            var paused = false;
+            void Render()
+            {
+                Raylib.BeginDrawing();
+                renderer.Draw();
+                if (capture)
+                {
+                    captured = true;
+                    if (!SaveScreenshot(options.Screenshot!))
+                        status = 1;
+                }
+                Raylib.EndDrawing();
+            }
+
+            runtime.Rendering += Render;
+            for (var frame = 1; options.Frames is not { } n || frame <= n; frame++)
+            {
+                if (Raylib.WindowShouldClose())
+                    break;
+                var nowPaused = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+                if (nowPaused != paused)
+                {
+                    paused = nowPaused;
+                    runtime.SetApplicationPaused(paused);
+                }
+                if (runtime.Application.TargetFrameRate != frameRate)
+                {
+                    frameRate = runtime.Application.TargetFrameRate;
+                    Raylib.SetTargetFPS(frameRate);
+                }
+                runtime.Application.ScreenWidth = Raylib.GetScreenWidth();
+                runtime.Application.ScreenHeight = Raylib.GetScreenHeight();
+
+                if (script is not null)
+                    script.Apply(runtime.Time.FrameCount + 1, runtime.Input);
+                else
+                    live!.Copy(runtime.Input);
+                capture = options.Screenshot is not null && frame == options.Frames;
+                runtime.Step(options.FixedDeltaTime ?? Raylib.GetFrameTime());
+                if (runtime.Application.QuitRequested)
+                    break;
+            }
+            if (options.Screenshot is not null && !captured)
+            {
+                // The run ended another way (window closed, the game quit): keep the picture as it stands.
+                capture = true;
+                Render();
+            }
+            runtime.Rendering -= Render;
+        }
+        Raylib.CloseWindow();
+        return status;
+    }
+
+    /// <summary>Saves the frame being drawn; ExportImage keeps the path as given (TakeScreenshot would not).</summary>
+    private static bool SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var saved = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (saved)
+            Log.Info($"Screenshot saved to {full}");
+        else
+            Log.Error($"Cannot save the screenshot to {full}");
+        return saved;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Text.Json;
+
+namespace Game.Tests.Host;
+
+public sealed class ExecutableTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("skyline-run-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private string PathIn(string name) => Path.Combine(_dir, name);
+
+    [Fact]
+    public void AHeadlessRunStopsAfterItsFramesAndDumpsTheState()
+    {
+        var (exit, _, err) = SkylineProcess.Run(["--headless", "--frames", "300", "--data-dir", PathIn("data"), "--dump-state", PathIn("state.json")]);
+        Assert.True(exit == 0, err);
+        var dump = SkylineProcess.ReadDump(PathIn("state.json"));
+        Assert.Equal("Game", dump.GetProperty("scene").GetString());
+        Assert.Equal(300, dump.GetProperty("frame").GetInt32());
+        Assert.Equal(5f, dump.GetProperty("time").GetSingle(), 3);
+        foreach (var key in new[] { "player", "camera", "vehicle", "totals", "wantedStars", "mission" })
+            Assert.Equal(JsonValueKind.Null, dump.GetProperty(key).ValueKind);
+        Assert.Equal(0, dump.GetProperty("log").GetProperty("errors").GetInt32());
+        Assert.True(File.Exists(PathIn("data/save.db")));
+        Assert.Contains("scene Game, headless", File.ReadAllText(PathIn("data/skyline.log")));
+    }
+
+    [Fact]
+    public void ScriptedKeysReachTheEngine()
+    {
+        File.WriteAllLines(PathIn("keys.input"), ["5 key W down", "5 key Space down", "20 key Space up"]);
+        var (exit, _, err) = SkylineProcess.Run([
+            "--headless", "--frames", "30", "--fixed-dt", "1/60", "--data-dir", PathIn("data"),
+            "--input-script", PathIn("keys.input"), "--dump-state", PathIn("state.json"),
+        ]);
+        Assert.True(exit == 0, err);
+        var keys = SkylineProcess.ReadDump(PathIn("state.json")).GetProperty("input").GetProperty("keysDown");
+        Assert.Equal(["W"], keys.EnumerateArray().Select(k => k.GetString()));
+    }
+
+    [Fact]
+    public void ASaveFileThatIsNotADatabaseIsReportedAndLeftAsItIs()
+    {
+        Directory.CreateDirectory(PathIn("data"));
+        var garbage = new byte[4096];
+        new Random(7).NextBytes(garbage);
+        File.WriteAllBytes(PathIn("data/save.db"), garbage);
+
+        var (exit, _, err) = SkylineProcess.Run(["--headless", "--frames", "60", "--data-dir", PathIn("data"), "--dump-state", PathIn("state.json")]);
+
+        Assert.True(exit == 0, err);
+        Assert.Equal(garbage, File.ReadAllBytes(PathIn("data/save.db")));
+        Assert.Contains("[Error] The save file", err);
+        Assert.Contains("progress will not be saved", File.ReadAllText(PathIn("data/skyline.log")));
+        Assert.Equal(1, SkylineProcess.ReadDump(PathIn("state.json")).GetProperty("log").GetProperty("errors").GetInt32());
+        Assert.Equal(60, SkylineProcess.ReadDump(PathIn("state.json")).GetProperty("frame").GetInt32());
+    }
+}
