@@ -19,19 +19,17 @@ internal static class ObjectCopier
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyNode(original, null, map);
         scene.AddRoot(copy);
+        // Remapping adds the copied lists and data objects to the map, so walk a snapshot of the components.
+        var components = new List<(Component Original, Component Copy)>();
         foreach (var pair in map)
         {
             if (pair.Key is Component oc && oc is not Transform)
-            {
-                var cc = (Component)pair.Value;
-                RemapFields(cc, map);
-            }
+                components.Add((oc, (Component)pair.Value));
         }
-        foreach (var pair in map)
-        {
-            if (pair.Key is Component oc && oc is not Transform)
-                ((Component)pair.Value).OnCopied(oc);
-        }
+        foreach (var (_, cc) in components)
+            RemapFields(cc, map);
+        foreach (var (oc, cc) in components)
+            cc.OnCopied(oc);
         return copy;
     }
 
