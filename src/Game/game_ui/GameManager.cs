@@ -1,0 +1,28 @@
+using Engine;
+
+namespace Game;
+
+public sealed class GameManager : Behaviour
+{
+    private static readonly RuntimeSlot<bool> ShowDebugsSlot = new();
+    private static readonly RuntimeSlot<GameManager> InstanceSlot = new();
+
+    // The game's debug switch: diagnostics print their reports only while it is on.
+    public static bool ShowDebugs
+    {
+        get => ShowDebugsSlot.Value;
+        set => ShowDebugsSlot.Value = value;
+    }
+
+    public static GameManager? instance
+    {
+        get => InstanceSlot.Value.IsAlive() ? InstanceSlot.Value : null;
+        set => InstanceSlot.Value = value;
+    }
+
+    protected override void OnCreate()
+    {
+        if (!instance.IsAlive())
+            instance = this;
+    }
+}
