@@ -23,6 +23,8 @@ public sealed partial class PoolManager
         }
     }
 
+    // Each component hears Init and DeInit once per use, even when its kind is listed twice (two
+    // components of one kind) or it also matches another listed kind.
     private static void CallInitables(SceneObject obj, PoolConfig config, bool init)
     {
         var kinds = config.InitableComponents;
@@ -32,7 +34,7 @@ public sealed partial class PoolManager
             for (var i = 0; i < components.Count; i++)
             {
                 var c = components[i];
-                if (c.IsDestroyed || !kinds[k].IsInstanceOfType(c))
+                if (c.IsDestroyed || !kinds[k].IsInstanceOfType(c) || MatchedEarlier(kinds, k, c))
                     continue;
                 if (init)
                     ((IInitable)c).Init();
@@ -40,6 +42,16 @@ public sealed partial class PoolManager
                     ((IInitable)c).DeInit();
             }
         }
+    }
+
+    private static bool MatchedEarlier(List<Type> kinds, int k, Component c)
+    {
+        for (var j = 0; j < k; j++)
+        {
+            if (kinds[j].IsInstanceOfType(c))
+                return true;
+        }
+        return false;
     }
 
     // A typed take that finds no T hands the object straight back, or it would stay in use with

@@ -248,6 +248,19 @@ public sealed class PoolManagerTests
     }
 
     [Fact]
+    public void EachPooledPartHearsInitAndDeInitOncePerUseEvenWhenItsKindIsListedTwice()
+    {
+        using var f = new PoolFixture();
+        f.Template.AddComponent<PooledProbe>();
+        var obj = f.Take();
+        var probes = obj.GetComponents<PooledProbe>();
+        f.Manager.ReturnToPool(obj);
+        Assert.Equal(2, probes.Length);
+        foreach (var p in probes)
+            Assert.Equal(["Init active", "DeInit inactive"], p.Calls);
+    }
+
+    [Fact]
     public void TypedTakesAnswerTheComponentOrHandTheObjectBack()
     {
         using var f = new PoolFixture();
