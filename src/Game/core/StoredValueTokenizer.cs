@@ -10,6 +10,8 @@ internal ref struct StoredValueTokenizer
 {
     private const int MaxDepth = 256;
 
+    private static readonly string[] KnownNames = ["$content", "$type", "$id", "$ref", "Key", "Value"];
+
     private readonly ReadOnlySpan<char> _text;
     private int _pos;
     private int _depth;
@@ -64,7 +66,7 @@ internal ref struct StoredValueTokenizer
             SkipBlanks();
             if (Peek() != '"')
                 throw Fail("a member name was expected");
-            var name = ParseString();
+            var name = ParseMemberName();
             SkipBlanks();
             if (Peek() != ':')
                 throw Fail("':' was expected");
@@ -109,6 +111,21 @@ internal ref struct StoredValueTokenizer
         }
         _depth--;
         return new StoredNode(StoredNodeKind.Array) { Items = items };
+    }
+
+    // PERF: the reserved member names come in every tagged value; they are not copied each time.
+    private string ParseMemberName()
+    {
+        var rest = _text[(_pos + 1)..];
+        foreach (var known in KnownNames)
+        {
+            if (rest.StartsWith(known, StringComparison.Ordinal) && rest.Length > known.Length && rest[known.Length] == '"')
+            {
+                _pos += known.Length + 2;
+                return known;
+            }
+        }
+        return ParseString();
     }
 
     private string ParseString()
