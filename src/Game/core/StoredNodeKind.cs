@@ -1,0 +1,12 @@
+namespace Game;
+
+internal enum StoredNodeKind
+{
+    Null,
+    Bool,
+    Integer,
+    Float,
+    String,
+    Object,
+    Array,
+}

@@ -1,0 +1,38 @@
+namespace Game.Vehicle;
+
+// Saved by name ("Game.Vehicle.VehicleList"), so names and this namespace are part of the save format.
+public enum VehicleList
+{
+    None = 0,
+    FerrariF40,
+    FordF150,
+    ChevroletA100,
+    SteelSnake,
+    ZBird,
+    Arancione,
+    SkyRay,
+    Cervo,
+    Bike,
+    MamasCar,
+    Jeep,
+    Van,
+    Universal,
+    Ambulance,
+    Police,
+    Helicopter,
+    MotoCrosser,
+    ShadowFighter,
+    RateSpacer,
+    Avalanche,
+    Longcarr,
+    Hammster,
+    Taxi,
+    Bigfoot,
+    Spider,
+    Steam,
+    Skull,
+    NimbusOver9K,
+    HoneyBadger,
+    Tesla,
+    MisterSmall,
+}
