@@ -27,30 +27,21 @@ public sealed class ArchitectureTests
     [InlineData("Game")]
     [InlineData("Content")]
     [InlineData("Skyline")]
-    public void NoPublicMutableStaticState(string layer)
+    public void NoStaticFieldCanBeReassigned(string layer)
     {
+        // Global state lives on the runtime (RuntimeSlot); a static field that can be reassigned
+        // would be shared by every runtime, and so by tests running side by side.
         var offenders = new List<string>();
         foreach (var type in Load(layer).GetTypes())
         {
             if (type.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute)))
                 continue;
-            foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.DeclaredOnly))
+            foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (!f.IsInitOnly && !f.IsLiteral)
                     offenders.Add($"{type.FullName}.{f.Name}");
             }
-            foreach (var p in type.GetProperties(BindingFlags.Static | BindingFlags.Public | BindingFlags.DeclaredOnly))
-            {
-                // A public static setter is only allowed when the value lives on the runtime.
-                var setter = p.GetSetMethod();
-                if (setter is not null && !UsesRuntimeSlot(type))
-                    offenders.Add($"{type.FullName}.{p.Name}");
-            }
         }
         Assert.Empty(offenders);
     }
-
-    private static bool UsesRuntimeSlot(Type type) =>
-        type.GetFields(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public)
-            .Any(f => f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(Engine.RuntimeSlot<>));
 }

@@ -1,0 +1,12 @@
+using Engine;
+
+namespace Game.Weapons;
+
+/// <summary>Base of every weapon; the combat subsystem fills it in.</summary>
+public abstract class Weapon : Behaviour
+{
+    /// <summary>Undoes what taking the weapon in hand set up; nothing in the base weapon.</summary>
+    public virtual void DeInit()
+    {
+    }
+}

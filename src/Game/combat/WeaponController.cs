@@ -1,0 +1,15 @@
+using Engine;
+
+namespace Game.Weapons;
+
+/// <summary>A character's weapon holder; the combat subsystem fills in slots and attacks.</summary>
+public sealed class WeaponController : Behaviour
+{
+    public Weapon? currentWeapon;
+
+    public void Deinitialization()
+    {
+        if (currentWeapon.IsAlive())
+            currentWeapon.DeInit();
+    }
+}
