@@ -4,13 +4,11 @@ namespace Bench;
 
 public static class Program
 {
+    /// <summary>A scenario name runs the headless frame benchmark; anything else goes to BenchmarkDotNet.</summary>
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "frames")
-        {
-            Console.Error.WriteLine("No frame scenarios are defined yet.");
-            return 0;
-        }
+        if (args.Length == 1 && !args[0].StartsWith('-'))
+            return FrameBenchmark.Run(args[0]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
