@@ -14,5 +14,6 @@ public static class ContentSetup
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(GameSceneName, PlaceholderGameScene.Build);
+        StateDump.Current.Set("totals", GameServices.Totals);
     }
 }

@@ -14,7 +14,7 @@ public static class PlaceholderGameScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
+        GameServices.AddTo(scene);
         Shape("Ground", PrimitiveKind.Plane, new Vector3(0f, 0f, 5f), new Vector3(4f, 1f, 4f), new Colour(0.36f, 0.52f, 0.32f));
         Shape("RedBox", PrimitiveKind.Box, new Vector3(4f, 1f, 6f), new Vector3(2f, 2f, 2f), new Colour(0.85f, 0.15f, 0.12f));
         Shape("RedCapsule", PrimitiveKind.Capsule, new Vector3(7f, 1f, 10f), Vector3.One, new Colour(0.9f, 0.3f, 0.2f));

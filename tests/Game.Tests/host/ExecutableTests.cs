@@ -19,8 +19,11 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal("Game", dump.GetProperty("scene").GetString());
         Assert.Equal(300, dump.GetProperty("frame").GetInt32());
         Assert.Equal(5f, dump.GetProperty("time").GetSingle(), 3);
-        foreach (var key in new[] { "player", "camera", "vehicle", "totals", "wantedStars", "mission" })
+        foreach (var key in new[] { "player", "camera", "vehicle", "wantedStars", "mission" })
             Assert.Equal(JsonValueKind.Null, dump.GetProperty(key).ValueKind);
+        var totals = dump.GetProperty("totals");
+        Assert.Equal(0, totals.GetProperty("Money").GetInt32());
+        Assert.Equal(1, totals.GetProperty("LvL").GetInt32());
         Assert.Equal(0, dump.GetProperty("log").GetProperty("errors").GetInt32());
         Assert.True(File.Exists(PathIn("data/save.db")));
         Assert.Contains("scene Game, headless", File.ReadAllText(PathIn("data/skyline.log")));
