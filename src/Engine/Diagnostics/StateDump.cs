@@ -21,19 +21,7 @@ public sealed class StateDump
     private readonly Dictionary<string, Func<object?>> _providers = new(StringComparer.Ordinal);
 
     /// <summary>The current runtime's dump, created on first use.</summary>
-    public static StateDump Current
-    {
-        get
-        {
-            var d = Slot.Value;
-            if (d is null)
-            {
-                d = new StateDump();
-                Slot.Value = d;
-            }
-            return d;
-        }
-    }
+    public static StateDump Current => Slot.GetOrCreate(static () => new StateDump());
 
     public IReadOnlyList<string> Keys => _order;
 

@@ -16,19 +16,7 @@ internal sealed class RenderRegistry
 
     public List<string> OverlayLines { get; } = [];
 
-    public static RenderRegistry Current
-    {
-        get
-        {
-            var r = Slot.Value;
-            if (r is null)
-            {
-                r = new RenderRegistry();
-                Slot.Value = r;
-            }
-            return r;
-        }
-    }
+    public static RenderRegistry Current => Slot.GetOrCreate(static () => new RenderRegistry());
 
     /// <summary>The current runtime's registry when there is one, without creating it.</summary>
     public static RenderRegistry? Existing => Runtime.CurrentOrNull is null ? null : Slot.Value;
