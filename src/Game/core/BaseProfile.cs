@@ -15,14 +15,29 @@ public static partial class BaseProfile
 
     public static float SoundVolume
     {
-        // Stored widened to a double, as saves always have.
-        get => (float)ResolveValue(SoundVolumeKey, 1.0);
+        // Stored widened to a double, as saves always have. A volume outside 0..1 (or not a
+        // number) cannot have come from the settings screen: it is repaired to the default.
+        get
+        {
+            var v = ResolveValue(SoundVolumeKey, 1.0);
+            if (v is >= 0.0 and <= 1.0)
+                return (float)v;
+            StoreValue(1.0, SoundVolumeKey);
+            return 1f;
+        }
         set => StoreValue((double)value, SoundVolumeKey);
     }
 
     public static float MusicVolume
     {
-        get => ResolveValue(MusicVolumeKey, 1f);
+        get
+        {
+            var v = ResolveValue(MusicVolumeKey, 1f);
+            if (v is >= 0f and <= 1f)
+                return v;
+            StoreValue(1f, MusicVolumeKey);
+            return 1f;
+        }
         set => StoreValue(value, MusicVolumeKey);
     }
 
