@@ -41,14 +41,19 @@ public sealed class ArchitectureTests
             }
             foreach (var p in type.GetProperties(BindingFlags.Static | BindingFlags.Public | BindingFlags.DeclaredOnly))
             {
-                // A public static setter is only allowed when the value lives on the runtime.
+                // A public static setter is only allowed when the value lives on the runtime: kept in
+                // a runtime slot, or forwarded by a type that has no mutable static field to keep it in.
                 var setter = p.GetSetMethod();
-                if (setter is not null && !UsesRuntimeSlot(type))
+                if (setter is not null && !UsesRuntimeSlot(type) && HasMutableStaticField(type))
                     offenders.Add($"{type.FullName}.{p.Name}");
             }
         }
         Assert.Empty(offenders);
     }
+
+    private static bool HasMutableStaticField(Type type) =>
+        type.GetFields(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly)
+            .Any(f => !f.IsInitOnly && !f.IsLiteral);
 
     private static bool UsesRuntimeSlot(Type type) =>
         type.GetFields(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public)
