@@ -5,7 +5,7 @@ namespace Engine;
 /// storage, log and random source. Everything the game treats as global lives here, reached through
 /// <see cref="Current"/>, so two runtimes (two tests) never share state. Frame order: physics steps
 /// (as many fixed steps as the frame's scaled time needs, capped), update, routines and delayed
-/// calls, late update, render, end-of-frame routines, destruction.
+/// calls, late update, audio, render, end-of-frame routines, destruction.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -36,6 +36,7 @@ public sealed class Runtime : IDisposable
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCallScheduler(this);
         Scenes = new SceneManager(this);
+        Audio = new AudioSystem(this);
     }
 
     /// <summary>The runtime of the calling flow; throws when none was created.</summary>
@@ -62,6 +63,9 @@ public sealed class Runtime : IDisposable
     public TextResources Resources { get; }
 
     public TemplateRegistry Templates { get; } = new();
+
+    /// <summary>Clips, mixer, listeners and sources; silent until the host opens a device.</summary>
+    public AudioSystem Audio { get; }
 
     public string? DataFolder { get; }
 
@@ -138,6 +142,15 @@ public sealed class Runtime : IDisposable
         Routines.Resume(RoutineWaitKind.NextFrame);
         DelayedCalls.Run();
         Dispatch(_lateUpdate, CallbackMask.LateUpdate);
+        try
+        {
+            // Real time: audio keeps its pace at any time scale; the game pauses it through the listener.
+            Audio.Advance(deltaSeconds);
+        }
+        catch (Exception e)
+        {
+            Log.Write(LogLevel.Error, $"Audio failed: {e}");
+        }
         Scenes.AdvancePending();
         try
         {
@@ -197,6 +210,7 @@ public sealed class Runtime : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        Audio.Close();
         Store.Dispose();
         Log.Dispose();
         if (CurrentRuntime.Value == this)
