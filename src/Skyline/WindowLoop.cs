@@ -20,6 +20,7 @@ internal static class WindowLoop
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        AudioSystem.TryOpenDevice(runtime);
         var frameRate = runtime.Application.TargetFrameRate;
         Raylib.SetTargetFPS(frameRate);
 
@@ -79,6 +80,7 @@ internal static class WindowLoop
             }
             runtime.Rendering -= Render;
         }
+        runtime.Audio.Close();
         Raylib.CloseWindow();
         return status;
     }
