@@ -5,12 +5,15 @@ namespace Content.Scenes;
 
 /// <summary>
 /// Stand-in for the city until it is generated: a ground, a few coloured shapes, one camera, one
-/// sun, and a marker box the keys move. Red things stand on the +X side and blue ones on -X, so a
-/// screenshot shows at a glance whether left and right came out right.
+/// sun, an orange lamp, a fountain of particles, light fog under the sky, and a marker box the keys
+/// move. Red things stand on the +X side and blue ones on -X, so a screenshot shows at a glance
+/// whether left and right came out right.
 /// </summary>
 public static class PlaceholderGameScene
 {
     public const string MarkerName = "Marker";
+    public const string LampName = "Lamp";
+    public const string FountainName = "Fountain";
 
     public static void Build(Scene scene)
     {
@@ -36,6 +39,37 @@ public static class PlaceholderGameScene
         var light = sun.AddComponent<Light>();
         light.Colour = new Colour(1f, 0.96f, 0.88f);
         light.Intensity = 0.9f;
+
+        var lamp = Shape(LampName, PrimitiveKind.Sphere, new Vector3(0.5f, 1f, 8.5f), new Vector3(0.3f, 0.3f, 0.3f), new Colour(1f, 0.6f, 0.25f));
+        lamp.GetComponent<MeshRenderer>()!.Material.Emission = new Colour(1f, 0.5f, 0.15f);
+        var bulb = lamp.AddComponent<Light>();
+        bulb.Type = LightType.Point;
+        bulb.Colour = new Colour(1f, 0.55f, 0.2f);
+        bulb.Intensity = 3f;
+        bulb.Range = 7f;
+
+        var fountain = new SceneObject(FountainName);
+        fountain.Transform.Position = new Vector3(-2.5f, 0f, 12f);
+        fountain.Transform.Rotation = Mathx.Euler(-90f, 0f, 0f);
+        var spray = fountain.AddComponent<ParticleSystem>();
+        spray.MaxParticles = 300;
+        spray.EmissionRate = 60f;
+        spray.BurstCount = 30;
+        spray.StartLifetime = new FloatRange(1.5f, 2.5f);
+        spray.StartSpeed = new FloatRange(3f, 5f);
+        spray.StartSize = new FloatRange(0.15f, 0.3f);
+        spray.SpreadAngle = 20f;
+        spray.GravityModifier = 0.6f;
+        spray.StartColour = new Colour(1f, 1f, 1f, 0.9f);
+        spray.EndColour = new Colour(0.85f, 0.9f, 1f, 0f);
+
+        // Light fog the colour of the sky's horizon: the far edge of the ground melts into it.
+        var settings = RenderSettings.Current;
+        settings.FogEnabled = true;
+        settings.FogMode = FogMode.Linear;
+        settings.FogStartDistance = 10f;
+        settings.FogEndDistance = 70f;
+        settings.FogColour = settings.Sky.HorizonColour;
     }
 
     private static SceneObject Shape(string name, PrimitiveKind kind, Vector3 position, Vector3 scale, Colour colour)
