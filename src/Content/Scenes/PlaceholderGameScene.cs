@@ -26,6 +26,16 @@ public static class PlaceholderGameScene
         Shape("WhiteCylinder", PrimitiveKind.Cylinder, new Vector3(0f, 1.5f, 14f), new Vector3(1.5f, 1.5f, 1.5f), new Colour(0.9f, 0.9f, 0.88f));
         Shape("GreySphere", PrimitiveKind.Sphere, new Vector3(1.5f, 0.5f, 11f), Vector3.One, new Colour(0.6f, 0.6f, 0.6f));
 
+        // Identical posts sharing one material: the renderer draws them in a single instanced call.
+        var postMaterial = new Material("Post") { Colour = new Colour(0.55f, 0.5f, 0.45f) };
+        for (var x = -11; x <= 11; x += 2)
+        {
+            var post = new SceneObject("Post");
+            post.Transform.Position = new Vector3(x, 0.6f, 20f);
+            post.Transform.LocalScale = new Vector3(0.4f, 1.2f, 0.4f);
+            post.AddComponent<MeshRenderer>().SharedMaterial = postMaterial;
+        }
+
         var marker = Shape(MarkerName, PrimitiveKind.Box, new Vector3(0f, 0.5f, 3f), new Vector3(0.8f, 1f, 0.8f), new Colour(0.95f, 0.8f, 0.1f));
         marker.AddComponent<KeyboardMarker>();
 

@@ -11,6 +11,8 @@ internal sealed class DrawList
 {
     private const int IdleFramesBeforeDrop = 300;
     private static readonly TransparentOrder FarthestFirst = new();
+    // PERF: batches live in this map from frame to frame and are only emptied, so a steady scene
+    // builds its list without allocating; the city's thousands of boxes cost one lookup each.
     private readonly Dictionary<BatchKey, InstanceBatch> _batches = [];
     private readonly Plane[] _planes = new Plane[Camera.FrustumPlaneCount];
     private int _builds;

@@ -55,6 +55,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             var material = batch.Key.Material;
             var parts = PartsOf(batch.Key);
             var transforms = batch.Transforms;
+            // PERF: one call for the whole batch; raylib copies the matrices into a buffer per call.
             if (instancing && batch.Count >= MinInstances)
             {
                 SetMaterial(ref _instancedMaterial, _instanced, material);
