@@ -10,7 +10,8 @@ namespace Engine;
 internal sealed class DrawList
 {
     private const int IdleFramesBeforeDrop = 300;
-    private static readonly TransparentOrder FarthestFirst = new();
+    // PERF: a cached delegate; sorting with an IComparer wraps it in a new delegate on every call.
+    private static readonly Comparison<TransparentDraw> FarthestFirst = CompareFarthestFirst;
     // PERF: batches live in this map from frame to frame and are only emptied, so a steady scene
     // builds its list without allocating; the city's thousands of boxes cost one lookup each.
     private readonly Dictionary<BatchKey, InstanceBatch> _batches = [];
@@ -112,12 +113,9 @@ internal sealed class DrawList
         }
     }
 
-    private sealed class TransparentOrder : IComparer<TransparentDraw>
+    private static int CompareFarthestFirst(TransparentDraw a, TransparentDraw b)
     {
-        public int Compare(TransparentDraw a, TransparentDraw b)
-        {
-            var byDistance = b.DistanceSquared.CompareTo(a.DistanceSquared);
-            return byDistance != 0 ? byDistance : a.Order.CompareTo(b.Order);
-        }
+        var byDistance = b.DistanceSquared.CompareTo(a.DistanceSquared);
+        return byDistance != 0 ? byDistance : a.Order.CompareTo(b.Order);
     }
 }
