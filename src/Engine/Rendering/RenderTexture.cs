@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>
 /// A picture a camera draws into instead of the screen (a minimap, a mirror), which the user
 /// interface shows later. The window creates it on the graphics card the first time a camera draws
-/// into it; headless runs never do.
+/// into it; headless runs never do. Its rows are kept bottom-up, as OpenGL keeps them, so whoever
+/// shows it draws it with the source rectangle flipped vertically.
 /// </summary>
 [SharedAcrossCopies]
 public sealed class RenderTexture
