@@ -7,7 +7,8 @@ namespace Engine;
 /// <summary>
 /// Copies a scene object hierarchy with its components. References to objects inside the copied
 /// hierarchy are pointed at their copies; arrays, lists, maps and the game's own plain data objects
-/// are copied so a copy never shares mutable data with its template; everything else is shared.
+/// are copied so a copy never shares mutable data with its template; assets marked
+/// <see cref="SharedAcrossCopiesAttribute"/> and everything else are shared.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -112,7 +113,7 @@ internal static class ObjectCopier
             map[value] = copy;
             return copy;
         }
-        if (!IsOwnDataType(type))
+        if (!IsOwnDataType(type) || type.IsDefined(typeof(SharedAcrossCopiesAttribute), false))
             return value;
         var clone = CloneMethod.Invoke(value, null)!;
         map[value] = clone;

@@ -4,61 +4,72 @@ using Raylib_cs;
 namespace Engine;
 
 /// <summary>
-/// Our lit shader: one directional light plus ambient, per-pixel. raylib's default shader draws flat
-/// colour only, which makes every box a silhouette.
+/// One compiled variant of our lit shader (plain or instanced) with its uniform locations: the main
+/// directional light, up to eight point lights, ambient light, emission and fog. raylib's default
+/// shader draws flat colour only, which makes every box a silhouette.
 /// </summary>
-internal sealed class LitShader : IDisposable
+internal sealed unsafe class LitShader : IDisposable
 {
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColour;
-        uniform vec3 ambientColour;
-        out vec4 finalColor;
-        void main()
-        {
-            float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-            finalColor = vec4(colDiffuse.rgb * (ambientColour + lightColour * diffuse), colDiffuse.a);
-        }
-        """;
-
-    private readonly int _lightDirection;
-    private readonly int _lightColour;
+    private readonly int _emission;
+    private readonly int _viewPosition;
+    private readonly int _sunDirection;
+    private readonly int _sunColour;
     private readonly int _ambientColour;
+    private readonly int _pointCount;
+    private readonly int _pointPositions;
+    private readonly int _pointColours;
+    private readonly int _fogMode;
+    private readonly int _fogColour;
+    private readonly int _fogParams;
 
-    public LitShader()
+    public LitShader(bool instanced)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
-        _lightColour = Raylib.GetShaderLocation(Shader, "lightColour");
+        Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.InstancedVertex : ShaderSources.LitVertex, ShaderSources.LitFragment);
+        IsValid = Raylib.IsShaderValid(Shader);
+        if (instanced && IsValid)
+        {
+            var attribute = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = attribute;
+            IsValid = attribute >= 0;
+        }
+        _emission = Raylib.GetShaderLocation(Shader, "emission");
+        _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        _sunColour = Raylib.GetShaderLocation(Shader, "sunColour");
         _ambientColour = Raylib.GetShaderLocation(Shader, "ambientColour");
+        _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
+        _pointPositions = Raylib.GetShaderLocation(Shader, "pointPositions");
+        _pointColours = Raylib.GetShaderLocation(Shader, "pointColours");
+        _fogMode = Raylib.GetShaderLocation(Shader, "fogMode");
+        _fogColour = Raylib.GetShaderLocation(Shader, "fogColour");
+        _fogParams = Raylib.GetShaderLocation(Shader, "fogParams");
     }
 
     public Shader Shader { get; }
 
-    /// <summary>Sets the light for this frame; the direction is in raylib's space and is where the light travels.</summary>
-    public void SetLight(Vector3 direction, Vector3 colour, Vector3 ambient)
+    /// <summary>False when the driver would not build it (the instanced variant then falls back to plain draws).</summary>
+    public bool IsValid { get; }
+
+    /// <summary>Sets what every object of one camera's picture shares; positions and directions in raylib's space.</summary>
+    public void SetFrame(in LitFrame frame)
     {
-        Raylib.SetShaderValue(Shader, _lightDirection, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColour, colour, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambientColour, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _viewPosition, frame.ViewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunDirection, frame.SunDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunColour, frame.SunColour, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambientColour, frame.AmbientColour, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _pointCount, frame.PointCount, ShaderUniformDataType.Int);
+        if (frame.PointCount > 0)
+        {
+            Raylib.SetShaderValueV(Shader, _pointPositions, frame.PointPositions.AsSpan(), ShaderUniformDataType.Vec3, frame.PointCount);
+            Raylib.SetShaderValueV(Shader, _pointColours, frame.PointColours.AsSpan(), ShaderUniformDataType.Vec4, frame.PointCount);
+        }
+        Raylib.SetShaderValue(Shader, _fogMode, frame.FogMode, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _fogColour, frame.FogColour, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogParams, frame.FogParams, ShaderUniformDataType.Vec3);
     }
+
+    public void SetEmission(Colour emission) =>
+        Raylib.SetShaderValue(Shader, _emission, new Vector3(emission.R, emission.G, emission.B), ShaderUniformDataType.Vec3);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

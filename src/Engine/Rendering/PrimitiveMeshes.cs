@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Engine;
 
@@ -10,7 +11,7 @@ namespace Engine;
 internal sealed class PrimitiveMeshes : IDisposable
 {
     private const int Slices = 32;
-    private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<PrimitiveKind>().Length];
+    private readonly RlMesh[] _meshes = new RlMesh[Enum.GetValues<PrimitiveKind>().Length];
 
     public PrimitiveMeshes()
     {
@@ -21,7 +22,7 @@ internal sealed class PrimitiveMeshes : IDisposable
         _meshes[(int)PrimitiveKind.Cylinder] = Lathe(CylinderProfile(0.5f, 1f));
     }
 
-    public Mesh this[PrimitiveKind kind] => _meshes[(int)kind];
+    public RlMesh this[PrimitiveKind kind] => _meshes[(int)kind];
 
     public void Dispose()
     {
@@ -56,10 +57,10 @@ internal sealed class PrimitiveMeshes : IDisposable
     ];
 
     /// <summary>Turns a top-to-bottom profile around +Y; faces wind counter-clockwise seen from outside.</summary>
-    private static Mesh Lathe(List<ProfilePoint> profile)
+    private static RlMesh Lathe(List<ProfilePoint> profile)
     {
         var ringSize = Slices + 1;
-        var mesh = new Mesh(profile.Count * ringSize, (profile.Count - 1) * Slices * 2);
+        var mesh = new RlMesh(profile.Count * ringSize, (profile.Count - 1) * Slices * 2);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();

@@ -5,9 +5,10 @@ using Raylib_cs;
 namespace Engine;
 
 /// <summary>
-/// Draws the loaded scenes into the open raylib window: every enabled mesh renderer through the
-/// main camera, lit by the first enabled light and the ambient colour, then the overlay text and
-/// the log's latest problem. Create it after the window opens; only the window host uses it.
+/// Draws the loaded scenes into the open raylib window: first every camera that has a target
+/// texture into it, then the screen cameras in order of depth (sky, opaque meshes in instanced
+/// batches, lines, blended meshes farthest first, particles), then the overlay text and the log's
+/// latest problem. Create it after the window opens; only the window host uses it.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {
@@ -15,33 +16,44 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private const int ProblemFontSize = 16;
     private const int ProblemLineChars = 120;
     private readonly Runtime _runtime;
-    private readonly LitShader _shader = new();
-    private readonly PrimitiveMeshes _meshes = new();
-    private readonly Material _material;
+    private readonly SceneDrawer _scene = new();
+    private readonly SkyDrawer _sky = new();
+    private readonly DrawList _drawList = new();
+    private readonly LitFrame _frame = new();
+    private readonly List<Camera> _screenCameras = [];
+    private readonly List<RenderTexture> _targets = [];
     private readonly List<byte[]> _problemLines = [];
     private byte[] _textBuffer = new byte[256];
 
     public RaylibRenderer(Runtime runtime)
     {
         _runtime = runtime;
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
         foreach (var entry in runtime.Log.Recent)
             OnLogged(entry);
         runtime.Log.Logged += OnLogged;
     }
 
-    /// <summary>Ambient light added to every surface, so faces turned from the light still read.</summary>
-    public Colour AmbientColour { get; set; } = new(0.35f, 0.37f, 0.42f);
+    /// <summary>Whether identical meshes can be drawn in one call on this graphics driver.</summary>
+    public bool InstancingAvailable => _scene.InstancingAvailable;
 
     /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
     public void Draw()
     {
         var registry = RenderRegistry.Current;
-        var camera = Camera.Main;
-        Raylib.ClearBackground(ToRaylib(camera.IsAlive() ? camera.ClearColour : Colour.Black));
-        if (camera.IsAlive())
-            DrawScene(camera, registry.Renderers);
+        var settings = RenderSettings.Current;
+        _screenCameras.Clear();
+        foreach (var camera in registry.Cameras)
+        {
+            if (camera.TargetTexture is { } target)
+                DrawIntoTexture(camera, target, registry, settings);
+            else
+                InsertByDepth(camera);
+        }
+        if (_screenCameras.Count == 0)
+            Raylib.ClearBackground(Color.Black);
+        foreach (var camera in _screenCameras)
+            DrawCamera(camera, registry, settings, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _scene.Meshes.EndFrame();
         DrawOverlay(registry.OverlayLines);
         ScreenOverlay.Clear();
     }
@@ -49,44 +61,79 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public void Dispose()
     {
         _runtime.Log.Logged -= OnLogged;
-        _meshes.Dispose();
-        _shader.Dispose();
+        foreach (var target in _targets)
+        {
+            Raylib.UnloadRenderTexture(target.Native);
+            target.IsCreated = false;
+        }
+        _targets.Clear();
+        _scene.Dispose();
+        _sky.Dispose();
     }
 
-    private void DrawScene(Camera camera, List<MeshRenderer> renderers)
+    private void InsertByDepth(Camera camera)
     {
+        var at = _screenCameras.Count;
+        while (at > 0 && _screenCameras[at - 1].Depth > camera.Depth)
+            at--;
+        _screenCameras.Insert(at, camera);
+    }
+
+    private void DrawIntoTexture(Camera camera, RenderTexture target, RenderRegistry registry, RenderSettings settings)
+    {
+        if (!target.IsCreated)
+        {
+            target.Native = Raylib.LoadRenderTexture(target.Width, target.Height);
+            target.IsCreated = Raylib.IsRenderTextureValid(target.Native);
+            if (!target.IsCreated)
+            {
+                Log.Error($"Cannot create the render texture {target}; camera {camera.SceneObject.Name} draws nothing");
+                camera.TargetTexture = null;
+                return;
+            }
+            _targets.Add(target);
+        }
+        Raylib.BeginTextureMode(target.Native);
+        DrawCamera(camera, registry, settings, target.Width, target.Height);
+        Raylib.EndTextureMode();
+        target.FramesDrawn++;
+    }
+
+    private void DrawCamera(Camera camera, RenderRegistry registry, RenderSettings settings, int width, int height)
+    {
+        switch (camera.ClearMode)
+        {
+            case CameraClearMode.Sky:
+            case CameraClearMode.SolidColour:
+                Raylib.ClearBackground(RaylibColours.From(camera.ClearColour));
+                break;
+            case CameraClearMode.DepthOnly:
+                // glClear honours the colour mask, so this clears depth and keeps the picture below.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+        if (camera.ClearMode == CameraClearMode.Sky && _sky.IsValid)
+            _sky.Draw(camera, settings.Sky, Light.Main, width, height);
+
+        _drawList.Build(camera, registry);
         var t = camera.Transform;
-        var position = t.Position;
+        _frame.Fill(_drawList.Lights, settings, t.Position);
         var view = new Camera3D
         {
-            Position = RaylibSpace.Point(position),
-            Target = RaylibSpace.Point(position + t.Forward),
+            Position = RaylibSpace.Point(t.Position),
+            Target = RaylibSpace.Point(t.Position + t.Forward),
             Up = RaylibSpace.Direction(t.Up),
-            FovY = camera.FieldOfView,
-            Projection = CameraProjection.Perspective,
+            FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
+            Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
-
-        var light = Light.Main;
-        var ambient = AmbientColour;
-        var ambientRgb = new Vector3(ambient.R, ambient.G, ambient.B);
-        if (light.IsAlive())
-        {
-            var c = light.Colour;
-            _shader.SetLight(RaylibSpace.Direction(light.Transform.Forward), new Vector3(c.R, c.G, c.B) * light.Intensity, ambientRgb);
-        }
-        else
-        {
-            _shader.SetLight(-Vector3.UnitY, Vector3.Zero, ambientRgb);
-        }
-
         Raylib.BeginMode3D(view);
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.Colour);
-            Raylib.DrawMesh(_meshes[r.Primitive], _material, RaylibSpace.Model(r.Transform.LocalToWorld));
-        }
+        _scene.DrawOpaque(_drawList, _frame, settings.InstancingEnabled);
+        EffectDrawer.DrawLines(_drawList.Lines, camera);
+        _scene.DrawTransparent(_drawList, _frame);
+        EffectDrawer.DrawParticles(_drawList.Particles, camera);
         Raylib.EndMode3D();
     }
 
@@ -153,8 +200,4 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         yield return text[start..];
     }
-
-    private static Color ToRaylib(Colour c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-
-    private static byte ToByte(float v) => (byte)MathF.Round(Mathx.Clamp(v, 0f, 1f) * 255f);
 }

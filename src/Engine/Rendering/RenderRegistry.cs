@@ -1,8 +1,8 @@
 namespace Engine;
 
 /// <summary>
-/// The enabled cameras, lights and mesh renderers of a runtime, kept by their own enable and
-/// disable callbacks so the renderer walks plain lists each frame instead of searching the scenes.
+/// The enabled cameras, lights, renderers, lines and particle systems of a runtime, kept by their own
+/// enable and disable callbacks so the renderer walks plain lists each frame instead of searching the scenes.
 /// </summary>
 internal sealed class RenderRegistry
 {
@@ -14,7 +14,14 @@ internal sealed class RenderRegistry
 
     public List<MeshRenderer> Renderers { get; } = [];
 
+    public List<LineRenderer> Lines { get; } = [];
+
+    public List<ParticleSystem> ParticleSystems { get; } = [];
+
     public List<string> OverlayLines { get; } = [];
+
+    /// <summary>What a renderer without a material of its own draws with: plain white, shared by all of them.</summary>
+    public Material DefaultMaterial { get; } = new("Default");
 
     public static RenderRegistry Current => Slot.GetOrCreate(static () => new RenderRegistry());
 

@@ -28,6 +28,20 @@ public sealed class PlaceholderSceneTests
         Assert.DoesNotContain(runtime.Log.Recent, e => e.Level != LogLevel.Info);
     }
 
+    [Fact]
+    public void TheStartSceneShowsALampFogAndAFountainAndItsPostsShareOneBatch()
+    {
+        using var runtime = StartGame();
+        runtime.StepFrames(10, 0.02f);
+        Assert.Contains(Light.AllEnabled, l => l.Type == LightType.Point);
+        Assert.True(RenderSettings.Current.FogEnabled);
+        var fountain = SceneObject.Find(PlaceholderGameScene.FountainName)!.GetComponent<ParticleSystem>()!;
+        Assert.True(fountain.IsAlive && fountain.ParticleCount > 0);
+        var posts = MeshRenderer.AllEnabled.Where(r => r.SceneObject.Name == "Post").ToList();
+        Assert.True(posts.Count > 3);
+        Assert.Single(posts.Select(p => p.SharedMaterial).Distinct());
+    }
+
     [Theory]
     [InlineData(KeyboardKey.W, 0f, 1f)]
     [InlineData(KeyboardKey.S, 0f, -1f)]

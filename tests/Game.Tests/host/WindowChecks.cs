@@ -1,9 +1,14 @@
+using System.Numerics;
+using Content;
+using Content.Scenes;
+using Engine;
+
 namespace Game.Tests.Host;
 
 /// <summary>
 /// The game in a real window (under Xvfb where installed), judged by its dump, and by the picture
 /// only for what numbers cannot show: that something is drawn, that left and right are not swapped,
-/// and that the keys move what is on screen.
+/// that the keys move what is on screen, and that the lamp, the fog and the particles show.
 /// </summary>
 public sealed class WindowChecks : IDisposable
 {
@@ -52,6 +57,62 @@ public sealed class WindowChecks : IDisposable
         var still = CentreX(RunWindow("still", "# nothing pressed"), IsMarker);
         var moved = CentreX(RunWindow("right", "2 key D down"), IsMarker);
         Assert.True(moved > still + 20, $"marker at x {still} without keys, {moved} holding D");
+    }
+
+    [WindowFact]
+    public void TheLampLightsTheGroundFogVeilsTheDistanceAndTheFountainSprays()
+    {
+        var image = RunWindow("effects", "# nothing pressed");
+        // The same scene headless tells where things land on screen, which also holds the camera's
+        // projection to what the window drew.
+        using var runtime = new Runtime();
+        ContentSetup.Register(runtime);
+        runtime.Scenes.Load(ContentSetup.StartScene);
+        runtime.Step(0.0166667f);
+        var camera = Camera.Main!;
+
+        var underLamp = Average(image, camera, new Vector3(0.5f, 0f, 8.5f));
+        var outOfReach = Average(image, camera, new Vector3(10f, 0f, 8.5f));
+        Assert.True(underLamp.X > outOfReach.X + 40f && underLamp.X - underLamp.Z > outOfReach.X - outOfReach.Z + 30f,
+            $"ground under the lamp {underLamp}, out of its reach {outOfReach}");
+
+        var fog = RenderSettings.Current.FogColour;
+        var fogRgb = new Vector3(fog.R, fog.G, fog.B) * 255f;
+        var near = Vector3.Distance(Average(image, camera, new Vector3(4f, 0f, -2f)), fogRgb);
+        var far = Vector3.Distance(Average(image, camera, new Vector3(4f, 0f, 24f)), fogRgb);
+        Assert.True(far < near * 0.85f, $"ground is {near:F0} from the fog colour near the camera and {far:F0} far away");
+
+        var fountain = SceneObject.Find(PlaceholderGameScene.FountainName)!.Transform.Position;
+        var bottom = camera.WorldToScreenPoint(fountain);
+        var top = camera.WorldToScreenPoint(fountain + new Vector3(0f, 2.5f, 0f));
+        var white = 0;
+        for (var y = (int)top.Y; y <= (int)bottom.Y; y++)
+        {
+            for (var x = (int)bottom.X - 15; x <= (int)bottom.X + 15; x++)
+            {
+                var (r, g, b) = image[x, y];
+                if (r > 200 && g > 200 && b > 200)
+                    white++;
+            }
+        }
+        Assert.True(white > 15, $"only {white} particle pixels above the fountain");
+    }
+
+    /// <summary>Mean colour of the 7x7 pixels where a world point lands.</summary>
+    private static Vector3 Average(PngImage image, Camera camera, Vector3 world)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        Assert.True(p.Z > 0f && p.X >= 3 && p.X < image.Width - 3 && p.Y >= 3 && p.Y < image.Height - 3, $"{world} is off screen at {p}");
+        var sum = Vector3.Zero;
+        for (var dy = -3; dy <= 3; dy++)
+        {
+            for (var dx = -3; dx <= 3; dx++)
+            {
+                var (r, g, b) = image[(int)p.X + dx, (int)p.Y + dy];
+                sum += new Vector3(r, g, b);
+            }
+        }
+        return sum / 49f;
     }
 
     private static bool IsMarker(byte r, byte g, byte b) => r > 150 && g > 120 && b < 70;

@@ -1,0 +1,121 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// What one camera draws this frame, worked out without a window: opaque renderers grouped into
+/// instanced batches, blended renderers sorted farthest first, the lines and particle systems it sees,
+/// and the lights. Everything culled by layer mask, per-layer distance and the view frustum is left out.
+/// </summary>
+internal sealed class DrawList
+{
+    private const int IdleFramesBeforeDrop = 300;
+    // PERF: a cached delegate; sorting with an IComparer wraps it in a new delegate on every call.
+    private static readonly Comparison<TransparentDraw> FarthestFirst = CompareFarthestFirst;
+    // PERF: batches live in this map from frame to frame and are only emptied, so a steady scene
+    // builds its list without allocating; the city's thousands of boxes cost one lookup each.
+    private readonly Dictionary<BatchKey, InstanceBatch> _batches = [];
+    private readonly Plane[] _planes = new Plane[Camera.FrustumPlaneCount];
+    private int _builds;
+
+    /// <summary>Batches with at least one renderer this frame, in the order their first renderer was met.</summary>
+    public List<InstanceBatch> Opaque { get; } = [];
+
+    public List<TransparentDraw> Transparent { get; } = [];
+
+    public List<LineRenderer> Lines { get; } = [];
+
+    public List<ParticleSystem> Particles { get; } = [];
+
+    public FrameLights Lights { get; } = new();
+
+    public ReadOnlySpan<Plane> Frustum => _planes;
+
+    public void Build(Camera camera, RenderRegistry registry)
+    {
+        _builds++;
+        foreach (var batch in Opaque)
+            batch.Clear();
+        Opaque.Clear();
+        Transparent.Clear();
+        Lines.Clear();
+        Particles.Clear();
+
+        camera.CalculateFrustumPlanes(_planes);
+        var eye = camera.Transform.Position;
+        Lights.Choose(registry.Lights, eye, _planes);
+
+        var renderers = registry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var layer = r.SceneObject.Layer;
+            if (!camera.DrawsLayer(layer))
+                continue;
+            var world = r.Transform.LocalToWorld;
+            var (localCentre, localRadius) = r.LocalBounds;
+            var centre = Vector3.Transform(localCentre, world);
+            var radius = localRadius * MaxAxisScale(world);
+            var distanceSquared = Vector3.DistanceSquared(centre, eye);
+            var cull = camera.CullDistanceFor(layer);
+            if (distanceSquared > cull * cull || !FrustumTest.IntersectsSphere(_planes, centre, radius))
+                continue;
+            var model = RaylibSpace.Model(world);
+            var material = r.SharedMaterial;
+            if (material.IsBlended)
+            {
+                Transparent.Add(new TransparentDraw(r, model, distanceSquared, Transparent.Count));
+                continue;
+            }
+            var key = new BatchKey(r.Mesh is null ? r.Primitive : PrimitiveKind.Box, r.Mesh, material);
+            if (!_batches.TryGetValue(key, out var b))
+            {
+                b = new InstanceBatch(key);
+                _batches.Add(key, b);
+            }
+            if (b.Count == 0)
+                Opaque.Add(b);
+            b.LastUsedFrame = _builds;
+            b.Add(r, model);
+        }
+        Transparent.Sort(FarthestFirst);
+
+        foreach (var line in registry.Lines)
+        {
+            if (line.PositionCount >= 2 && camera.DrawsLayer(line.SceneObject.Layer))
+                Lines.Add(line);
+        }
+        foreach (var system in registry.ParticleSystems)
+        {
+            if (system.ParticleCount > 0 && camera.DrawsLayer(system.SceneObject.Layer))
+                Particles.Add(system);
+        }
+        if (_builds % IdleFramesBeforeDrop == 0)
+            DropIdleBatches();
+    }
+
+    /// <summary>Largest stretch the matrix gives any axis, to grow a bounding sphere with the object.</summary>
+    private static float MaxAxisScale(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    // Batches of renderers that are gone would otherwise keep their mesh, material and arrays alive.
+    private void DropIdleBatches()
+    {
+        foreach (var (key, batch) in _batches)
+        {
+            if (_builds - batch.LastUsedFrame >= IdleFramesBeforeDrop)
+                _batches.Remove(key);
+        }
+    }
+
+    private static int CompareFarthestFirst(TransparentDraw a, TransparentDraw b)
+    {
+        var byDistance = b.DistanceSquared.CompareTo(a.DistanceSquared);
+        return byDistance != 0 ? byDistance : a.Order.CompareTo(b.Order);
+    }
+}

@@ -1,0 +1,173 @@
+namespace Engine;
+
+/// <summary>
+/// GLSL 330 sources of our shaders. The lit fragment stage is shared by the plain and the instanced
+/// vertex stages; everything is computed in raylib's world space, which the renderer feeds.
+/// </summary>
+internal static class ShaderSources
+{
+    public const int MaxPointLights = FrameLights.MaxPointLights;
+
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColour;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColour = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // raylib sends each instance's model matrix as this attribute and mvp as view-projection only.
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColour;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragColour = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColour;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 viewPosition;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColour;
+        uniform vec3 ambientColour;
+        uniform int pointCount;
+        uniform vec3 pointPositions[8];
+        uniform vec4 pointColours[8];
+        uniform int fogMode;
+        uniform vec3 fogColour;
+        uniform vec3 fogParams;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            // A little more ambient from above than below keeps unlit faces from going flat.
+            vec3 light = ambientColour * (0.85 + 0.15 * n.y);
+            light += sunColour * max(dot(n, -sunDirection), 0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 toLight = pointPositions[i] - fragPosition;
+                float d = length(toLight);
+                float range = pointColours[i].a;
+                float fade = clamp(1.0 - (d * d) / (range * range), 0.0, 1.0);
+                light += pointColours[i].rgb * (fade * fade) * max(dot(n, toLight / max(d, 1e-4)), 0.0);
+            }
+            vec4 base = colDiffuse * fragColour;
+            vec3 colour = base.rgb * light + emission;
+            float distance = length(fragPosition - viewPosition);
+            float visibility = 1.0;
+            if (fogMode == 1)
+                visibility = fogParams.y <= fogParams.x ? step(distance, fogParams.y) : clamp((fogParams.y - distance) / (fogParams.y - fogParams.x), 0.0, 1.0);
+            else if (fogMode == 2)
+                visibility = exp(-fogParams.z * distance);
+            else if (fogMode == 3)
+                visibility = exp(-(fogParams.z * distance) * (fogParams.z * distance));
+            finalColor = vec4(mix(fogColour, colour, visibility), base.a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The view direction per pixel is rebuilt from the camera's axes in the scene's own space, then
+    // turned back by the sky's yaw, so the gradient, clouds and sun are looked up in the sky's frame.
+    public const string SkyFragment = """
+        #version 330
+        uniform vec2 resolution;
+        uniform vec3 cameraRight;
+        uniform vec3 cameraUp;
+        uniform vec3 cameraForward;
+        uniform vec2 tanHalf;
+        uniform float orthographic;
+        uniform float yaw;
+        uniform vec3 topColour;
+        uniform vec3 horizonColour;
+        uniform vec3 groundColour;
+        uniform vec3 sunColour;
+        uniform vec3 sunDirection;
+        uniform vec3 cloudColour;
+        uniform float cloudCover;
+        out vec4 finalColor;
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
+        }
+
+        float clouds(vec2 p)
+        {
+            float sum = 0.0;
+            float amplitude = 0.5;
+            for (int i = 0; i < 5; i++)
+            {
+                sum += amplitude * noise(p);
+                p = p * 2.03 + vec2(17.0, 9.0);
+                amplitude *= 0.5;
+            }
+            return sum;
+        }
+
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
+            vec3 dir = normalize(cameraForward + mix(ndc.x * tanHalf.x, ndc.x * 0.05, orthographic) * cameraRight
+                + mix(ndc.y * tanHalf.y, ndc.y * 0.05, orthographic) * cameraUp);
+            float c = cos(yaw);
+            float s = sin(yaw);
+            vec3 local = vec3(dir.x * c - dir.z * s, dir.y, dir.x * s + dir.z * c);
+            vec3 colour = dir.y >= 0.0
+                ? mix(horizonColour, topColour, pow(clamp(dir.y, 0.0, 1.0), 0.55))
+                : mix(horizonColour, groundColour, clamp(-dir.y * 3.0, 0.0, 1.0));
+            if (local.y > 0.0)
+            {
+                vec2 uv = local.xz / (local.y + 0.12) * 1.6;
+                float density = smoothstep(1.0 - cloudCover, 1.0 - cloudCover + 0.3, clouds(uv));
+                colour = mix(colour, cloudColour, density * smoothstep(0.0, 0.25, local.y) * 0.85);
+            }
+            float sun = max(dot(dir, sunDirection), 0.0);
+            colour += sunColour * (pow(sun, 48.0) * 0.35 + smoothstep(0.9993, 0.9997, sun));
+            finalColor = vec4(colour, 1.0);
+        }
+        """;
+}
