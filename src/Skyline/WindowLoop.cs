@@ -11,7 +11,7 @@ internal static class WindowLoop
 {
     public static int Run(Runtime runtime, HostOptions options, InputScript? script)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(runtime.Application.ScreenWidth, runtime.Application.ScreenHeight, "Skyline");
         if (!Raylib.IsWindowReady())

@@ -35,7 +35,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
         if (!Raylib.IsAudioDeviceReady())
         {
-            log.Write(LogLevel.Warning, "Audio: no audio device opened, sound stays silent");
+            log.Write(LogLevel.Info, "Audio: no audio device opened, sound stays silent");
             return null;
         }
         log.Write(LogLevel.Info, "Audio: device open");
