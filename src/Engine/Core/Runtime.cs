@@ -197,6 +197,11 @@ public sealed class Runtime : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        foreach (var value in Slots.Values)
+        {
+            if (value is IDisposable disposable)
+                disposable.Dispose();
+        }
         Store.Dispose();
         Log.Dispose();
         if (CurrentRuntime.Value == this)
