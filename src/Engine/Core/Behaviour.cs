@@ -87,6 +87,35 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>A collider of this object (or of its rigid body) started touching another; see <see cref="Collision"/>.</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    /// <summary>Once per physics step while the contact lasts and either body is awake.</summary>
+    protected internal virtual void OnCollisionStay(Collision collision)
+    {
+    }
+
+    /// <summary>The contact ended, or one side was removed, disabled or deactivated.</summary>
+    protected internal virtual void OnCollisionExit(Collision collision)
+    {
+    }
+
+    /// <summary>A collider of this object and <paramref name="other"/> started overlapping, one of them a trigger.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    /// <summary>The overlap ended, or one side was removed, disabled or deactivated.</summary>
+    protected internal virtual void OnTriggerExit(Collider other)
+    {
+    }
+
     /// <summary>Starts an iterator routine; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator routine) => Runtime.Current.Routines.Start(this, routine);
 

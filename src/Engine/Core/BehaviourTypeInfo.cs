@@ -23,6 +23,10 @@ internal static class BehaviourTypeInfo
             mask |= CallbackMask.ApplicationPause;
         if (Overrides(type, "OnApplicationQuit"))
             mask |= CallbackMask.ApplicationQuit;
+        if (Overrides(type, "OnCollisionEnter") || Overrides(type, "OnCollisionStay") || Overrides(type, "OnCollisionExit"))
+            mask |= CallbackMask.Collision;
+        if (Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerStay") || Overrides(type, "OnTriggerExit"))
+            mask |= CallbackMask.Trigger;
         return mask;
     }
 

@@ -10,4 +10,6 @@ internal enum CallbackMask
     PhysicsStep = 4,
     ApplicationPause = 8,
     ApplicationQuit = 16,
+    Collision = 32,
+    Trigger = 64,
 }

@@ -8,7 +8,8 @@ namespace Engine;
 /// Copies a scene object hierarchy with its components. References to objects inside the copied
 /// hierarchy are pointed at their copies; arrays, lists, maps and the game's own plain data objects
 /// are copied so a copy never shares mutable data with its template; assets marked
-/// <see cref="SharedAcrossCopiesAttribute"/> and everything else are shared.
+/// <see cref="SharedAcrossCopiesAttribute"/> and everything else are shared. Fields marked
+/// [NonSerialized] are left as MemberwiseClone copied them.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -135,7 +136,9 @@ internal static class ObjectCopier
         {
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (!f.IsInitOnly || !f.FieldType.IsValueType)
+                // Runtime state marked [NonSerialized] (a physics body, the world it lives in) is not copied;
+                // the component resets it in OnCopied.
+                if (!f.IsDefined(typeof(NonSerializedAttribute), false) && (!f.IsInitOnly || !f.FieldType.IsValueType))
                     list.Add(f);
             }
         }

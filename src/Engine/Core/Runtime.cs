@@ -211,6 +211,11 @@ public sealed class Runtime : IDisposable
             return;
         _disposed = true;
         Audio.Close();
+        foreach (var value in Slots.Values)
+        {
+            if (value is IDisposable disposable)
+                disposable.Dispose();
+        }
         Store.Dispose();
         Log.Dispose();
         if (CurrentRuntime.Value == this)

@@ -13,6 +13,7 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
+    private int _version;
 
     public Transform? Parent => _parent;
 
@@ -20,11 +21,38 @@ public sealed class Transform : Component
 
     public Transform Root => _parent is null ? this : _parent.Root;
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            _version++;
+        }
+    }
 
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            _version++;
+        }
+    }
 
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            _version++;
+        }
+    }
+
+    /// <summary>Changes whenever the local pose or the parent changes; physics compares it to notice moved colliders.</summary>
+    internal int Version => _version;
 
     public Vector3 LocalEulerAngles
     {
@@ -47,7 +75,7 @@ public sealed class Transform : Component
     public Vector3 Position
     {
         get => _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+        set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
@@ -143,6 +171,7 @@ public sealed class Transform : Component
         else
             _parent._children.Remove(this);
         _parent = parent;
+        _version++;
         if (parent is null)
             SceneObject.AttachToSceneRoots(SceneObject.LastScene);
         else
@@ -217,15 +246,21 @@ public sealed class Transform : Component
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        _version++;
     }
 
     internal void AddChildRaw(Transform child)
     {
         child._parent = this;
+        child._version++;
         _children.Add(child);
     }
 
     internal void RemoveChildRaw(Transform child) => _children.Remove(child);
 
-    internal void ClearParentRaw() => _parent = null;
+    internal void ClearParentRaw()
+    {
+        _parent = null;
+        _version++;
+    }
 }

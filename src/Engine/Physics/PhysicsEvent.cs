@@ -1,0 +1,25 @@
+namespace Engine;
+
+internal enum PhysicsEventKind
+{
+    CollisionEnter,
+    CollisionStay,
+    CollisionExit,
+    TriggerEnter,
+    TriggerStay,
+    TriggerExit,
+}
+
+/// <summary>
+/// One callback to deliver to one side of a pair. The objects are taken when the event is queued, so an
+/// exit still reaches the rigid body's object after the collider has left it.
+/// </summary>
+internal readonly record struct PhysicsEvent(
+    PhysicsEventKind Kind,
+    Collider Self,
+    Collider Other,
+    SceneObject? SelfObject,
+    SceneObject? SelfBodyObject,
+    Collision? Collision,
+    ContactPair? ContactSource,
+    TriggerPair? TriggerSource);

@@ -1,0 +1,166 @@
+namespace Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<PhysicsEvent> _events = [];
+    private readonly uint[] _layerMatrix = new uint[PhysicsLayers.Count];
+    private readonly HashSet<long> _ignoredPairs = [];
+    private bool _dispatching;
+
+    /// <summary>Stops (or restores) contacts and trigger overlaps between two layers.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (ignore)
+        {
+            _layerMatrix[layerA] &= ~(1u << layerB);
+            _layerMatrix[layerB] &= ~(1u << layerA);
+        }
+        else
+        {
+            _layerMatrix[layerA] |= 1u << layerB;
+            _layerMatrix[layerB] |= 1u << layerA;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return (_layerMatrix[layerA] & (1u << layerB)) == 0;
+    }
+
+    /// <summary>Stops (or restores) contacts between two particular colliders, such as a ragdoll's parts and its own capsule.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (a.Id == 0)
+            a.Id = ++_nextColliderId;
+        if (b.Id == 0)
+            b.Id = ++_nextColliderId;
+        if (ignore)
+            _ignoredPairs.Add(PairKey(a, b));
+        else
+            _ignoredPairs.Remove(PairKey(a, b));
+    }
+
+    internal bool ShouldCollide(Collider a, Collider b)
+    {
+        if (a == b)
+            return false;
+        var layerA = a.OwnerOrNull!.Layer & 31;
+        var layerB = b.OwnerOrNull!.Layer & 31;
+        if ((_layerMatrix[layerA] & (1u << layerB)) == 0)
+            return false;
+        if (a.Owner is { DetectCollisions: false } || b.Owner is { DetectCollisions: false })
+            return false;
+        return _ignoredPairs.Count == 0 || !_ignoredPairs.Contains(PairKey(a, b));
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or >= PhysicsLayers.Count)
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, "A physics layer is between 0 and 31");
+    }
+
+    private void QueueCollision(ContactPair pair, PhysicsEventKind kind, Collision forA, Collision forB)
+    {
+        _events.Add(new PhysicsEvent(kind, pair.A, pair.B, pair.A.OwnerOrNull, pair.A.Owner?.OwnerOrNull, forA, pair, null));
+        _events.Add(new PhysicsEvent(kind, pair.B, pair.A, pair.B.OwnerOrNull, pair.B.Owner?.OwnerOrNull, forB, pair, null));
+    }
+
+    private void QueueTrigger(TriggerPair pair, PhysicsEventKind kind)
+    {
+        _events.Add(new PhysicsEvent(kind, pair.A, pair.B, pair.A.OwnerOrNull, pair.A.Owner?.OwnerOrNull, null, null, pair));
+        _events.Add(new PhysicsEvent(kind, pair.B, pair.A, pair.B.OwnerOrNull, pair.B.Owner?.OwnerOrNull, null, null, pair));
+    }
+
+    /// <summary>
+    /// Delivers the queued callbacks. Exits caused by removals between steps wait here too, so they
+    /// reach behaviours once the hierarchy has settled; callbacks that remove things add their exits
+    /// to the same pass.
+    /// </summary>
+    private void DispatchEvents()
+    {
+        if (_dispatching)
+            return;
+        _dispatching = true;
+        try
+        {
+            for (var i = 0; i < _events.Count; i++)
+            {
+                var e = _events[i];
+                if (e.Kind == PhysicsEventKind.CollisionStay && e.ContactSource!.Removed)
+                    continue;
+                if (e.Kind == PhysicsEventKind.TriggerStay && e.TriggerSource!.Removed)
+                    continue;
+                Deliver(e, e.SelfObject);
+                if (e.SelfBodyObject is not null && e.SelfBodyObject != e.SelfObject)
+                    Deliver(e, e.SelfBodyObject);
+            }
+        }
+        finally
+        {
+            _events.Clear();
+            _dispatching = false;
+            Recycle();
+        }
+    }
+
+    private void Deliver(in PhysicsEvent e, SceneObject? target)
+    {
+        if (target is null)
+            return;
+        var mask = e.Kind >= PhysicsEventKind.TriggerEnter ? CallbackMask.Trigger : CallbackMask.Collision;
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || (b.Mask & mask) == 0 || !b.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                switch (e.Kind)
+                {
+                    case PhysicsEventKind.CollisionEnter:
+                        b.OnCollisionEnter(e.Collision!);
+                        break;
+                    case PhysicsEventKind.CollisionStay:
+                        b.OnCollisionStay(e.Collision!);
+                        break;
+                    case PhysicsEventKind.CollisionExit:
+                        b.OnCollisionExit(e.Collision!);
+                        break;
+                    case PhysicsEventKind.TriggerEnter:
+                        b.OnTriggerEnter(e.Other);
+                        break;
+                    case PhysicsEventKind.TriggerStay:
+                        b.OnTriggerStay(e.Other);
+                        break;
+                    default:
+                        b.OnTriggerExit(e.Other);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                _runtime.Log.Write(LogLevel.Error, $"{b.GetType().Name}.On{e.Kind} on {target.Name} failed: {ex}");
+            }
+        }
+    }
+
+    private void Recycle()
+    {
+        foreach (var pair in _endedContactPairs)
+        {
+            pair.Reset();
+            _freeContactPairs.Push(pair);
+        }
+        _endedContactPairs.Clear();
+        foreach (var pair in _endedTriggerPairs)
+        {
+            pair.A = pair.B = null!;
+            _freeTriggerPairs.Push(pair);
+        }
+        _endedTriggerPairs.Clear();
+    }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private static readonly Comparison<(int Depth, int Index, Rigidbody Body)> WriteOrder =
+        static (x, y) => x.Depth != y.Depth ? x.Depth.CompareTo(y.Depth) : x.Index.CompareTo(y.Index);
+    private readonly List<Collider> _reattach = [];
+    private (int Depth, int Index, Rigidbody Body)[] _writes = new (int, int, Rigidbody)[64];
+
+    /// <summary>
+    /// Before the world steps: transforms moved by game code move their bodies, kinematic moves become
+    /// velocities, gathered forces, drag, spin caps and joint springs are applied. dt 0 only syncs poses.
+    /// </summary>
+    private void PushTransforms(float dt)
+    {
+        _reattach.Clear();
+        for (var i = 0; i < _staticColliders.Count; i++)
+        {
+            var c = _staticColliders[i];
+            var t = c.Transform;
+            var stamp = Stamp(t);
+            if (stamp == c.PoseStamp)
+                continue;
+            if (t.Parent != c.BuiltParent)
+            {
+                _reattach.Add(c);
+                continue;
+            }
+            if (t.LossyScale != c.BuiltScale)
+            {
+                Detach(c, true);
+                BuildStaticShapes(c);
+                continue;
+            }
+            MoveStaticBody(c);
+            c.PoseStamp = stamp;
+        }
+        for (var i = 0; i < _rigidbodies.Count; i++)
+            PushBody(_rigidbodies[i], dt);
+        foreach (var c in _reattach)
+            Reattach(c);
+        if (_reattach.Count > 0 || _shapesDirty.Count > 0)
+            FlushPending();
+        if (dt <= 0f)
+            return;
+        foreach (var joint in _joints)
+        {
+            if (joint.IsBuilt)
+                joint.BeforeStep(dt);
+        }
+    }
+
+    private void PushBody(Rigidbody rb, float dt)
+    {
+        var body = rb.Body!;
+        var t = rb.Transform;
+        var stamp = Stamp(t);
+        if (stamp != rb.PoseStamp)
+        {
+            if (ScaleChanged(rb))
+                MarkShapesDirty(rb);
+            else
+                TeleportBody(rb);
+            rb.PoseStamp = stamp;
+        }
+        foreach (var c in rb.Attached)
+        {
+            var ct = c.Transform;
+            if (ct == t)
+                continue;
+            if (ct.Parent != c.BuiltParent)
+                _reattach.Add(c);
+            else if (Stamp(ct, t) != c.RelativeStamp)
+                MarkShapesDirty(rb);
+        }
+        if (dt <= 0f)
+            return;
+        if (rb.IsKinematic)
+        {
+            PushKinematic(rb, dt);
+            return;
+        }
+        rb.ApplyGatheredForces(dt);
+        if (!body.IsActive)
+            return;
+        var v = body.Velocity.ToN();
+        var w = body.AngularVelocity.ToN();
+        var changed = false;
+        if (rb.Drag > 0f)
+        {
+            v *= MathF.Max(0f, 1f - rb.Drag * dt);
+            changed = true;
+        }
+        if (rb.AngularDrag > 0f)
+        {
+            w *= MathF.Max(0f, 1f - rb.AngularDrag * dt);
+            changed = true;
+        }
+        var spin = w.Length();
+        if (spin > rb.MaxAngularVelocity)
+        {
+            w *= rb.MaxAngularVelocity / spin;
+            changed = true;
+        }
+        if (!changed)
+            return;
+        body.Velocity = v.ToJ();
+        body.AngularVelocity = w.ToJ();
+    }
+
+    private static bool ScaleChanged(Rigidbody rb)
+    {
+        foreach (var c in rb.Attached)
+        {
+            if (c.Transform.LossyScale != c.BuiltScale)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>A kinematic body reaches its move target at the end of the step by moving at the velocity that gets it there.</summary>
+    private static void PushKinematic(Rigidbody rb, float dt)
+    {
+        var body = rb.Body!;
+        if (!rb.HasMoveTarget && !rb.HasRotateTarget)
+        {
+            if (body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+            return;
+        }
+        var rotation = body.Orientation.ToN();
+        var targetRotation = rb.HasRotateTarget ? rb.RotateTarget : rotation;
+        var targetPivot = rb.HasMoveTarget ? rb.MoveTarget : rb.Position;
+        var targetCenter = targetPivot + Vector3.Transform(rb.CenterOfMassRaw, targetRotation);
+        body.Velocity = ((targetCenter - body.Position.ToN()) / dt).ToJ();
+        var delta = Quaternion.Normalize(targetRotation * Quaternion.Conjugate(rotation));
+        if (delta.W < 0f)
+            delta = -delta;
+        var sin = MathF.Sqrt(MathF.Max(0f, 1f - delta.W * delta.W));
+        var angle = 2f * MathF.Atan2(sin, delta.W);
+        var axis = sin > 1e-6f ? new Vector3(delta.X, delta.Y, delta.Z) / sin : Vector3.Zero;
+        body.AngularVelocity = (axis * (angle / dt)).ToJ();
+        rb.HasMoveTarget = rb.HasRotateTarget = false;
+        rb.MovedThisStep = true;
+    }
+
+    /// <summary>
+    /// After the world steps: awake dynamic bodies and moved kinematic ones write their transforms,
+    /// parents before children so a ragdoll's nested bones land where their bodies are.
+    /// </summary>
+    private void PullTransforms()
+    {
+        var count = 0;
+        foreach (var rb in _rigidbodies)
+        {
+            var body = rb.Body!;
+            if (rb.IsKinematic ? !rb.MovedThisStep : !body.IsActive)
+                continue;
+            rb.MovedThisStep = false;
+            if (count == _writes.Length)
+                Array.Resize(ref _writes, count * 2);
+            _writes[count++] = (Depth(rb.Transform), rb.Index, rb);
+        }
+        if (count == 0)
+            return;
+        _writes.AsSpan(0, count).Sort(WriteOrder);
+        for (var i = 0; i < count; i++)
+        {
+            var rb = _writes[i].Body;
+            var body = rb.Body!;
+            var rotation = body.Orientation.ToN();
+            rb.Transform.SetPositionAndRotation(body.Position.ToN() - Vector3.Transform(rb.CenterOfMassRaw, rotation), rotation);
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var rb = _writes[i].Body;
+            rb.PoseStamp = Stamp(rb.Transform);
+            _writes[i].Body = null!;
+        }
+    }
+
+    private static int Depth(Transform t)
+    {
+        var depth = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent)
+            depth++;
+        return depth;
+    }
+}
