@@ -25,7 +25,7 @@ internal static class WindowLoop
         Raylib.SetTargetFPS(frameRate);
 
         var status = 0;
-        var live = script is null ? new LiveInput() : null;
+        var live = new LiveInput();
         using (var renderer = new RaylibRenderer(runtime))
         {
             var capture = false;
@@ -66,9 +66,10 @@ internal static class WindowLoop
                 if (script is not null)
                     script.Apply(runtime.Time.FrameCount + 1, runtime.Input);
                 else
-                    live!.Copy(runtime.Input);
+                    live.Copy(runtime.Input);
                 capture = options.Screenshot is not null && frame == options.Frames;
                 runtime.Step(options.FixedDeltaTime ?? Raylib.GetFrameTime());
+                live.ApplyCursor(runtime.Input);
                 if (runtime.Application.QuitRequested)
                     break;
             }

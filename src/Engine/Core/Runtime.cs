@@ -110,6 +110,7 @@ public sealed class Runtime : IDisposable
         t.UnscaledTime += deltaSeconds;
         var scaled = MathF.Min(deltaSeconds, t.MaximumDeltaTime) * MathF.Max(0f, t.TimeScale);
         Input.BeginFrame(t.FrameCount);
+        Input.AdvanceBindings(deltaSeconds);
         RunPendingStarts();
 
         _physicsAccumulator += scaled;

@@ -6,7 +6,8 @@ namespace Engine;
 /// <summary>
 /// The engine's input for one frame: keys and mouse buttons held, pressed and released, the mouse
 /// position and motion, touches (the left mouse button is touch 0; scripts and tests add any
-/// fingers), cursor lock and the virtual axes and buttons. The host sets raw states before a frame.
+/// fingers), the gamepads, cursor lock, the named axes and buttons of the binding table and the
+/// virtual axes and buttons. The host sets raw states before a frame.
 /// </summary>
 public sealed class InputState
 {
@@ -19,9 +20,28 @@ public sealed class InputState
     private readonly List<Touch> _touches = [];
     private readonly Dictionary<int, Touch> _rawTouches = [];
     private readonly List<int> _endedTouches = [];
+    private readonly GamepadInput _pads = new();
+    private BoundInput _bound = new(InputBindings.Desktop);
     private Vector2 _pendingMouseDelta;
 
+    public InputState() => DesktopBridge = new DesktopInputBridge(this);
+
     public VirtualInput Virtual { get; } = new();
+
+    /// <summary>Presses the virtual buttons and moves the virtual axes from the keyboard, mouse and gamepad.</summary>
+    public DesktopInputBridge DesktopBridge { get; }
+
+    /// <summary>The binding table in force (<see cref="InputBindings.Desktop"/> unless replaced); a bad table throws.</summary>
+    public InputBindings Bindings
+    {
+        get => _bound.Table;
+        set
+        {
+            var bound = new BoundInput(value);
+            DesktopBridge.ReleaseAll();
+            _bound = bound;
+        }
+    }
 
     public Vector2 MousePosition { get; set; }
 
@@ -57,6 +77,27 @@ public sealed class InputState
 
     public void AddMouseDelta(Vector2 delta) => _pendingMouseDelta += delta;
 
+    /// <summary>A stick in -1..1 (Y grows downward, as raylib reports it) or a trigger in 0..1.</summary>
+    public void SetGamepadAxis(int pad, GamepadAxis axis, float value) => _pads.SetAxis(pad, axis, value);
+
+    public void SetGamepadButton(int pad, GamepadButton button, bool down) => _pads.SetButton(pad, button, down);
+
+    public float GetGamepadAxis(int pad, GamepadAxis axis) => _pads.GetAxis(pad, axis);
+
+    public bool GetGamepadButton(int pad, GamepadButton button) => _pads.GetButton(pad, button);
+
+    /// <summary>An engine axis of the binding table, eased; 0 for a name routed through the virtual registry.</summary>
+    public float GetAxis(string name) => _bound.GetAxis(name, raw: false);
+
+    /// <summary>An engine axis without easing: keys give -1, 0 or 1 at once.</summary>
+    public float GetAxisRaw(string name) => _bound.GetAxis(name, raw: true);
+
+    public bool GetButton(string name) => _bound.GetButton(name, out _);
+
+    public bool GetButtonDown(string name) => _bound.GetButton(name, out var before) && !before;
+
+    public bool GetButtonUp(string name) => !_bound.GetButton(name, out var before) && before;
+
     /// <summary>Puts a finger down, moves it or lifts it (screen pixels).</summary>
     public void SetTouch(int fingerId, TouchPhase phase, Vector2 position)
     {
@@ -76,11 +117,15 @@ public sealed class InputState
 
     public bool GetMouseButtonUp(MouseButton b) => !Slot(_buttons, (int)b) && Slot(_buttonsPrev, (int)b);
 
-    /// <summary>Lifts every key, button and finger: the window lost focus.</summary>
+    /// <summary>Lifts every key, button, gamepad control and finger: the window lost focus.</summary>
     public void ReleaseAll()
     {
         Array.Clear(_keys);
         Array.Clear(_buttons);
+        _pads.Clear();
+        _pendingMouseDelta = Vector2.Zero;
+        _bound.Reset();
+        DesktopBridge.ReleaseAll();
         foreach (var id in _rawTouches.Keys)
             _endedTouches.Add(id);
         foreach (var id in _endedTouches)
@@ -114,6 +159,13 @@ public sealed class InputState
         foreach (var id in _stationaryQueue)
             _rawTouches[id] = _rawTouches[id] with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
         _stationaryQueue.Clear();
+    }
+
+    /// <summary>Works out the bound axes and buttons for the frame that starts, then runs the bridge.</summary>
+    internal void AdvanceBindings(float deltaSeconds)
+    {
+        _bound.Update(this, deltaSeconds);
+        DesktopBridge.Apply(_bound);
     }
 
     internal void EndFrame()
