@@ -17,41 +17,19 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (value == _radius)
-                return;
-            if (!(value >= 0f))
-                throw new ArgumentOutOfRangeException(nameof(value), value, "A capsule collider's radius cannot be negative");
-            _radius = value;
-            ShapeChanged();
-        }
+        set => SetShapeSize(ref _radius, value, "A capsule collider's radius");
     }
 
     public float Height
     {
         get => _height;
-        set
-        {
-            if (value == _height)
-                return;
-            if (!(value >= 0f))
-                throw new ArgumentOutOfRangeException(nameof(value), value, "A capsule collider's height cannot be negative");
-            _height = value;
-            ShapeChanged();
-        }
+        set => SetShapeSize(ref _height, value, "A capsule collider's height");
     }
 
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (value == _center)
-                return;
-            _center = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref _center, value);
     }
 
     public CapsuleDirection Direction

@@ -140,6 +140,26 @@ public abstract class Collider : Behaviour
     /// <summary>Call after any change of size or kind: the shapes are rebuilt at once.</summary>
     protected void ShapeChanged() => World?.ColliderChanged(this);
 
+    /// <summary>Sets a shape field and rebuilds the shape when the value really changed.</summary>
+    protected void SetShapeValue<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value))
+            return;
+        field = value;
+        ShapeChanged();
+    }
+
+    /// <summary>Sets a size that cannot be negative (NaN included) and rebuilds the shape.</summary>
+    protected void SetShapeSize(ref float field, float value, string what)
+    {
+        if (value == field)
+            return;
+        if (!(value >= 0f))
+            throw new ArgumentOutOfRangeException(nameof(value), value, $"{what} cannot be negative");
+        field = value;
+        ShapeChanged();
+    }
+
     internal abstract float Volume(Vector3 scale);
 
     internal abstract void AppendShapes(List<RigidBodyShape> into, in ShapePose pose);

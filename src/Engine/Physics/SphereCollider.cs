@@ -12,27 +12,13 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (value == _radius)
-                return;
-            if (!(value >= 0f))
-                throw new ArgumentOutOfRangeException(nameof(value), value, "A sphere collider's radius cannot be negative");
-            _radius = value;
-            ShapeChanged();
-        }
+        set => SetShapeSize(ref _radius, value, "A sphere collider's radius");
     }
 
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (value == _center)
-                return;
-            _center = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref _center, value);
     }
 
     internal override Vector3 LocalCenter => _center;
