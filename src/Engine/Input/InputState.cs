@@ -19,6 +19,8 @@ public sealed class InputState
     private readonly List<Touch> _touches = [];
     private readonly Dictionary<int, Touch> _rawTouches = [];
     private readonly List<int> _endedTouches = [];
+    private readonly List<char> _typed = [];
+    private readonly List<char> _pendingTyped = [];
     private Vector2 _pendingMouseDelta;
 
     public VirtualInput Virtual { get; } = new();
@@ -38,7 +40,10 @@ public sealed class InputState
 
     public int TouchCount => _touches.Count;
 
-    /// <summary>Keys pressed this frame that the game has not read (for text fields and debugging).</summary>
+    /// <summary>Text typed since the previous frame, in order (what text fields insert).</summary>
+    public IReadOnlyList<char> TypedCharacters => _typed;
+
+    /// <summary>The frame the input was last handed to.</summary>
     public int FramesSeen { get; private set; }
 
     public void SetKey(KeyboardKey key, bool down)
@@ -56,6 +61,27 @@ public sealed class InputState
     }
 
     public void AddMouseDelta(Vector2 delta) => _pendingMouseDelta += delta;
+
+    /// <summary>Queues a typed character for the next frame; control characters are dropped.</summary>
+    public void AddTypedCharacter(int codepoint)
+    {
+        if (codepoint < 32 || codepoint == 127 || codepoint > 0x10FFFF || codepoint is >= 0xD800 and <= 0xDFFF)
+            return;
+        if (codepoint < 0x10000)
+        {
+            _pendingTyped.Add((char)codepoint);
+            return;
+        }
+        codepoint -= 0x10000;
+        _pendingTyped.Add((char)(0xD800 + (codepoint >> 10)));
+        _pendingTyped.Add((char)(0xDC00 + (codepoint & 0x3FF)));
+    }
+
+    public void AddTypedText(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+            AddTypedCharacter(UIText.CodepointAt(text, ref i));
+    }
 
     /// <summary>Puts a finger down, moves it or lifts it (screen pixels).</summary>
     public void SetTouch(int fingerId, TouchPhase phase, Vector2 position)
@@ -81,6 +107,7 @@ public sealed class InputState
     {
         Array.Clear(_keys);
         Array.Clear(_buttons);
+        _pendingTyped.Clear();
         foreach (var id in _rawTouches.Keys)
             _endedTouches.Add(id);
         foreach (var id in _endedTouches)
@@ -93,6 +120,9 @@ public sealed class InputState
         FramesSeen = frame;
         MouseDelta = _pendingMouseDelta;
         _pendingMouseDelta = Vector2.Zero;
+        _typed.Clear();
+        _typed.AddRange(_pendingTyped);
+        _pendingTyped.Clear();
         Virtual.BeginFrame(frame);
         _touches.Clear();
         foreach (var t in _rawTouches.Values)

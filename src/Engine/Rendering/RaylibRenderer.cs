@@ -34,6 +34,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Ambient light added to every surface, so faces turned from the light still read.</summary>
     public Colour AmbientColour { get; set; } = new(0.35f, 0.37f, 0.42f);
 
+    /// <summary>Called once the 3-D scene is drawn, before the overlay text: the interface draws here.</summary>
+    public event Action? SceneDrawn;
+
     /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
     public void Draw()
     {
@@ -42,6 +45,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Raylib.ClearBackground(ToRaylib(camera.IsAlive() ? camera.ClearColour : Colour.Black));
         if (camera.IsAlive())
             DrawScene(camera, registry.Renderers);
+        SceneDrawn?.Invoke();
         DrawOverlay(registry.OverlayLines);
         ScreenOverlay.Clear();
     }
