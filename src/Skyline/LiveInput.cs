@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Skyline;
 
-/// <summary>Copies raylib's keyboard and mouse into the engine's input before each frame; the left button is touch 0.</summary>
+/// <summary>Copies raylib's keyboard and mouse into the engine's input before each frame; the left button is touch 0 and typed text goes to the text queue.</summary>
 internal sealed class LiveInput
 {
     private readonly KeyboardKey[] _keys = Enum.GetValues<KeyboardKey>();
@@ -24,6 +24,8 @@ internal sealed class LiveInput
         input.MousePosition = position;
         input.AddMouseDelta(delta);
         input.MouseWheel = Raylib.GetMouseWheelMove();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            input.AddTypedCharacter(c);
 
         var left = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (left && !_touching)
