@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Skyline;
 
 /// <summary>
-/// Copies raylib's keyboard, mouse and first gamepad into the engine's input before each frame, and
-/// applies the game's cursor lock after it. The left button is touch 0 while the cursor is free.
+/// Copies raylib's keyboard, mouse, typed text and first gamepad into the engine's input before
+/// each frame, and applies the game's cursor lock after it. The left button is touch 0 while the
+/// cursor is free.
 /// </summary>
 internal sealed class LiveInput
 {
@@ -32,6 +33,8 @@ internal sealed class LiveInput
         input.MousePosition = position;
         input.AddMouseDelta(delta);
         input.MouseWheel = Raylib.GetMouseWheelMove();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            input.AddTypedCharacter(c);
 
         // A locked cursor is the player's aim, not a finger on the interface.
         var left = Raylib.IsMouseButtonDown(MouseButton.Left) && !input.CursorLocked;

@@ -27,7 +27,9 @@ internal static class WindowLoop
         var status = 0;
         var live = new LiveInput();
         using (var renderer = new RaylibRenderer(runtime))
+        using (var ui = new UIRenderer(runtime))
         {
+            renderer.SceneDrawn += ui.Draw;
             var capture = false;
             var captured = false;
             var paused = false;

@@ -77,6 +77,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Called once per physics step after the behaviours' physics callbacks (the physics world steps here).</summary>
     public event Action<float>? PhysicsStepped;
 
+    /// <summary>Called every frame after the physics steps and before the behaviours' update; the interface routes pointers here.</summary>
+    public event Action? Updating;
+
     /// <summary>Called after late update; the window host draws here.</summary>
     public event Action? Rendering;
 
@@ -139,6 +142,14 @@ public sealed class Runtime : IDisposable
         t.FrameDeltaTime = scaled;
         t.ScaledTime += scaled;
         RunPendingStarts();
+        try
+        {
+            Updating?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Write(LogLevel.Error, $"Interface update failed: {e}");
+        }
         Dispatch(_update, CallbackMask.Update);
         Routines.Resume(RoutineWaitKind.NextFrame);
         DelayedCalls.Run();

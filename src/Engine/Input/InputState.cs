@@ -22,6 +22,8 @@ public sealed class InputState
     private readonly List<int> _endedTouches = [];
     private readonly GamepadInput _pads = new();
     private BoundInput _bound = new(InputBindings.Desktop);
+    private readonly List<char> _typed = [];
+    private readonly List<char> _pendingTyped = [];
     private Vector2 _pendingMouseDelta;
 
     public InputState() => DesktopBridge = new DesktopInputBridge(this);
@@ -58,7 +60,10 @@ public sealed class InputState
 
     public int TouchCount => _touches.Count;
 
-    /// <summary>Keys pressed this frame that the game has not read (for text fields and debugging).</summary>
+    /// <summary>Text typed since the previous frame, in order (what text fields insert).</summary>
+    public IReadOnlyList<char> TypedCharacters => _typed;
+
+    /// <summary>The frame the input was last handed to.</summary>
     public int FramesSeen { get; private set; }
 
     public void SetKey(KeyboardKey key, bool down)
@@ -98,6 +103,27 @@ public sealed class InputState
 
     public bool GetButtonUp(string name) => !_bound.GetButton(name, out var before) && before;
 
+    /// <summary>Queues a typed character for the next frame; control characters are dropped.</summary>
+    public void AddTypedCharacter(int codepoint)
+    {
+        if (codepoint < 32 || codepoint == 127 || codepoint > 0x10FFFF || codepoint is >= 0xD800 and <= 0xDFFF)
+            return;
+        if (codepoint < 0x10000)
+        {
+            _pendingTyped.Add((char)codepoint);
+            return;
+        }
+        codepoint -= 0x10000;
+        _pendingTyped.Add((char)(0xD800 + (codepoint >> 10)));
+        _pendingTyped.Add((char)(0xDC00 + (codepoint & 0x3FF)));
+    }
+
+    public void AddTypedText(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+            AddTypedCharacter(UIText.CodepointAt(text, ref i));
+    }
+
     /// <summary>Puts a finger down, moves it or lifts it (screen pixels).</summary>
     public void SetTouch(int fingerId, TouchPhase phase, Vector2 position)
     {
@@ -126,6 +152,7 @@ public sealed class InputState
         _pendingMouseDelta = Vector2.Zero;
         _bound.Reset();
         DesktopBridge.ReleaseAll();
+        _pendingTyped.Clear();
         foreach (var id in _rawTouches.Keys)
             _endedTouches.Add(id);
         foreach (var id in _endedTouches)
@@ -138,6 +165,9 @@ public sealed class InputState
         FramesSeen = frame;
         MouseDelta = _pendingMouseDelta;
         _pendingMouseDelta = Vector2.Zero;
+        _typed.Clear();
+        _typed.AddRange(_pendingTyped);
+        _pendingTyped.Clear();
         Virtual.BeginFrame(frame);
         _touches.Clear();
         foreach (var t in _rawTouches.Values)

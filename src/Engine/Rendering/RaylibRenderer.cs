@@ -36,6 +36,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Whether identical meshes can be drawn in one call on this graphics driver.</summary>
     public bool InstancingAvailable => _scene.InstancingAvailable;
 
+    /// <summary>Called once the 3-D scene is drawn, before the overlay text: the interface draws here.</summary>
+    public event Action? SceneDrawn;
+
     /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
     public void Draw()
     {
@@ -54,6 +57,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         foreach (var camera in _screenCameras)
             DrawCamera(camera, registry, settings, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _scene.Meshes.EndFrame();
+        SceneDrawn?.Invoke();
         DrawOverlay(registry.OverlayLines);
         ScreenOverlay.Clear();
     }

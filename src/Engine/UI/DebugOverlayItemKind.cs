@@ -1,0 +1,9 @@
+namespace Engine;
+
+internal enum DebugOverlayItemKind
+{
+    Label,
+    Button,
+    Toggle,
+    Slider,
+}

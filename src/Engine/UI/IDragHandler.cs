@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>Hears every move of a pointer dragging the element.</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}
