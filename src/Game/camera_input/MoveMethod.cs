@@ -1,0 +1,7 @@
+namespace Game;
+
+public enum MoveMethod
+{
+    Waypoint = 0,
+    Stick = 1,
+}
