@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game;
 
 // The engine's own named axes and buttons (keyboard, mouse and gamepad through its binding table).
@@ -9,10 +11,9 @@ public sealed class EngineNamedInput : INamedInput
     {
     }
 
-    // The engine's input map plugs in here; until it does, its axes and buttons read as idle.
-    public float GetAxis(string name) => 0f;
+    public float GetAxis(string name) => Runtime.Current.Input.GetAxis(name);
 
-    public bool GetButton(string name) => false;
+    public bool GetButton(string name) => Runtime.Current.Input.GetButton(name);
 
-    public bool GetButtonUp(string name) => false;
+    public bool GetButtonUp(string name) => Runtime.Current.Input.GetButtonUp(name);
 }

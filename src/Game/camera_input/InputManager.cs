@@ -142,15 +142,5 @@ public sealed class InputManager : Behaviour
         currInput.UpdateInput(inputs);
     }
 
-    private static InputManager FindOrCreateUnderCameraRoot()
-    {
-        const string rootName = "GameCamera";
-        var root = SceneObject.Find(rootName) ?? new SceneObject(rootName);
-        var found = root.GetComponentInChildren<InputManager>();
-        if (found is not null)
-            return found;
-        var holder = new SceneObject("CameraInput");
-        holder.Transform.SetParent(root.Transform, false);
-        return holder.AddComponent<InputManager>();
-    }
+    private static InputManager FindOrCreateUnderCameraRoot() => CameraInstance.CreateInstance<InputManager>("CameraInput");
 }

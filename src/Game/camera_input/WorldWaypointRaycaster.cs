@@ -2,11 +2,25 @@ using Engine;
 
 namespace Game;
 
-// The world's colliders as the waypoint search sees them.
+// The world's colliders as the waypoint search sees them: every hit along the ray, triggers
+// included; only solid colliders count as a place to walk to.
 internal sealed class WorldWaypointRaycaster : IWaypointRaycaster
 {
     public static readonly WorldWaypointRaycaster Instance = new();
+    private const int MaxHits = 64;
 
-    // Until the world has colliders to cast against, nothing is ever hit and no waypoint is found.
-    public ReadOnlySpan<WaypointHit> RaycastAll(Ray ray) => [];
+    // PERF: one buffer of hits reused for every search.
+    private readonly RaycastHit[] hits = new RaycastHit[MaxHits];
+    private readonly WaypointHit[] results = new WaypointHit[MaxHits];
+
+    public ReadOnlySpan<WaypointHit> RaycastAll(Ray ray)
+    {
+        var count = Physics.RaycastNonAlloc(ray.Origin, ray.Direction, hits, float.PositiveInfinity, Physics.AllLayers, QueryTriggers.Include);
+        for (var i = 0; i < count; i++)
+        {
+            var h = hits[i];
+            results[i] = new WaypointHit(h.Point, h.Distance, h.Collider is { IsTrigger: false });
+        }
+        return results.AsSpan(0, count);
+    }
 }

@@ -7,12 +7,8 @@ namespace Game;
 public sealed partial class PoolManager
 {
     // User-interface elements keep their local layout when they change parent; everything else
-    // keeps its world placement. There are no user-interface elements in pools yet.
-    private static bool KeepsLocalLayout(SceneObject obj)
-    {
-        _ = obj;
-        return false;
-    }
+    // keeps its world placement.
+    private static bool KeepsLocalLayout(SceneObject obj) => UIRect.IsUIElement(obj);
 
     private static void RecordInitables(PoolConfig config)
     {
