@@ -6,55 +6,84 @@ namespace Bench;
 /// <summary>
 /// The headless frame benchmark: steps a scenario at a fixed 1/60 s and reports median and worst
 /// milliseconds per frame, allocated bytes per frame and peak working set, beside the same figures
-/// for the bare baseline (an empty runtime) where the scenario has one.
+/// for the scenario's bare baseline.
 /// </summary>
 public static class FrameBenchmark
 {
-    private const int WarmupFrames = 120;
-    private const int MeasuredFrames = 600;
     private const float Dt = 1f / 60f;
 
-    public static readonly IReadOnlyDictionary<string, Func<Runtime>> Scenarios = new Dictionary<string, Func<Runtime>>
+    /// <summary>A scenario: what to step, how long, and the bare baseline its figures stand beside.</summary>
+    public sealed record Scenario(Func<IFrameSubject> Make, string BaselineName, Func<IFrameSubject> Baseline)
     {
-        ["empty"] = () => new Runtime(),
-        ["behaviours"] = Behaviours,
-        ["game"] = GameScene,
+        public int WarmupFrames { get; init; } = 120;
+
+        public int MeasuredFrames { get; init; } = 600;
+    }
+
+    /// <summary>One thing stepped frame by frame.</summary>
+    public interface IFrameSubject : IDisposable
+    {
+        void Frame(float dt);
+    }
+
+    public static readonly IReadOnlyDictionary<string, Scenario> Scenarios = new Dictionary<string, Scenario>
+    {
+        ["empty"] = new(() => new RuntimeSubject(new Runtime()), "empty", () => new RuntimeSubject(new Runtime())),
+        ["behaviours"] = new(() => new RuntimeSubject(Behaviours()), "empty", () => new RuntimeSubject(new Runtime())),
+        ["game"] = new(() => new RuntimeSubject(GameScene()), "empty", () => new RuntimeSubject(new Runtime())),
+        // The props fall for the first second and then are blown apart every 2 s: only the load
+        // frame is left out, so the figures hold the first impacts; allocation is also given for
+        // the frames after the first fifth.
+        ["props"] = new(() => new RuntimeSubject(PropsScene.Create()), "bare Jitter2", () => new BareSubject(new BareJitterProps()))
+        {
+            WarmupFrames = 1,
+            MeasuredFrames = 3000,
+        },
     };
 
     public static int Run(string scenario)
     {
-        if (!Scenarios.TryGetValue(scenario, out var make))
+        if (!Scenarios.TryGetValue(scenario, out var s))
         {
             Console.Error.WriteLine($"unknown scenario '{scenario}'; known: {string.Join(", ", Scenarios.Keys)}");
             return 2;
         }
-        var result = Measure(make);
-        Console.Error.WriteLine(Format(scenario, result));
-        if (scenario != "empty")
-            Console.Error.WriteLine(Format("empty (baseline)", Measure(Scenarios["empty"])));
+        // The baseline runs first: the peak working set is the process's, so it stays the baseline's own.
+        var baseline = Measure(s.Baseline, s);
+        Console.Error.WriteLine(Format(scenario, Measure(s.Make, s)));
+        Console.Error.WriteLine(Format($"{s.BaselineName} (baseline)", baseline));
         return 0;
     }
 
-    private static string Format(string name, (double Median, double Worst, double BytesPerFrame, long PeakWorkingSet) r) =>
-        $"{name,-18} median {r.Median:F3} ms  worst {r.Worst:F3} ms  allocated {r.BytesPerFrame:F0} B/frame  peak working set {r.PeakWorkingSet / (1024 * 1024)} MiB";
+    private static string Format(string name, Result r) =>
+        $"{name,-22} median {r.Median:F3} ms  worst {r.Worst:F3} ms  allocated {r.BytesPerFrame:F0} B/frame "
+        + $"({r.SettledBytesPerFrame:F0} B/frame settled)  peak working set {r.PeakWorkingSet / (1024 * 1024)} MiB";
 
-    private static (double, double, double, long) Measure(Func<Runtime> make)
+    private readonly record struct Result(double Median, double Worst, double BytesPerFrame, double SettledBytesPerFrame, long PeakWorkingSet);
+
+    private static Result Measure(Func<IFrameSubject> make, Scenario s)
     {
-        using var rt = make();
-        rt.StepFrames(WarmupFrames, Dt);
-        var times = new double[MeasuredFrames];
+        using var subject = make();
+        for (var i = 0; i < s.WarmupFrames; i++)
+            subject.Frame(Dt);
+        var frames = s.MeasuredFrames;
+        var times = new double[frames];
+        var settledFrom = frames / 5;
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var settledBefore = before;
         var sw = new Stopwatch();
-        for (var i = 0; i < MeasuredFrames; i++)
+        for (var i = 0; i < frames; i++)
         {
+            if (i == settledFrom)
+                settledBefore = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
-            rt.Step(Dt);
+            subject.Frame(Dt);
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var after = GC.GetAllocatedBytesForCurrentThread();
         Array.Sort(times);
         using var me = Process.GetCurrentProcess();
-        return (times[MeasuredFrames / 2], times[^1], allocated / (double)MeasuredFrames, me.PeakWorkingSet64);
+        return new Result(times[frames / 2], times[^1], (after - before) / (double)frames, (after - settledBefore) / (double)(frames - settledFrom), me.PeakWorkingSet64);
     }
 
     private static Runtime Behaviours()
@@ -69,8 +98,22 @@ public static class FrameBenchmark
     {
         var rt = new Runtime();
         Content.ContentSetup.Register(rt);
-        rt.Scenes.Load("Game");
+        rt.Scenes.Load(Content.ContentSetup.GameSceneName);
         return rt;
+    }
+
+    private sealed class RuntimeSubject(Runtime runtime) : IFrameSubject
+    {
+        public void Frame(float dt) => runtime.Step(dt);
+
+        public void Dispose() => runtime.Dispose();
+    }
+
+    private sealed class BareSubject(BareJitterProps world) : IFrameSubject
+    {
+        public void Frame(float dt) => world.Frame(dt);
+
+        public void Dispose() => world.Dispose();
     }
 
     private sealed class Spinner : Behaviour

@@ -11,9 +11,13 @@ public static class ContentSetup
 
     public const string GameSceneName = "Game";
 
+    /// <summary>A small fixed scene of coloured shapes, a lamp, fog and a fountain: the window checks prove the picture with it.</summary>
+    public const string RenderCheckSceneName = "RenderCheck";
+
     public static void Register(Runtime runtime)
     {
-        runtime.Scenes.Register(GameSceneName, PlaceholderGameScene.Build);
+        runtime.Scenes.Register(GameSceneName, CityScene.Build);
+        runtime.Scenes.Register(RenderCheckSceneName, PlaceholderGameScene.Build);
         StateDump.Current.Set("totals", GameServices.Totals);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -149,11 +148,9 @@ public sealed partial class PhysicsWorld
         unchecked
         {
             var h = 14695981039346656037UL;
+            // A new parent bumps the child's version, so the versions alone tell a moved or re-hung chain.
             for (var x = t; x is not null && x != stopAt; x = x.Parent)
-            {
                 h = (h ^ (uint)x.Version) * 1099511628211UL;
-                h = (h ^ (uint)RuntimeHelpers.GetHashCode(x)) * 1099511628211UL;
-            }
             return (long)h;
         }
     }

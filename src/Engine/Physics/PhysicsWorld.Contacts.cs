@@ -32,6 +32,32 @@ public sealed partial class PhysicsWorld
 
     private static Vector3 VelocityOf(Collider c) => c.Owner?.Body?.Velocity.ToN() ?? Vector3.Zero;
 
+    // PERF: a pile of props touching each other is hundreds of pairs; the contacts of a pair nobody
+    // listens to are not read or reported while it lasts, only when it begins and ends.
+    private static bool Heard(ContactPair pair) => Listens(pair.A) || Listens(pair.B);
+
+    private static bool Listens(Collider c)
+    {
+        var own = c.OwnerOrNull;
+        if (HasCollisionCallbacks(own))
+            return true;
+        var body = c.Owner?.OwnerOrNull;
+        return body is not null && body != own && HasCollisionCallbacks(body);
+    }
+
+    private static bool HasCollisionCallbacks(SceneObject? obj)
+    {
+        if (obj is null)
+            return false;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour b && (b.Mask & CallbackMask.Collision) != 0)
+                return true;
+        }
+        return false;
+    }
+
     private void OnBeginCollide(Arbiter arbiter)
     {
         ref var data = ref arbiter.Handle.Data;
@@ -237,7 +263,7 @@ public sealed partial class PhysicsWorld
     {
         foreach (var pair in _contactPairs.Values)
         {
-            if (pair.Arbiters.Count == 0 || (!Awake(pair.A) && !Awake(pair.B)))
+            if (pair.Arbiters.Count == 0 || (!Awake(pair.A) && !Awake(pair.B)) || (pair.Touched && !Heard(pair)))
                 continue;
             var impulse = Vector3.Zero;
             var touching = false;
@@ -333,7 +359,7 @@ public sealed partial class PhysicsWorld
                     QueueCollision(pair, PhysicsEventKind.CollisionEnter, pair.ForA, pair.ForB);
                 }
             }
-            else if (Awake(pair.A) || Awake(pair.B))
+            else if ((Awake(pair.A) || Awake(pair.B)) && Heard(pair))
             {
                 FillCollisions(pair, VelocityOf(pair.A), VelocityOf(pair.B));
                 SetImpulse(pair);

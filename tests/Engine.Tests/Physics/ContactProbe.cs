@@ -21,7 +21,13 @@ internal sealed class ContactProbe : Behaviour
         Enters.Add((collision.RelativeVelocity, normal, collision.Impulse, collision.Collider));
     }
 
-    protected internal override void OnCollisionStay(Collision collision) => Stays++;
+    public (int Contacts, Vector3 Impulse) LastStay { get; private set; }
+
+    protected internal override void OnCollisionStay(Collision collision)
+    {
+        Stays++;
+        LastStay = (collision.ContactCount, collision.Impulse);
+    }
 
     protected internal override void OnCollisionExit(Collision collision) => Journal.Add($"collision.exit:{collision.Collider.Name}");
 

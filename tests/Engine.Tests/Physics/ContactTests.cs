@@ -34,6 +34,19 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void AListenerAddedToAPairAlreadyInContactHearsItsContactsAndImpulse()
+    {
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box(new Vector3(0f, 0.5f, 0f));
+        _rt.Seconds(0.3f);
+        box.Velocity = new Vector3(2f, 0f, 0f);
+        var probe = box.SceneObject.AddComponent<ContactProbe>();
+        _rt.Seconds(0.1f);
+        Assert.True(probe.Stays > 0);
+        Assert.True(probe.LastStay.Contacts > 0 && probe.LastStay.Impulse.Y > 0f, $"{probe.LastStay}");
+    }
+
+    [Fact]
     public void DestroyingABodyInContactSendsTheExitOnce()
     {
         var ground = PhysicsScene.Ground();

@@ -8,20 +8,20 @@ namespace Game.Tests.Content;
 
 public sealed class PlaceholderSceneTests
 {
-    private static Runtime StartGame()
+    private static Runtime StartRenderCheck()
     {
         var runtime = new Runtime();
         ContentSetup.Register(runtime);
-        runtime.Scenes.Load(ContentSetup.StartScene);
+        runtime.Scenes.Load(ContentSetup.RenderCheckSceneName);
         return runtime;
     }
 
     [Fact]
-    public void TheStartSceneHasACameraALightAndEveryPrimitive()
+    public void TheRenderCheckSceneHasACameraALightAndEveryPrimitive()
     {
-        using var runtime = StartGame();
+        using var runtime = StartRenderCheck();
         runtime.Step(0.02f);
-        Assert.Equal("Game", runtime.Scenes.ActiveScene.Name);
+        Assert.Equal(ContentSetup.RenderCheckSceneName, runtime.Scenes.ActiveScene.Name);
         Assert.NotNull(Camera.Main);
         Assert.NotNull(Light.Main);
         Assert.Equal(Enum.GetValues<PrimitiveKind>().Order(), MeshRenderer.AllEnabled.Select(r => r.Primitive).Distinct().Order());
@@ -29,9 +29,9 @@ public sealed class PlaceholderSceneTests
     }
 
     [Fact]
-    public void TheStartSceneShowsALampFogAndAFountainAndItsPostsShareOneBatch()
+    public void TheRenderCheckSceneShowsALampFogAndAFountainAndItsPostsShareOneBatch()
     {
-        using var runtime = StartGame();
+        using var runtime = StartRenderCheck();
         runtime.StepFrames(10, 0.02f);
         Assert.Contains(Light.AllEnabled, l => l.Type == LightType.Point);
         Assert.True(RenderSettings.Current.FogEnabled);
@@ -49,7 +49,7 @@ public sealed class PlaceholderSceneTests
     [InlineData(KeyboardKey.A, -1f, 0f)]
     public void TheMarkerMovesWithTheKeys(KeyboardKey key, float x, float z)
     {
-        using var runtime = StartGame();
+        using var runtime = StartRenderCheck();
         var marker = SceneObject.Find(PlaceholderGameScene.MarkerName)!.Transform;
         var start = marker.Position;
         runtime.Input.SetKey(key, true);

@@ -19,8 +19,9 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal("Game", dump.GetProperty("scene").GetString());
         Assert.Equal(300, dump.GetProperty("frame").GetInt32());
         Assert.Equal(5f, dump.GetProperty("time").GetSingle(), 3);
-        foreach (var key in new[] { "player", "camera", "vehicle", "wantedStars", "mission" })
+        foreach (var key in new[] { "player", "vehicle", "wantedStars", "mission" })
             Assert.Equal(JsonValueKind.Null, dump.GetProperty(key).ValueKind);
+        Assert.Equal("Debug", dump.GetProperty("camera").GetProperty("mode").GetString());
         var totals = dump.GetProperty("totals");
         Assert.Equal(0, totals.GetProperty("Money").GetInt32());
         Assert.Equal(1, totals.GetProperty("LvL").GetInt32());

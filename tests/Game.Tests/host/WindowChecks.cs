@@ -6,9 +6,9 @@ using Engine;
 namespace Game.Tests.Host;
 
 /// <summary>
-/// The game in a real window (under Xvfb where installed), judged by its dump, and by the picture
-/// only for what numbers cannot show: that something is drawn, that left and right are not swapped,
-/// that the keys move what is on screen, and that the lamp, the fog and the particles show.
+/// The render-check scene in a real window (under Xvfb where installed), judged by its dump, and by
+/// the picture only for what numbers cannot show: that something is drawn, that left and right are
+/// not swapped, that the keys move what is on screen, and that the lamp, the fog and the particles show.
 /// </summary>
 public sealed class WindowChecks : IDisposable
 {
@@ -23,7 +23,7 @@ public sealed class WindowChecks : IDisposable
         var shot = Path.Combine(_dir, name + ".png");
         var state = Path.Combine(_dir, name + ".json");
         string[] args = [
-            "--frames", "30", "--fixed-dt", "0.0166667", "--data-dir", Path.Combine(_dir, "data"),
+            "--scene", ContentSetup.RenderCheckSceneName, "--frames", "30", "--fixed-dt", "0.0166667", "--data-dir", Path.Combine(_dir, "data"),
             "--input-script", input, "--screenshot", shot, "--dump-state", state,
         ];
         var (exit, _, err) = SkylineProcess.Run(args, WindowDisplay.UseXvfb);
@@ -45,7 +45,7 @@ public sealed class WindowChecks : IDisposable
             colours.Add(image.Rgba[i] << 16 | image.Rgba[i + 1] << 8 | image.Rgba[i + 2]);
         Assert.True(colours.Count > 20, $"the picture has only {colours.Count} colours");
 
-        // The placeholder scene puts its red shapes at +X and its blue ones at -X.
+        // The render-check scene puts its red shapes at +X and its blue ones at -X.
         var red = CentreX(image, static (r, g, b) => r > 150 && g < 90 && b < 90);
         var blue = CentreX(image, static (r, g, b) => b > 150 && r < 90 && g < 140);
         Assert.True(red > image.Width / 2 && blue < image.Width / 2, $"red at x {red}, blue at x {blue}");
@@ -67,7 +67,7 @@ public sealed class WindowChecks : IDisposable
         // projection to what the window drew.
         using var runtime = new Runtime();
         ContentSetup.Register(runtime);
-        runtime.Scenes.Load(ContentSetup.StartScene);
+        runtime.Scenes.Load(ContentSetup.RenderCheckSceneName);
         runtime.Step(0.0166667f);
         var camera = Camera.Main!;
 

@@ -1,0 +1,73 @@
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Bench;
+
+/// <summary>
+/// The props scenario on Jitter2 alone: the same boxes, masses and gravity on a static ground,
+/// stepped as our layer steps them (0.02 s game steps of two 0.01 s substeps, due by the frame clock),
+/// with the same explosions. What our layer costs is the difference.
+/// </summary>
+public sealed class BareJitterProps : IDisposable
+{
+    private const float GameStep = 0.02f;
+    private readonly World _world = new() { Gravity = new JVector(0f, -9.81f, 0f), SubstepCount = 1 };
+    private readonly RigidBody[] _bodies;
+    private double _accumulator;
+    private float _clock;
+
+    public BareJitterProps()
+    {
+        var ground = _world.CreateRigidBody();
+        ground.AddShape(new BoxShape(200f, 1f, 200f));
+        ground.Position = new JVector(0f, -0.5f, 0f);
+        ground.MotionType = MotionType.Static;
+        ground.Friction = PropDrop.Friction;
+        var props = PropDrop.Layout();
+        _bodies = new RigidBody[props.Length];
+        for (var i = 0; i < props.Length; i++)
+        {
+            var p = props[i];
+            var body = _world.CreateRigidBody();
+            body.AddShape(new BoxShape(p.Size.X, p.Size.Y, p.Size.Z));
+            body.Position = new JVector(p.Position.X, p.Position.Y, p.Position.Z);
+            body.Orientation = new JQuaternion(p.Rotation.X, p.Rotation.Y, p.Rotation.Z, p.Rotation.W);
+            body.SetMassInertia(p.Mass);
+            body.Damping = (0f, 0f);
+            body.Friction = PropDrop.Friction;
+            body.Restitution = 0f;
+            _bodies[i] = body;
+        }
+    }
+
+    public void Frame(float dt)
+    {
+        _accumulator += dt;
+        while (_accumulator >= GameStep - 1e-6)
+        {
+            _accumulator -= GameStep;
+            Explode();
+            _world.Step(GameStep / 2f, false);
+            _world.Step(GameStep / 2f, false);
+        }
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    private void Explode()
+    {
+        _clock += GameStep;
+        if (_clock < PropDrop.ExplosionPeriod)
+            return;
+        _clock -= PropDrop.ExplosionPeriod;
+        foreach (var body in _bodies)
+        {
+            var p = body.Position;
+            var impulse = PropDrop.Impulse(new System.Numerics.Vector3(p.X, p.Y, p.Z));
+            if (impulse != System.Numerics.Vector3.Zero)
+                body.Velocity += new JVector(impulse.X, impulse.Y, impulse.Z) * (1f / body.Mass);
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Content.City;
+using Engine;
+
+namespace Game.Tests.Host;
+
+/// <summary>The city in a real window: the debug camera flies on scripted keys, and the picture holds sky and city.</summary>
+public sealed class CityWindowChecks : IDisposable
+{
+    private const int Frames = 60;
+    private readonly string _dir = Directory.CreateTempSubdirectory("skyline-city-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    [WindowFact]
+    public void TheDebugCameraFliesForwardAndUpOverAColourfulCityUnderTheSky()
+    {
+        var input = Path.Combine(_dir, "fly.input");
+        File.WriteAllLines(input, ["# fly forward and climb", "2 key W down", "2 key PageUp down"]);
+        var shot = Path.Combine(_dir, "city.png");
+        var state = Path.Combine(_dir, "city.json");
+        var (exit, _, err) = SkylineProcess.Run([
+            "--scene", "Game", "--frames", $"{Frames}", "--fixed-dt", "0.0166667", "--data-dir", Path.Combine(_dir, "data"),
+            "--input-script", input, "--screenshot", shot, "--dump-state", state,
+        ], WindowDisplay.UseXvfb);
+        Assert.True(exit == 0, $"exit {exit}: {err}");
+
+        var dump = SkylineProcess.ReadDump(state);
+        Assert.Equal(0, dump.GetProperty("log").GetProperty("errors").GetInt32());
+        var camera = dump.GetProperty("camera");
+        Assert.Equal("Debug", camera.GetProperty("mode").GetString());
+        var p = camera.GetProperty("position").EnumerateArray().Select(v => v.GetSingle()).ToArray();
+        var layout = CityLayout.Default;
+        var moved = new Vector3(p[0], p[1], p[2]) - layout.CameraStart;
+        var forward = Vector3.Transform(Vector3.UnitZ, Mathx.Euler(layout.CameraStartPitch, layout.CameraStartYaw, 0f));
+        var expected = Vector3.Normalize(forward + Vector3.UnitY);
+        Assert.True(moved.Length() > 10f && Vector3.Dot(Vector3.Normalize(moved), expected) > 0.97f, $"moved {moved}, expected along {expected}");
+
+        var image = PngImage.Load(shot);
+        var colours = new HashSet<int>();
+        for (var i = 0; i < image.Rgba.Length; i += 4 * 37)
+            colours.Add(image.Rgba[i] << 16 | image.Rgba[i + 1] << 8 | image.Rgba[i + 2]);
+        Assert.True(colours.Count > 500, $"the picture has only {colours.Count} colours");
+        var skyTop = Share(image, 0, image.Height / 8, static (r, g, b) => b > 150 && b > r + 20);
+        var cityBelow = Share(image, image.Height / 2, image.Height, static (r, g, b) => !(b > 150 && b > r + 20));
+        Assert.True(skyTop > 0.9 && cityBelow > 0.5, $"sky in {skyTop:P0} of the top, city in {cityBelow:P0} of the lower half");
+    }
+
+    private static double Share(PngImage image, int fromRow, int toRow, Func<byte, byte, byte, bool> match)
+    {
+        long hits = 0, all = 0;
+        for (var y = fromRow; y < toRow; y += 3)
+        {
+            for (var x = 0; x < image.Width; x += 3)
+            {
+                var (r, g, b) = image[x, y];
+                hits += match(r, g, b) ? 1 : 0;
+                all++;
+            }
+        }
+        return (double)hits / all;
+    }
+}
