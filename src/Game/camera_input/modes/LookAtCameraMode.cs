@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 
-
 namespace Game;
 
 // A camera fixed in place that keeps turning towards its target.
