@@ -95,6 +95,31 @@ public sealed class ThirdPersonCameraModeTests
         Assert.Equal("Default", mode.Configuration!.GetCurrentMode());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AfterAPauseInTurningTheCameraSwingsBackBehindTheTarget(bool pressReset)
+    {
+        using var rig = CameraRig.Create();
+        rig.StepSeconds(1.5f);
+        rig.Virtual.SetAxis(ThirdPersonInput.HorizontalRName, 0.02f);
+        rig.Step(5);
+        rig.Virtual.SetAxis(ThirdPersonInput.HorizontalRName, 0f);
+        rig.StepSeconds(0.5f);
+        Assert.Equal(0.8f, rig.CameraAngles().Yaw, 2);
+        if (pressReset)
+        {
+            // The reset snaps the camera behind the target at once, without waiting for the pause.
+            rig.Virtual.PressButton(ThirdPersonInput.ResetName);
+            rig.Step();
+            rig.Virtual.ReleaseButton(ThirdPersonInput.ResetName);
+            Assert.Equal(0f, rig.CameraAngles().Yaw, 3);
+            return;
+        }
+        rig.StepSeconds(4f);
+        Assert.InRange(MathF.Abs(rig.CameraAngles().Yaw), 0f, 0.1f);
+    }
+
     [Fact]
     public void DisabledInputLeavesTheCameraWhereItIs()
     {
