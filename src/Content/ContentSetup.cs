@@ -18,6 +18,7 @@ public static class ContentSetup
     {
         runtime.Scenes.Register(GameSceneName, CityScene.Build);
         runtime.Scenes.Register(RenderCheckSceneName, PlaceholderGameScene.Build);
+        runtime.Scenes.Register(CameraDemoScene.Name, CameraDemoScene.Build);
         StateDump.Current.Set("totals", GameServices.Totals);
     }
 }

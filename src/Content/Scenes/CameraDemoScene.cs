@@ -1,0 +1,114 @@
+using System.Numerics;
+using Engine;
+using Game;
+
+namespace Content.Scenes;
+
+/// <summary>
+/// The camera rig on its own: a ground, a few walls to pull the view in (one of glass, which fades),
+/// a hero capsule walked with the movement keys, the third-person camera, and F4 to step through
+/// the other modes.
+/// </summary>
+public static class CameraDemoScene
+{
+    public const string Name = "CameraDemo";
+    public const string HeroName = "Hero";
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        Solid("Ground", PrimitiveKind.Box, new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), new Colour(0.36f, 0.52f, 0.32f));
+        Solid("WallBehind", PrimitiveKind.Box, new Vector3(0f, 1.5f, -4f), new Vector3(8f, 3f, 0.4f), new Colour(0.7f, 0.65f, 0.6f));
+        Solid("WallLeft", PrimitiveKind.Box, new Vector3(-6f, 1.5f, 4f), new Vector3(0.4f, 3f, 10f), new Colour(0.15f, 0.3f, 0.85f));
+        Solid("WallRight", PrimitiveKind.Box, new Vector3(6f, 1.5f, 4f), new Vector3(0.4f, 3f, 10f), new Colour(0.85f, 0.15f, 0.12f));
+        var glass = Solid("GlassWall", PrimitiveKind.Box, new Vector3(0f, 1.5f, 8f), new Vector3(6f, 3f, 0.2f), new Colour(0.6f, 0.85f, 0.95f, 0.9f));
+        glass.AddComponent<TransparentCollision>();
+
+        var hero = Solid(HeroName, PrimitiveKind.Capsule, new Vector3(0f, 1f, 0f), Vector3.One, new Colour(0.95f, 0.8f, 0.1f));
+        hero.Tag = "Player";
+        hero.Layer = PhysicsLayers.Character;
+        hero.AddComponent<DemoHeroMover>();
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = Mathx.Euler(50f, 30f, 0f);
+        sun.AddComponent<Light>().Intensity = 0.9f;
+
+        BuildRig(hero.Transform);
+        StateDump.Current.Set("camera", CameraState);
+    }
+
+    private static void BuildRig(Transform target)
+    {
+        var root = new SceneObject(CameraInstance.RootName);
+
+        var input = Child(root, "CameraInput");
+        input.SetActive(false);
+        input.AddComponent<ThirdPersonInput>();
+        var inputManager = input.AddComponent<InputManager>();
+        inputManager.InputPreset = InputPreset.ThirdPerson;
+        input.SetActive(true);
+
+        var collision = Child(root, "CameraCollision");
+        collision.AddComponent<CollisionConfig>();
+        collision.AddComponent<CameraCollision>();
+
+        var start = Mode<ThirdPersonCameraMode, ThirdPersonConfig>(root, "ThirdPerson");
+        Mode<DeadCameraMode, DeadConfig>(root, "Dead");
+        Mode<FPSCameraMode, FPSConfig>(root, "FPS");
+        Mode<DebugCameraMode, DebugConfig>(root, "Debug");
+        Mode<LookAtCameraMode, LookAtConfig>(root, "LookAt");
+        Mode<EmptyCameraMode, EmptyConfig>(root, "Empty");
+
+        var holder = Child(root, "CameraManager");
+        holder.SetActive(false);
+        holder.AddComponent<Camera>().Transform.Position = target.Position + new Vector3(0f, 2f, -3f);
+        var manager = holder.AddComponent<CameraManager>();
+        manager.CameraTarget = target;
+        manager.ActivateModeOnStart = start;
+        holder.AddComponent<DemoModeCycler>();
+        holder.SetActive(true);
+    }
+
+    private static object? CameraState()
+    {
+        var manager = CameraManager.Instance;
+        if (!manager.IsAlive() || !manager.ViewCamera.IsAlive())
+            return null;
+        var mode = manager.GetCurrentCameraMode();
+        return new Dictionary<string, object?>
+        {
+            ["position"] = StateDump.Vector(manager.ViewCamera.Transform.Position),
+            ["mode"] = mode.IsAlive() ? mode.Type.ToString() : null,
+            ["configMode"] = mode.IsAlive() && mode.Configuration.IsAlive() ? mode.Configuration.GetCurrentMode() : null,
+        };
+    }
+
+    private static TMode Mode<TMode, TConfig>(SceneObject root, string name) where TMode : CameraMode, new() where TConfig : Config, new()
+    {
+        var obj = Child(root, name);
+        obj.AddComponent<TConfig>();
+        return obj.AddComponent<TMode>();
+    }
+
+    private static SceneObject Child(SceneObject root, string name)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(root.Transform, false);
+        return obj;
+    }
+
+    private static SceneObject Solid(string name, PrimitiveKind kind, Vector3 position, Vector3 scale, Colour colour)
+    {
+        var obj = new SceneObject(name) { Layer = PhysicsLayers.SimpleStaticObject };
+        obj.Transform.Position = position;
+        obj.Transform.LocalScale = scale;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Primitive = kind;
+        renderer.SharedMaterial = new Material(name) { Colour = colour };
+        if (kind == PrimitiveKind.Capsule)
+            obj.AddComponent<CapsuleCollider>();
+        else
+            obj.AddComponent<BoxCollider>();
+        return obj;
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Engine;
+using KeyboardKey = Raylib_cs.KeyboardKey;
+
+namespace Game;
+
+// What every camera mode shares. The manager drives a mode: GameUpdate each frame, PostUpdate after
+// all objects (it places the camera), FixedStepUpdate each physics step.
+public abstract class CameraMode : Behaviour
+{
+    public const string OrthographicKey = "Orthographic";
+
+    // Without a view-collision service the head sits where the default collision table puts it.
+    private const float FallbackHeadOffset = 1.6f;
+    private const float CrouchHeadOffset = 1.2f;
+
+    public Transform? Target;
+    public bool ShowTargetDummy;
+    public bool EnableLiveGUI;
+    public string DefaultConfiguration = Config.DefaultMode;
+    public CameraCollision? collision;
+    public InputManager? InputManager;
+    public Camera? ViewCamera;
+    public Config? config;
+    public Vector3 cameraTarget;
+    public float targetDistance;
+    public bool disableInput;
+    public SceneObject? targetDummy;
+
+    public abstract Modes.Type Type { get; }
+
+    public Config? Configuration => config;
+
+    protected Transform CameraTransform => ViewCamera!.Transform;
+
+    protected static float DeltaTime => Runtime.Current.Time.DeltaTime;
+
+    public virtual void Init()
+    {
+        var manager = CameraManager.Instance;
+        ViewCamera = manager.IsAlive() ? manager.ViewCamera : Camera.Main;
+        InputManager = InputManager.Instance;
+        if (!Target.IsAlive() && manager.IsAlive())
+            Target = manager.CameraTarget;
+        if (Target.IsAlive() && ViewCamera.IsAlive())
+        {
+            cameraTarget = Target.Position;
+            targetDistance = Vector3.Distance(ViewCamera.Transform.Position, cameraTarget);
+        }
+        collision = CameraCollision.Instance;
+    }
+
+    public virtual void OnActivate()
+    {
+    }
+
+    public virtual void OnDeactivate()
+    {
+    }
+
+    public virtual void SetCameraTarget(Transform? target) => Target = target;
+
+    public virtual void SetCameraConfigMode(string name) => config?.SetCameraMode(name);
+
+    public virtual void Reset()
+    {
+    }
+
+    public virtual void GameUpdate()
+    {
+        if (Runtime.Current.Input.GetKeyDown(KeyboardKey.O))
+            EnableOrthoCamera(!IsOrthoCamera());
+        UpdateTargetDummy();
+        if (!config.IsAlive())
+            return;
+        config.EnableLiveGUI(EnableLiveGUI);
+        config.StepBlend();
+        if (config.IsBool(OrthographicKey))
+            EnableOrthoCamera(config.GetBool(OrthographicKey));
+    }
+
+    public virtual void FixedStepUpdate()
+    {
+    }
+
+    public virtual void PostUpdate()
+    {
+    }
+
+    public void EnableCollision(bool on)
+    {
+        if (collision.IsAlive())
+            collision.Enable(on);
+    }
+
+    public void EnableOrthoCamera(bool on)
+    {
+        if (!ViewCamera.IsAlive() || ViewCamera.Orthographic == on)
+            return;
+        var cam = ViewCamera.Transform;
+        if (on)
+        {
+            ViewCamera.Orthographic = true;
+            ViewCamera.OrthographicSize = 0.5f * Vector3.Distance(cam.Position, cameraTarget);
+        }
+        else
+        {
+            ViewCamera.Orthographic = false;
+            cam.Position = cameraTarget - cam.Forward * (2f * ViewCamera.OrthographicSize);
+        }
+    }
+
+    public bool IsOrthoCamera() => ViewCamera.IsAlive() && ViewCamera.Orthographic;
+
+    public Vector3 GetTargetHeadPos()
+    {
+        var headOffset = collision.IsAlive() ? collision.GetHeadOffset() : FallbackHeadOffset;
+        if (InputManager.IsAlive())
+        {
+            var crouch = InputManager.GetInput(InputType.Crouch);
+            if (crouch.Valid && crouch.GetValue<bool>())
+                headOffset = CrouchHeadOffset;
+        }
+        var basePos = Target.IsAlive() ? Target.Position : cameraTarget;
+        return basePos + Vector3.UnitY * headOffset;
+    }
+
+    public float GetZoomFactor()
+    {
+        var z = IsOrthoCamera() ? ViewCamera!.OrthographicSize : Vector3.Distance(CameraTransform.Position, cameraTarget);
+        return z > 1f ? z / (MathF.Log(z) + 1f) : z;
+    }
+
+    public void CreateTargetDummy()
+    {
+        targetDummy = new SceneObject("TargetDummy");
+        targetDummy.Transform.SetParent(Transform, true);
+        var renderer = targetDummy.AddComponent<MeshRenderer>();
+        renderer.Primitive = PrimitiveKind.Sphere;
+        renderer.Material = new Material("Diffuse") { Colour = new Colour(1f, 0f, 1f, 1f) };
+        targetDummy.Transform.Position = cameraTarget;
+        targetDummy.SetActive(ShowTargetDummy);
+    }
+
+    public void UpdateTargetDummy()
+    {
+        if (!targetDummy.IsAlive())
+            return;
+        targetDummy.SetActive(ShowTargetDummy);
+        if (ViewCamera.IsAlive())
+        {
+            var scale = MathF.Min(Vector3.Distance(CameraTransform.Position, targetDummy.Transform.Position), 70f) / 70f;
+            targetDummy.Transform.LocalScale = new Vector3(scale);
+        }
+        targetDummy.Transform.Position = cameraTarget;
+    }
+
+    // Camera forward without roll, placed so it looks at the look point from the current distance.
+    protected void PlaceCamera(Vector3 forward)
+    {
+        var cam = CameraTransform;
+        cam.Forward = forward;
+        cam.Position = cameraTarget - cam.Forward * targetDistance;
+    }
+
+    protected void ClampPitch(ref float rotY, string minKey, string maxKey)
+    {
+        var p = -rotY * Mathx.Rad2Deg;
+        var min = config!.GetFloat(minKey);
+        var max = config.GetFloat(maxKey);
+        if (p > max || p < min)
+            rotY = p < min ? -min * Mathx.Deg2Rad : -max * Mathx.Deg2Rad;
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.CameraInput;
+
+public sealed class ThirdPersonCameraModeTests
+{
+    private static float LookDistance(CameraRig rig) =>
+        Vector3.Distance(rig.Camera.Transform.Position, rig.Mode<ThirdPersonCameraMode>().cameraTarget);
+
+    [Fact]
+    public void SettlesBehindTheTargetAtTheTablesDistanceAndPitchAndFollowsIt()
+    {
+        using var rig = CameraRig.Create();
+        var table = rig.Mode<ThirdPersonCameraMode>().Configuration!;
+        rig.StepSeconds(3f);
+        var distance = table.GetFloat("Distance");
+        Assert.Equal(distance, LookDistance(rig), 2);
+        var (yaw, pitch) = rig.CameraAngles();
+        Assert.Equal(0f, yaw, 3);
+        Assert.Equal(table.GetFloat("DefaultYRotation"), pitch, 1);
+        Assert.Equal(rig.Target.Position, rig.Mode<ThirdPersonCameraMode>().cameraTarget, new Vec3Near(0.01f));
+
+        rig.Target.Position += new Vector3(0f, 0f, 10f);
+        rig.StepSeconds(3f);
+        var cam = rig.Camera.Transform.Position;
+        Assert.Equal(rig.Target.Position.Z - distance, cam.Z, 1);
+        Assert.Equal(distance, LookDistance(rig), 2);
+    }
+
+    [Fact]
+    public void TheHeldStartFacesTheTargetsHeading()
+    {
+        using var rig = CameraRig.Create();
+        rig.Target.Rotation = Mathx.Euler(0f, 90f, 0f);
+        rig.Manager.SetMode(rig.Mode<DeadCameraMode>(), false);
+        rig.Manager.ResetCameraMode();
+        rig.StepSeconds(3f);
+        Assert.Equal(MathF.PI / 2f, rig.CameraAngles().Yaw, 2);
+    }
+
+    [Fact]
+    public void TheRotateSlotTurnsTheCameraByTheTablesSpeedPerFrame()
+    {
+        using var rig = CameraRig.Create();
+        var speed = rig.Mode<ThirdPersonCameraMode>().Configuration!.GetFloat("RotationSpeedX");
+        rig.StepSeconds(1.5f);
+        var before = rig.CameraAngles().Yaw;
+        rig.Virtual.SetAxis(ThirdPersonInput.HorizontalRName, 0.01f);
+        rig.Step(10);
+        Assert.Equal(before + 10 * 0.01f * speed, rig.CameraAngles().Yaw, 3);
+    }
+
+    [Theory]
+    [InlineData(1f, "RotationYMin")]
+    [InlineData(-1f, "RotationYMax")]
+    public void PitchInputBeyondALimitStopsExactlyAtIt(float up, string limitKey)
+    {
+        using var rig = CameraRig.Create();
+        var limit = rig.Mode<ThirdPersonCameraMode>().Configuration!.GetFloat(limitKey);
+        rig.StepSeconds(1.5f);
+        rig.Virtual.SetAxis(ThirdPersonInput.VerticalRName, up);
+        rig.Step(5);
+        Assert.Equal(limit, rig.CameraAngles().PitchDown, 2);
+    }
+
+    [Fact]
+    public void AConfigModeSwitchAdvancesTheTableOneStepPerFrame()
+    {
+        using var rig = CameraRig.Create();
+        var mode = rig.Mode<ThirdPersonCameraMode>();
+        var table = mode.Configuration!;
+        rig.StepSeconds(1f);
+        var from = table.GetFloat("Default", "FOV");
+        var to = table.GetFloat("Aim", "FOV");
+        mode.SetCameraConfigMode("Aim");
+        rig.Step();
+        var t = CameraRig.Frame / 0.25f;
+        var eased = t + t * t - t * t * t;
+        Assert.Equal(from + (to - from) * eased, table.GetFloat("FOV"), 3);
+        Assert.Equal(table.GetFloat("FOV"), rig.Camera.FieldOfView, 3);
+        rig.StepSeconds(0.3f);
+        Assert.Equal(to, rig.Camera.FieldOfView, 3);
+        Assert.Equal("Aim", table.GetCurrentMode());
+    }
+
+    [Fact]
+    public void EachActivationStartsAgainFromTheDefaultConfigMode()
+    {
+        using var rig = CameraRig.Create();
+        var mode = rig.Mode<ThirdPersonCameraMode>();
+        mode.SetCameraConfigMode("Aim");
+        rig.Manager.SetMode(Modes.Type.Dead, false);
+        rig.Manager.SetMode(Modes.Type.ThirdPerson, false);
+        Assert.Equal("Default", mode.Configuration!.GetCurrentMode());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AfterAPauseInTurningTheCameraSwingsBackBehindTheTarget(bool pressReset)
+    {
+        using var rig = CameraRig.Create();
+        rig.StepSeconds(1.5f);
+        rig.Virtual.SetAxis(ThirdPersonInput.HorizontalRName, 0.02f);
+        rig.Step(5);
+        rig.Virtual.SetAxis(ThirdPersonInput.HorizontalRName, 0f);
+        rig.StepSeconds(0.5f);
+        Assert.Equal(0.8f, rig.CameraAngles().Yaw, 2);
+        if (pressReset)
+        {
+            // The reset snaps the camera behind the target at once, without waiting for the pause.
+            rig.Virtual.PressButton(ThirdPersonInput.ResetName);
+            rig.Step();
+            rig.Virtual.ReleaseButton(ThirdPersonInput.ResetName);
+            Assert.Equal(0f, rig.CameraAngles().Yaw, 3);
+            return;
+        }
+        rig.StepSeconds(4f);
+        Assert.InRange(MathF.Abs(rig.CameraAngles().Yaw), 0f, 0.1f);
+    }
+
+    [Fact]
+    public void DisabledInputLeavesTheCameraWhereItIs()
+    {
+        using var rig = CameraRig.Create();
+        rig.StepSeconds(2f);
+        var mode = rig.Mode<ThirdPersonCameraMode>();
+        mode.disableInput = true;
+        var pose = rig.Camera.Transform.Position;
+        rig.Target.Position += new Vector3(5f, 0f, 0f);
+        rig.StepSeconds(1f);
+        Assert.Equal(pose, rig.Camera.Transform.Position);
+    }
+}
+
+public sealed class Vec3Near(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+    public int GetHashCode(Vector3 v) => 0;
+}
