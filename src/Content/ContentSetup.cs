@@ -14,6 +14,7 @@ public static class ContentSetup
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(GameSceneName, PlaceholderGameScene.Build);
+        runtime.Scenes.Register(ControlsDemoScene.Name, ControlsDemoScene.Build);
         StateDump.Current.Set("totals", GameServices.Totals);
     }
 }
