@@ -17,5 +17,11 @@ public sealed class ControlButtonManager : Behaviour
         VirtualAxis = null;
     }
 
-    public void SetAxis(float value) => VirtualAxis?.Update(value);
+    public void SetAxis(float value)
+    {
+        if (!IsActiveAndEnabled)
+            return;
+        VirtualAxis = VirtualAxis.Track(VirtualAxis, AxisName, true);
+        VirtualAxis!.Update(value);
+    }
 }

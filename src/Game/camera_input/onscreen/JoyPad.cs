@@ -84,10 +84,8 @@ public sealed class JoyPad : Behaviour, IPointerDownHandler, IPointerUpHandler
         if (thumbRectTransform is null || baseRectTransform is null)
             Cache();
         (useX, useY) = WidgetSpace.Uses((int)AxesToUse);
-        if (useX)
-            horizontalVirtualAxis = new VirtualAxis(HorizontalAxisName);
-        if (useY)
-            verticalVirtualAxis = new VirtualAxis(VerticalAxisName);
+        horizontalVirtualAxis = VirtualAxis.Track(horizontalVirtualAxis, HorizontalAxisName, useX);
+        verticalVirtualAxis = VirtualAxis.Track(verticalVirtualAxis, VerticalAxisName, useY);
         maxScreenSide = WidgetSpace.MaxScreenSide;
     }
 
@@ -198,6 +196,10 @@ public sealed class JoyPad : Behaviour, IPointerDownHandler, IPointerUpHandler
     private void Write(Vector2 value)
     {
         LastValue = value;
+        if (!IsActiveAndEnabled)
+            return;
+        horizontalVirtualAxis = VirtualAxis.Track(horizontalVirtualAxis, HorizontalAxisName, useX);
+        verticalVirtualAxis = VirtualAxis.Track(verticalVirtualAxis, VerticalAxisName, useY);
         if (useX)
             horizontalVirtualAxis?.Update(value.X);
         if (useY)

@@ -60,10 +60,8 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
         if (thumbRectTransform is null || baseRectTransform is null)
             CacheParts();
         (useX, useY) = WidgetSpace.Uses((int)axesToUse);
-        if (useX)
-            horizontalVirtualAxis = new VirtualAxis(horizontalAxisName);
-        if (useY)
-            verticalVirtualAxis = new VirtualAxis(verticalAxisName);
+        horizontalVirtualAxis = VirtualAxis.Track(horizontalVirtualAxis, horizontalAxisName, useX);
+        verticalVirtualAxis = VirtualAxis.Track(verticalVirtualAxis, verticalAxisName, useY);
         ResetPositions();
     }
 
@@ -135,6 +133,10 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
     private void UpdateVirtualAxes(Vector2 value)
     {
         LastInput = value;
+        if (!IsActiveAndEnabled)
+            return;
+        horizontalVirtualAxis = VirtualAxis.Track(horizontalVirtualAxis, horizontalAxisName, useX);
+        verticalVirtualAxis = VirtualAxis.Track(verticalVirtualAxis, verticalAxisName, useY);
         if (useX)
             horizontalVirtualAxis?.Update(value.X);
         if (useY)

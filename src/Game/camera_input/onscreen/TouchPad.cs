@@ -46,10 +46,8 @@ public sealed class TouchPad : Behaviour, IPointerDownHandler, IPointerUpHandler
     protected override void OnEnable()
     {
         (useX, useY) = WidgetSpace.Uses((int)AxesToUse);
-        if (useX)
-            horizontalVirtualAxis = new VirtualAxis(HorizontalAxisName);
-        if (useY)
-            verticalVirtualAxis = new VirtualAxis(VerticalAxisName);
+        horizontalVirtualAxis = VirtualAxis.Track(horizontalVirtualAxis, HorizontalAxisName, useX);
+        verticalVirtualAxis = VirtualAxis.Track(verticalVirtualAxis, VerticalAxisName, useY);
         maxScreenSide = WidgetSpace.MaxScreenSide;
     }
 
@@ -96,6 +94,10 @@ public sealed class TouchPad : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     private void Write(Vector2 value)
     {
+        if (!IsActiveAndEnabled)
+            return;
+        horizontalVirtualAxis = VirtualAxis.Track(horizontalVirtualAxis, HorizontalAxisName, useX);
+        verticalVirtualAxis = VirtualAxis.Track(verticalVirtualAxis, VerticalAxisName, useY);
         if (useX)
             horizontalVirtualAxis?.Update(value.X);
         if (useY)

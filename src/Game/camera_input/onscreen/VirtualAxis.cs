@@ -25,6 +25,18 @@ public sealed class VirtualAxis
 
     public static VirtualAxis? Find(string name) => Registered.TryGetValue(name, out var axis) && !axis.IsRemoved ? axis : null;
 
+    // The widget's axis under the name it carries now: names set after the widget was switched on
+    // (scene building) take over from the one registered then.
+    public static VirtualAxis? Track(VirtualAxis? current, string name, bool use)
+    {
+        if (current is not null && (!use || current.Name != name || current.IsRemoved))
+        {
+            current.Remove();
+            current = null;
+        }
+        return use ? current ?? new VirtualAxis(name) : null;
+    }
+
     public void Update(float value)
     {
         if (!IsRemoved)

@@ -82,7 +82,7 @@ public sealed class Wheel : Behaviour, IPointerDownHandler, IPointerUpHandler, I
         _angleOld = a;
         // Turning the top of the wheel to the right lowers the angle measured counter-clockwise.
         _currWheelAngle = Math.Clamp(_currWheelAngle - delta, -MaxMinRotationAngle, MaxMinRotationAngle);
-        horizontalVirtualAxis?.Update(_currWheelAngle / MaxMinRotationAngle);
+        WriteAxis();
         Turn();
     }
 
@@ -98,9 +98,17 @@ public sealed class Wheel : Behaviour, IPointerDownHandler, IPointerUpHandler, I
         if (!_isSteering && _currWheelAngle != 0f)
         {
             _currWheelAngle -= _currWheelAngle * Math.Clamp(Runtime.Current.Time.DeltaTime * WheelMoveSmoothness, 0f, 1f);
-            horizontalVirtualAxis?.Update(_currWheelAngle / MaxMinRotationAngle);
+            WriteAxis();
         }
         Turn();
+    }
+
+    private void WriteAxis()
+    {
+        if (!IsActiveAndEnabled)
+            return;
+        horizontalVirtualAxis = VirtualAxis.Track(horizontalVirtualAxis, horizontalAxisName, true);
+        horizontalVirtualAxis!.Update(_currWheelAngle / MaxMinRotationAngle);
     }
 
     private void Turn()
