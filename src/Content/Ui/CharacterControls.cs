@@ -96,7 +96,21 @@ public static class CharacterControls
         stick.Base = b;
         stick.Thumb = t;
         stick.MovementRange = 100;
+        // The gamepad's dead zone, rescaled the same way, so a thumb on the screen and a thumb on the
+        // pad move the player alike for the same deflection.
+        var deadZone = MoveDeadZone();
+        stick.InputModefaer = c => Math.Clamp((c - deadZone) / (1f - deadZone), 0f, 1f);
         return stick;
+    }
+
+    private static float MoveDeadZone()
+    {
+        foreach (var axis in InputBindings.Desktop.Axes)
+        {
+            if (axis.Name == "Horizontal")
+                return axis.DeadZone;
+        }
+        return 0f;
     }
 
     // Fire aims and shoots while held, and the finger on it steers the aim.
