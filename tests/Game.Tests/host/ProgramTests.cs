@@ -56,6 +56,7 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(2, Run("--headless", "--input-script", Path.Combine(_dir, "none.input")).Exit);
         var (exit, _, err) = Run("--headless", "--frames", "1", "--data-dir", _dir, "--scene", "Atlantis");
         Assert.Equal(2, exit);
-        Assert.Contains("unknown scene 'Atlantis' (scenes: Game)", err);
+        Assert.Contains("unknown scene 'Atlantis' (scenes: ", err);
+        Assert.Contains("ControlsDemo", err);
     }
 }
