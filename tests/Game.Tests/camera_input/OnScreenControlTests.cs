@@ -213,4 +213,20 @@ public sealed class OnScreenControlTests
         rig.Step(3);
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void SwipeFollowCameraOrbitsItsTargetByTheLookAxes()
+    {
+        using var rig = new ControlsRig();
+        var target = new SceneObject("Target");
+        target.Transform.Position = new Vector3(1f, 0f, 2f);
+        var follow = new SceneObject("Cam").AddComponent<CameraSwipeFollow>();
+        follow.target = target.Transform;
+        rig.Virtual.SetAxis("Vertical_R", -10f);
+        rig.Step(2);
+        var offset = follow.Transform.Position - target.Transform.Position;
+        Assert.Equal(10f, offset.Length(), 3);
+        // Yaw 90 looks along +X, so the camera sits on the target's -X side, raised by the pitch of 24 degrees.
+        Assert.True(offset.X < -8f && offset.Y > 3f, offset.ToString());
+    }
 }

@@ -177,4 +177,30 @@ public sealed class TouchLayerTests
         Assert.False(layer.LoadLayout(MobileControls.Layout.Empty));
         Assert.Single(layer.SceneObject.GetComponents<BaseControl>());
     }
+
+    [Fact]
+    public void PinchAndTwistAnswerWhileTwoFingersMove()
+    {
+        using var rig = new ControlsRig();
+        var layer = Layer();
+        layer.CreateZoom("Zoom").Size = Vector2.One;
+        layer.CreateRotation("Twist").Size = Vector2.One;
+        rig.Runtime.Input.SetTouch(0, TouchPhase.Began, new Vector2(500f, 360f));
+        rig.Down(1, 700f, 360f);
+        rig.Step();
+        float zoom = 0f, twist = 0f;
+        for (var i = 1; i <= 5; i++)
+        {
+            // Fingers spread apart and turn counter-clockwise on screen.
+            rig.Runtime.Input.SetTouch(0, TouchPhase.Moved, new Vector2(500f - 10f * i, 360f + 5f * i));
+            rig.Move(1, 700f + 10f * i, 360f - 5f * i);
+            zoom += layer.GetZoom("Zoom");
+            twist += layer.GetRotation("Twist");
+        }
+        Assert.True(zoom < 0f, $"zoom {zoom}");
+        Assert.True(twist > 0f, $"twist {twist}");
+        rig.Up(1, 750f, 335f);
+        rig.Step();
+        Assert.Equal((0f, 0f), (layer.GetZoom("Zoom"), layer.GetRotation("Twist")));
+    }
 }
