@@ -7,6 +7,11 @@ public static class Program
     /// <summary>A scenario name runs the headless frame benchmark; anything else goes to BenchmarkDotNet.</summary>
     public static int Main(string[] args)
     {
+        if (args is ["controls-alloc"])
+        {
+            Console.Error.WriteLine($"bytes allocated per frame with every character control held: {ControlsBenchmarks.AllocatedPerHeldFrame(1000)}");
+            return 0;
+        }
         if (args.Length == 1 && !args[0].StartsWith('-'))
             return FrameBenchmark.Run(args[0]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

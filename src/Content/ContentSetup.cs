@@ -19,6 +19,7 @@ public static class ContentSetup
         runtime.Scenes.Register(GameSceneName, CityScene.Build);
         runtime.Scenes.Register(RenderCheckSceneName, PlaceholderGameScene.Build);
         runtime.Scenes.Register(CameraDemoScene.Name, CameraDemoScene.Build);
+        runtime.Scenes.Register(ControlsDemoScene.Name, ControlsDemoScene.Build);
         StateDump.Current.Set("totals", GameServices.Totals);
     }
 }

@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Game;
+
+// Marks an object as one of the common on-screen controls.
+public sealed class CommonOnScreenControl : Behaviour
+{
+}

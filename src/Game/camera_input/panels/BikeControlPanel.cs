@@ -1,0 +1,30 @@
+using Engine;
+
+namespace Game;
+
+public sealed class BikeControlPanel : ControlPanel
+{
+
+    public Joystick[] Joysticks { get; set; } = [];
+
+    public ControlButtonManager? ButtonManager { get; set; }
+
+    public SceneObject? GetOutButton { get; set; }
+
+    public float GetInAnimationLength { get; set; }
+
+    public override void OnOpen()
+    {
+        VehiclePanelParts.Set(Joysticks, ButtonManager, true);
+        Invoke(nameof(DefferedGetOutButtonActivate), GetInAnimationLength);
+    }
+
+    public override void OnClose()
+    {
+        VehiclePanelParts.Set(Joysticks, ButtonManager, false);
+        CancelInvoke(nameof(DefferedGetOutButtonActivate));
+        Show(GetOutButton, false);
+    }
+
+    public void DefferedGetOutButtonActivate() => Show(GetOutButton, true);
+}
