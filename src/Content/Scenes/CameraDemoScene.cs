@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game;
+using Game.Vehicle;
 
 namespace Content.Scenes;
 
@@ -13,6 +14,7 @@ public static class CameraDemoScene
 {
     public const string Name = "CameraDemo";
     public const string HeroName = "Hero";
+    public const string CarName = "Car";
 
     public static void Build(Scene scene)
     {
@@ -33,11 +35,17 @@ public static class CameraDemoScene
         sun.Transform.Rotation = Mathx.Euler(50f, 30f, 0f);
         sun.AddComponent<Light>().Intensity = 0.9f;
 
-        BuildRig(hero.Transform);
+        // A parked box 'car' for the vehicle camera to follow.
+        var car = Solid(CarName, PrimitiveKind.Box, new Vector3(4f, 0.75f, -1f), new Vector3(1.8f, 1.5f, 4f), new Colour(0.8f, 0.2f, 0.6f));
+        car.Layer = PhysicsLayers.BigDynamic;
+        car.AddComponent<Rigidbody>();
+        car.AddComponent<DrivableVehicle>();
+
+        BuildRig(hero.Transform, car.Transform);
         StateDump.Current.Set("camera", CameraState);
     }
 
-    private static void BuildRig(Transform target)
+    private static void BuildRig(Transform target, Transform car)
     {
         var root = new SceneObject(CameraInstance.RootName);
 
@@ -58,6 +66,13 @@ public static class CameraDemoScene
         Mode<DebugCameraMode, DebugConfig>(root, "Debug");
         Mode<LookAtCameraMode, LookAtConfig>(root, "LookAt");
         Mode<EmptyCameraMode, EmptyConfig>(root, "Empty");
+        var speedo = Child(root, "SpeedoMeter");
+        Mode<VehicleCameraMode, CarConfig>(root, "Vehicle").speedoMeter = speedo.AddComponent<SpeedoMeter>();
+        speedo.SetActive(false);
+        Mode<FlyCameraMode, FlyConfig>(root, "Fly");
+        Mode<OrbitCameraMode, OrbitConfig>(root, "Orbit");
+        Mode<RPGCameraMode, RPGConfig>(root, "RPG");
+        Mode<RTSCameraMode, RTSConfig>(root, "RTS");
 
         var holder = Child(root, "CameraManager");
         holder.SetActive(false);
@@ -65,7 +80,9 @@ public static class CameraDemoScene
         var manager = holder.AddComponent<CameraManager>();
         manager.CameraTarget = target;
         manager.ActivateModeOnStart = start;
-        holder.AddComponent<DemoModeCycler>();
+        var cycler = holder.AddComponent<DemoModeCycler>();
+        cycler.Hero = target;
+        cycler.Car = car;
         holder.SetActive(true);
     }
 

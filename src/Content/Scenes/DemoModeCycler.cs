@@ -9,6 +9,9 @@ public sealed class DemoModeCycler : Behaviour
 {
     public const KeyboardKey CycleKey = KeyboardKey.F4;
 
+    public Transform? Hero;
+    public Transform? Car;
+
     protected override void OnUpdate()
     {
         if (!Runtime.Current.Input.GetKeyDown(CycleKey))
@@ -23,6 +26,10 @@ public sealed class DemoModeCycler : Behaviour
             var kind = (Modes.Type)((from + i) % ((int)Modes.Type.ThirdPersonBig + 1));
             if (manager.RegisteredModes.ContainsKey(kind))
             {
+                // The vehicle camera follows the parked car; every other mode the hero.
+                var follow = kind == Modes.Type.ThirdPersonVehicle ? Car : Hero;
+                if (follow.IsAlive())
+                    manager.SetCameraTarget(follow);
                 manager.SetMode(kind, false);
                 Log.Info($"Camera demo: {kind} mode");
                 return;

@@ -7,6 +7,11 @@ public sealed class GameManager : Behaviour
     private static readonly RuntimeSlot<bool> ShowDebugsSlot = new();
     private static readonly RuntimeSlot<GameManager> InstanceSlot = new();
 
+    public bool playerIsDrivingBoat;
+    // The hero's collider while a boat is driven, and the water-surface sensor it replaces.
+    public SceneObject? boatCollider;
+    public SceneObject? surfaceSensor;
+
     // The game's debug switch: diagnostics print their reports only while it is on.
     public static bool ShowDebugs
     {
@@ -24,5 +29,11 @@ public sealed class GameManager : Behaviour
     {
         if (!instance.IsAlive())
             instance = this;
+    }
+
+    public void HandleBoatCollider(bool on)
+    {
+        if (boatCollider.IsAlive())
+            boatCollider.SetActive(on);
     }
 }

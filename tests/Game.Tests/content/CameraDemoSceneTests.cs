@@ -49,8 +49,14 @@ public sealed class CameraDemoSceneTests
             runtime.Input.SetKey(KeyboardKey.F4, false);
             runtime.Step(0.02f);
             seen.Add(manager.GetCurrentCameraMode()!.Type);
+            if (seen[^1] == Modes.Type.ThirdPersonVehicle)
+                Assert.Equal(CameraDemoScene.CarName, manager.CameraTarget!.SceneObject.Name);
         }
-        Assert.Equal([Modes.Type.LookAt, Modes.Type.Dead, Modes.Type.FPS, Modes.Type.Debug, Modes.Type.None, Modes.Type.ThirdPerson], seen);
+        Assert.Equal(
+            [Modes.Type.ThirdPersonVehicle, Modes.Type.RTS, Modes.Type.RPG, Modes.Type.LookAt, Modes.Type.Orbit, Modes.Type.Dead,
+             Modes.Type.FPS, Modes.Type.Debug, Modes.Type.None, Modes.Type.Fly, Modes.Type.ThirdPerson],
+            seen);
+        Assert.Equal(CameraDemoScene.HeroName, manager.CameraTarget!.SceneObject.Name);
 
         using var dump = JsonDocument.Parse(StateDump.Current.ToJson());
         var camera = dump.RootElement.GetProperty("camera");
