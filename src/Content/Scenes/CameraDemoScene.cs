@@ -6,8 +6,8 @@ namespace Content.Scenes;
 
 /// <summary>
 /// The camera rig on its own: a ground, a few walls to pull the view in (one of glass, which fades),
-/// a hero capsule walked with the movement keys, the third-person camera, and F4 to step through
-/// the other modes.
+/// a hero capsule walked with the movement keys, the third-person camera, F4 to step through
+/// the other modes, F5 to play the camera effects, and trigger volumes that change the camera.
 /// </summary>
 public static class CameraDemoScene
 {
@@ -28,6 +28,7 @@ public static class CameraDemoScene
         hero.Tag = "Player";
         hero.Layer = PhysicsLayers.Character;
         hero.AddComponent<DemoHeroMover>();
+        DemoCameraEffects.AddVolumes(hero);
 
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = Mathx.Euler(50f, 30f, 0f);
@@ -66,6 +67,7 @@ public static class CameraDemoScene
         manager.CameraTarget = target;
         manager.ActivateModeOnStart = start;
         holder.AddComponent<DemoModeCycler>();
+        DemoCameraEffects.AddEffects(holder);
         holder.SetActive(true);
     }
 
