@@ -7,8 +7,8 @@ namespace Content.Scenes;
 
 /// <summary>
 /// The camera rig on its own: a ground, a few walls to pull the view in (one of glass, which fades),
-/// a hero capsule walked with the movement keys, the third-person camera, and F4 to step through
-/// the other modes.
+/// a hero capsule walked with the movement keys, the third-person camera, F4 to step through
+/// the other modes, F5 to play the camera effects, and trigger volumes that change the camera.
 /// </summary>
 public static class CameraDemoScene
 {
@@ -30,6 +30,7 @@ public static class CameraDemoScene
         hero.Tag = "Player";
         hero.Layer = PhysicsLayers.Character;
         hero.AddComponent<DemoHeroMover>();
+        DemoCameraEffects.AddVolumes(hero);
 
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = Mathx.Euler(50f, 30f, 0f);
@@ -83,6 +84,7 @@ public static class CameraDemoScene
         var cycler = holder.AddComponent<DemoModeCycler>();
         cycler.Hero = target;
         cycler.Car = car;
+        DemoCameraEffects.AddEffects(holder);
         holder.SetActive(true);
     }
 
