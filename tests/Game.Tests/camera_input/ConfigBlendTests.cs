@@ -151,7 +151,7 @@ public sealed class ConfigBlendTests
         table.SetCameraMode("Crouch");
         rt.StepFrames(10, Frame);
 
-        Assert.Equal(["Default>Crouch", "Crouch@0.125", "Crouch@0.25", "Crouch@0.375", "Crouch@0.5", "Crouch@0.625", "Crouch@0.75", "Crouch@0.875"], heard);
+        Assert.Equal(["Default>Crouch", "Crouch@0.125", "Crouch@0.25", "Crouch@0.375", "Crouch@0.5", "Crouch@0.625", "Crouch@0.75", "Crouch@0.875", "Crouch@1"], heard);
     }
 
     [Fact]

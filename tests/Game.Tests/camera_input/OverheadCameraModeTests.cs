@@ -97,7 +97,7 @@ public sealed class OverheadCameraModeTests
         rig.Step(6);
         Assert.InRange(mode.targetDistance, 4.01f, 9.99f);
         rig.StepSeconds(0.5f);
-        Assert.InRange(mode.targetDistance, 4f, 4.5f);
+        Assert.Equal(4f, mode.targetDistance, 3);
     }
 
     [Fact]

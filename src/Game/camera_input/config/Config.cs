@@ -74,10 +74,9 @@ public abstract partial class Config : Behaviour
     {
         if (Params.Count == 0)
             return;
+        var before = GetTransitionTime(currentMode);
         transitionTime += deltaTime;
         var t = GetTransitionTime(currentMode);
-        if (t > 0f && t < 1f)
-            TransitCallback?.Invoke(currentMode, t);
         var reference = Params.GetAt(0).Value;
         Params.TryGetValue(currentMode, out var target);
         // PERF: runs every frame; values are blended in place and nothing is allocated.
@@ -89,6 +88,10 @@ public abstract partial class Config : Behaviour
             var from = Working(oldParams, key, current);
             current.Interpolate(from, to, t);
         }
+        // Listeners hear each step after its values are in place, and the step that completes a blend
+        // reports t = 1 once, so a value glided alongside (the RPG camera's distance) lands exactly.
+        if (t > 0f && (t < 1f || before < 1f))
+            TransitCallback?.Invoke(currentMode, t);
     }
 
     public void AddMode(string name)
