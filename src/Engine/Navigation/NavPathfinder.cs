@@ -56,7 +56,7 @@ internal sealed partial class NavPathfinder(NavigationWorld world)
             AllowAround(start.Sector);
         }
 
-        _estimateScale = world.CellSize * world.MinCost(mask) * TieBreak;
+        _estimateScale = world.CellSize * world.MinCost(mask) * TieBreak * world.SearchWeight;
         var reached = Search(start, goal, mask, out var end);
         if (!reached)
         {

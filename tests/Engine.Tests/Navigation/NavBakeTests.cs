@@ -48,6 +48,11 @@ public sealed class NavBakeTests : IDisposable
         Assert.False(NavQuery.SamplePosition(new Vector3(-12f, 0.3f, 14f), out _, 1f, ~NavAreas.GetMask("Water")));
         Assert.True(NavQuery.SamplePosition(new Vector3(-12f, 0.3f, 14f), out hit, 10f, ~NavAreas.GetMask("Water")));
         Assert.Equal(1 << NavAreas.Walkable, hit.Mask);
+
+        Assert.True(NavQuery.FindClosestEdge(new Vector3(0f, 0f, 4f), out hit));
+        Assert.Equal(4.5f, hit.Position.Z, 3);
+        Assert.Equal(0.5f, hit.Distance, 3);
+        Assert.Equal(-Vector3.UnitZ, hit.Normal);
     }
 
     [Fact]
@@ -86,6 +91,7 @@ public sealed class NavBakeTests : IDisposable
         var world = NavigationWorld.Configure(new NavigationSettings { SectorsX = 1, SectorsZ = 1, SectorSize = 10f });
         Assert.Throws<ArgumentOutOfRangeException>(() => world.SetAreaCost(NavAreas.Water, 0.5f));
         Assert.Throws<ArgumentOutOfRangeException>(() => world.SetAreaCost(32, 2f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => world.SearchWeight = 0.9f);
         world.SetAreaCost(NavAreas.Water, 3f);
         Assert.Equal(3f, world.GetAreaCost(NavAreas.Water));
         Assert.Equal(NavAreas.Water, NavQuery.GetAreaFromName("Water"));

@@ -9,10 +9,12 @@ public sealed class NavPathTests : IDisposable
 
     public void Dispose() => _rt.Dispose();
 
-    [Fact]
-    public void APathGoesRoundTheWallTheShortWay()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void APathGoesRoundTheWallTheShortWay(float searchWeight)
     {
-        NavScene.Yard();
+        NavScene.Yard().SearchWeight = searchWeight;
         var from = new Vector3(0f, 0f, 0f);
         var to = new Vector3(0f, 0f, 10f);
         Assert.True(NavQuery.Raycast(from, to, out var blocked));
