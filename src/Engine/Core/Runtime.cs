@@ -35,6 +35,7 @@ public sealed class Runtime : IDisposable
         Resources = new TextResources(options.ResourcesFolder);
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCallScheduler(this);
+        Animators = new AnimatorSystem(this);
         Scenes = new SceneManager(this);
         Audio = new AudioSystem(this);
     }
@@ -89,6 +90,8 @@ public sealed class Runtime : IDisposable
 
     internal DelayedCallScheduler DelayedCalls { get; }
 
+    internal AnimatorSystem Animators { get; }
+
     public void MakeCurrent() => CurrentRuntime.Value = this;
 
     /// <summary>Replaces the store (after a fallback to memory, for instance); the old one is disposed.</summary>
@@ -125,6 +128,7 @@ public sealed class Runtime : IDisposable
             t.FixedTime += t.FixedDeltaTime;
             t.InPhysicsStep = true;
             Dispatch(_physics, CallbackMask.PhysicsStep);
+            Animators.AdvancePhysicsStep(t.FixedDeltaTime);
             try
             {
                 PhysicsStepped?.Invoke(t.FixedDeltaTime);
@@ -153,6 +157,7 @@ public sealed class Runtime : IDisposable
         Dispatch(_update, CallbackMask.Update);
         Routines.Resume(RoutineWaitKind.NextFrame);
         DelayedCalls.Run();
+        Animators.AdvanceFrame(scaled, deltaSeconds);
         Dispatch(_lateUpdate, CallbackMask.LateUpdate);
         try
         {
@@ -164,6 +169,7 @@ public sealed class Runtime : IDisposable
             Log.Write(LogLevel.Error, $"Audio failed: {e}");
         }
         Scenes.AdvancePending();
+        Animators.UpdateRigPrimitives();
         try
         {
             Rendering?.Invoke();
