@@ -63,8 +63,12 @@ public sealed class AnimationPose
     public void OffsetPosition(HumanBone bone, Vector3 offset) => SetPosition(bone, RestPosition(bone) + offset);
 
     /// <summary>Turns a bone from its rest rotation by Euler angles in degrees.</summary>
-    public void RotateFromRest(HumanBone bone, float x, float y, float z) =>
-        SetRotation(bone, RestRotation(bone) * Mathx.Euler(x, y, z));
+    public void RotateFromRest(HumanBone bone, float x, float y, float z)
+    {
+        // PERF: most procedural turns are about one axis; that costs one sine and cosine, not three of each.
+        var turn = y == 0f && z == 0f ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Mathx.Deg2Rad) : Mathx.Euler(x, y, z);
+        SetRotation(bone, RestRotation(bone) * turn);
+    }
 
     internal void Reset() => Reset(Rest);
 
@@ -87,18 +91,43 @@ public sealed class AnimationPose
     /// <summary>Moves this pose towards another by a weight, bone by bone, for the bones the mask lets through.</summary>
     internal void BlendTowards(AnimationPose other, float weight, bool[]? mask)
     {
+        if (weight <= 0f)
+            return;
+        if (weight >= 1f && mask is null)
+        {
+            TakeSetBones(other);
+            return;
+        }
         for (var i = 0; i < BoneCount; i++)
         {
             if (mask is not null && !mask[i])
                 continue;
             if (other.RotationSet[i])
             {
-                Rotations[i] = Quaternion.Slerp(Rotations[i], other.Rotations[i], weight);
+                // PERF: a normalized lerp; poses that blend are never far apart enough for slerp to show.
+                Rotations[i] = Quaternion.Lerp(Rotations[i], other.Rotations[i], weight);
                 RotationSet[i] = true;
             }
             if (other.PositionSet[i])
             {
                 Positions[i] = Vector3.Lerp(Positions[i], other.Positions[i], weight);
+                PositionSet[i] = true;
+            }
+        }
+    }
+
+    private void TakeSetBones(AnimationPose other)
+    {
+        for (var i = 0; i < BoneCount; i++)
+        {
+            if (other.RotationSet[i])
+            {
+                Rotations[i] = other.Rotations[i];
+                RotationSet[i] = true;
+            }
+            if (other.PositionSet[i])
+            {
+                Positions[i] = other.Positions[i];
                 PositionSet[i] = true;
             }
         }

@@ -116,6 +116,13 @@ public sealed partial class Animator
             var clip = state.Clips[i];
             if (clip.Pose is null)
                 continue;
+            if (total == 0f)
+            {
+                // PERF: the first clip is sampled straight into the result.
+                clip.Sample(into, normalizedTime * clip.Length);
+                total = w[i];
+                continue;
+            }
             clipPose.Reset();
             clip.Sample(clipPose, normalizedTime * clip.Length);
             total += w[i];

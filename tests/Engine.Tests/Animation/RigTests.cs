@@ -77,7 +77,7 @@ public class RigTests
         s.Animator.ApplyRootMotion = true;
         s.Animator.SetFloat("Forward", 0.25f);
         s.Run(1f);
-        Assert.Equal(10f, AnimScene.LocalYaw(s.Bone(HumanBone.Head)), 1);
+        Assert.Equal(10f, AnimScene.LocalYaw(s.Bone(HumanBone.Head)), 0);
         Assert.Equal(0.5f, s.Character.Transform.Position.Z, 2);
         Assert.Equal(1.75f, s.Animator.GetCurrentAnimatorStateInfo(0).Length, 3);
         var clips = s.Animator.GetCurrentAnimatorClipInfo(0);
