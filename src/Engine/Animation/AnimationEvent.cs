@@ -4,6 +4,7 @@ namespace Engine;
 /// A call a clip makes when its playback passes a normalized time: the named public method on the
 /// behaviours of the animator's object, with no argument or with the float, int or string given.
 /// </summary>
+[SharedAcrossCopies]
 public sealed class AnimationEvent
 {
     public AnimationEvent(float normalizedTime, string functionName)

@@ -17,6 +17,7 @@ public sealed partial class Animator : Behaviour
     private bool[] _bools = [];
     private float[] _dampVelocities = [];
     private Transform? _rigRoot;
+    private HashSet<int>? _warned;
 
     internal int SystemIndex { get; set; } = -1;
 
@@ -31,6 +32,7 @@ public sealed partial class Animator : Behaviour
             _controller = value;
             _controllerVersion = -1;
             _layers = [];
+            _warned = null;
             SyncController();
         }
     }
@@ -183,6 +185,19 @@ public sealed partial class Animator : Behaviour
 
     protected internal override void OnEnable() => Runtime.Current.Animators.Add(this);
 
+    // A copy starts its controller over from the default states with its own bones.
+    protected internal override void OnCopied(Component original)
+    {
+        SystemIndex = -1;
+        _bound = false;
+        _layers = [];
+        _controllerVersion = -1;
+        _floats = [];
+        _ints = [];
+        _bools = [];
+        _dampVelocities = [];
+    }
+
     protected internal override void OnDisable() => Runtime.Current.Animators.Remove(this);
 
     private void SyncController()
@@ -215,21 +230,21 @@ public sealed partial class Animator : Behaviour
         SyncController();
         if (_controller is null)
         {
-            Log.Warning($"Animator on {Name} has no controller");
+            if ((_warned ??= []).Add(0))
+                Log.Warning($"Animator on {Name} has no controller");
             return -1;
         }
         var i = _controller.IndexOfParameter(id);
-        if (i < 0)
+        if (i >= 0 && _controller.Parameters[i].Type == type)
+            return i;
+        // Said once per parameter: the game writes its parameters every step.
+        if ((_warned ??= []).Add(id))
         {
-            Log.Warning($"Animator on {Name}: parameter with hash {id} does not exist");
-            return -1;
+            Log.Warning(i < 0
+                ? $"Animator on {Name}: parameter with hash {id} does not exist in {_controller.Name}"
+                : $"Animator on {Name}: parameter {_controller.Parameters[i].Name} is a {_controller.Parameters[i].Type}, not a {type}");
         }
-        if (_controller.Parameters[i].Type != type)
-        {
-            Log.Warning($"Animator on {Name}: parameter {_controller.Parameters[i].Name} is a {_controller.Parameters[i].Type}, not a {type}");
-            return -1;
-        }
-        return i;
+        return -1;
     }
 
     private float ParameterValue(int index) => _controller!.Parameters[index].Type switch

@@ -4,6 +4,7 @@ namespace Engine;
 /// An animation state machine built in code: parameters and layers. Build it once and hand it to
 /// any number of animators; each keeps its own parameter values, times and state behaviours.
 /// </summary>
+[SharedAcrossCopies]
 public sealed class AnimatorController
 {
     private readonly List<AnimatorParameter> _parameters = [];

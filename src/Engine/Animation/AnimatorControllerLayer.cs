@@ -5,6 +5,7 @@ namespace Engine;
 /// a starting weight, how it blends over the layers below, an optional set of bones it touches,
 /// and whether it runs an IK pass.
 /// </summary>
+[SharedAcrossCopies]
 public sealed class AnimatorControllerLayer
 {
     private readonly List<AnimatorState> _states = [];

@@ -1,6 +1,7 @@
 namespace Engine;
 
 /// <summary>A parameter a controller declares: its name, kind and starting value.</summary>
+[SharedAcrossCopies]
 public sealed class AnimatorParameter
 {
     public AnimatorParameter(string name, AnimatorParameterType type, float defaultValue = 0f)

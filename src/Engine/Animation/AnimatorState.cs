@@ -4,6 +4,7 @@ namespace Engine;
 /// A state of a layer: a clip or a 1-D blend tree of clips, a tag, a speed (times an optional float
 /// parameter), its transitions out, and the state behaviours every animator instances for it.
 /// </summary>
+[SharedAcrossCopies]
 public sealed class AnimatorState
 {
     private readonly List<AnimatorStateTransition> _transitions = [];

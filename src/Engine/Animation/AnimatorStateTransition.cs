@@ -5,6 +5,7 @@ namespace Engine;
 /// optional exit time in normalized time, and a cross-fade duration in normalized time of the source
 /// state or in fixed seconds, starting the destination at a normalized offset.
 /// </summary>
+[SharedAcrossCopies]
 public sealed class AnimatorStateTransition
 {
     private readonly List<AnimatorCondition> _conditions = [];

@@ -8,8 +8,6 @@ internal sealed class AnimatorSystem(Runtime runtime)
     private bool _animatorsDirty;
     private bool _rigsDirty;
 
-    public int Count => _animators.Count;
-
     public void Add(Animator animator)
     {
         if (animator.SystemIndex >= 0)

@@ -4,6 +4,7 @@ namespace Engine;
 /// Clips blended by one float parameter: each child sits at a threshold, the two around the
 /// parameter's value share the pose linearly, and all children keep one normalized time.
 /// </summary>
+[SharedAcrossCopies]
 public sealed class BlendTree1D
 {
     private readonly List<(ProceduralClip Clip, float Threshold)> _children = [];

@@ -6,6 +6,7 @@ namespace Engine;
 /// A clip computed rather than keyed: a length, looping or not, the root's motion per second in model
 /// space (velocity and yaw rate), events at normalized times, and a function that poses the bones.
 /// </summary>
+[SharedAcrossCopies]
 public sealed class ProceduralClip
 {
     private readonly List<AnimationEvent> _events = [];

@@ -7,6 +7,7 @@ namespace Engine;
 /// gives the width and depth, the length follows the bones) or sitting on one bone at an offset in
 /// the bone's space (<see cref="Size"/> is the scale of the primitive).
 /// </summary>
+[SharedAcrossCopies]
 public sealed record RigPrimitive(string Bone, string? ToBone, PrimitiveKind Kind, Vector3 Size, Colour Colour)
 {
     public Vector3 Offset { get; init; }

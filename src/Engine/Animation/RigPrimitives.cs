@@ -10,7 +10,7 @@ namespace Engine;
 public sealed class RigPrimitives : Behaviour
 {
     private readonly List<RigPrimitive> _pieces = [];
-    private readonly List<(RigPrimitive Piece, Transform From, Transform? To, Quaternion Along, Transform Shape)> _built = [];
+    private readonly List<Shape> _built = [];
     private int _piecesBuilt;
 
     internal int SystemIndex { get; set; } = -1;
@@ -23,7 +23,7 @@ public sealed class RigPrimitives : Behaviour
     /// <summary>The shapes made for the pieces, in order, once the renderer has followed its bones (a piece without its bones has none).</summary>
     public int ShapeCount => _built.Count;
 
-    public Transform GetShape(int index) => _built[index].Shape;
+    public Transform GetShape(int index) => _built[index].Target;
 
     public RigPrimitives Add(RigPrimitive piece)
     {
@@ -74,6 +74,8 @@ public sealed class RigPrimitives : Behaviour
 
     protected internal override void OnDisable() => Runtime.Current.Animators.Remove(this);
 
+    protected internal override void OnCopied(Component original) => SystemIndex = -1;
+
     /// <summary>Makes the shapes of pieces added since the last time.</summary>
     private void BuildNewPieces()
     {
@@ -95,7 +97,7 @@ public sealed class RigPrimitives : Behaviour
             renderer.Colour = piece.Colour;
             // The shape's long axis (+Y) turned onto the bone's direction to its child, in the bone's own space.
             var along = to is null ? Quaternion.Identity : Mathx.FromToRotation(Vector3.UnitY, from.InverseTransformDirection(to.Position - from.Position));
-            _built.Add((piece, from, to, along, shape.Transform));
+            _built.Add(new Shape(piece, from, to, along, shape.Transform));
         }
     }
 
@@ -106,7 +108,7 @@ public sealed class RigPrimitives : Behaviour
         var parentScale = Transform.LossyScale;
         for (var i = 0; i < _built.Count; i++)
         {
-            var (piece, from, to, along, shape) = _built[i];
+            var (piece, from, to, along, shape) = (_built[i].Piece, _built[i].From, _built[i].To, _built[i].Along, _built[i].Target);
             if (!from.IsAlive())
                 continue;
             Vector3 position;
@@ -140,4 +142,18 @@ public sealed class RigPrimitives : Behaviour
     }
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
+
+    // A class, not a tuple, so copying the character points a copy's shapes at its own bones.
+    private sealed class Shape(RigPrimitive piece, Transform from, Transform? to, Quaternion along, Transform target)
+    {
+        public RigPrimitive Piece { get; } = piece;
+
+        public Transform From { get; } = from;
+
+        public Transform? To { get; } = to;
+
+        public Quaternion Along { get; } = along;
+
+        public Transform Target { get; } = target;
+    }
 }

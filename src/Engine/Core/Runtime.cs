@@ -4,8 +4,9 @@ namespace Engine;
 /// One running instance of the engine: time, objects and their callbacks, routines, scenes, input,
 /// storage, log and random source. Everything the game treats as global lives here, reached through
 /// <see cref="Current"/>, so two runtimes (two tests) never share state. Frame order: physics steps
-/// (as many fixed steps as the frame's scaled time needs, capped), update, routines and delayed
-/// calls, late update, audio, render, end-of-frame routines, destruction.
+/// (as many fixed steps as the frame's scaled time needs, capped; physics-step animators advance in
+/// each), update, routines and delayed calls, animators, late update, audio, rig renderers, render,
+/// end-of-frame routines, destruction.
 /// </summary>
 public sealed class Runtime : IDisposable
 {

@@ -141,4 +141,25 @@ public class RigTests
         s.Run(0.04f);
         Assert.True(Vector3.Transform(Vector3.UnitZ, s.Bone(HumanBone.UpperChest).Rotation).Y < -0.9f);
     }
+
+    [Fact]
+    public void ACopiedCharacterAnimatesAndDrawsItsOwnBones()
+    {
+        var c = new AnimatorController();
+        c.BaseLayer.AddState("Look", AnimScene.HeadYaw("look", 30f));
+        using var s = new AnimScene(c);
+        s.Character.AddComponent<RigPrimitives>().AddRange(RigPrimitives.HumanoidFigure(default, default, default));
+        s.Run(0.04f);
+        var copy = SceneObject.Instantiate(s.Character, new Vector3(5f, 0f, 0f), Quaternion.Identity);
+        s.Run(0.04f);
+        var animator = copy.GetComponent<Animator>()!;
+        Assert.NotNull(animator.Controller);
+        Assert.Same(s.Animator.Controller, animator.Controller);
+        var head = animator.GetBoneTransform(HumanBone.Head)!;
+        Assert.True(head.IsChildOf(copy.Transform));
+        Assert.Equal(30f, AnimScene.LocalYaw(head), 1);
+        var shapes = copy.GetComponent<RigPrimitives>()!;
+        Assert.True(shapes.GetShape(2).Position.X > 4f);
+        Assert.True(shapes.GetShape(2).IsChildOf(copy.Transform));
+    }
 }
