@@ -108,7 +108,8 @@ public sealed partial class Animator
         for (var i = 0; i < count; i++)
         {
             var t = transitions[i];
-            if (anyState && !t.CanTransitionToSelf && (t.Destination == l.Current || t.Destination == l.Next))
+            // A fade already heading to the destination is never cut into by the same move again.
+            if (anyState && (t.Destination == l.Next || (!t.CanTransitionToSelf && t.Destination == l.Current)))
                 continue;
             if (!anyState && t.HasExitTime && !ExitTimeReached(l.Current!, t.ExitTime, prevElapsed, l.CurrentElapsed))
                 continue;

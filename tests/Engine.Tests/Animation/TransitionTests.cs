@@ -164,6 +164,23 @@ public class TransitionTests
     }
 
     [Fact]
+    public void AnAnyStateTransitionOnAHeldBoolDoesNotRestartItsOwnFade()
+    {
+        var c = new AnimatorController().Bool("Swim");
+        c.BaseLayer.AddState("Walk", AnimScene.Still("walk"));
+        var swim = c.BaseLayer.AddState("Swim", AnimScene.Still("swim"));
+        c.BaseLayer.AddAnyStateTransition(swim).WithDuration(0.2f, true).When("Swim").CanTransitionToSelf = false;
+        using var s = new AnimScene(c, rig: false);
+        s.Animator.SetBool("Swim", true);
+        s.Run(0.1f);
+        Assert.True(s.Animator.IsInTransition(0));
+        Assert.Equal(0.4f, s.Animator.GetTransitionProgress(0), 2);
+        s.Run(0.2f);
+        Assert.False(s.Animator.IsInTransition(0));
+        Assert.Equal(0.28f, s.Animator.GetCurrentAnimatorStateInfo(0).NormalizedTime, 2);
+    }
+
+    [Fact]
     public void PlayAndCrossFadeSwitchAtTheNextUpdateAndBehavioursHearEnterUpdateExit()
     {
         var c = new AnimatorController();
