@@ -116,6 +116,19 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>
+    /// The animator on this object computed its root motion and applies root motion: taking this
+    /// callback means this behaviour moves the object itself from the animator's deltas.
+    /// </summary>
+    protected internal virtual void OnAnimatorMove()
+    {
+    }
+
+    /// <summary>The animator on this object is about to solve its IK for a layer that asks for an IK pass; set goals here.</summary>
+    protected internal virtual void OnAnimatorIK(int layerIndex)
+    {
+    }
+
     /// <summary>Starts an iterator routine; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator routine) => Runtime.Current.Routines.Start(this, routine);
 

@@ -27,6 +27,10 @@ internal static class BehaviourTypeInfo
             mask |= CallbackMask.Collision;
         if (Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerStay") || Overrides(type, "OnTriggerExit"))
             mask |= CallbackMask.Trigger;
+        if (Overrides(type, "OnAnimatorMove"))
+            mask |= CallbackMask.AnimatorMove;
+        if (Overrides(type, "OnAnimatorIK"))
+            mask |= CallbackMask.AnimatorIK;
         return mask;
     }
 

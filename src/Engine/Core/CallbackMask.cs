@@ -12,4 +12,6 @@ internal enum CallbackMask
     ApplicationQuit = 16,
     Collision = 32,
     Trigger = 64,
+    AnimatorMove = 128,
+    AnimatorIK = 256,
 }

@@ -4,8 +4,9 @@ namespace Engine;
 /// One running instance of the engine: time, objects and their callbacks, routines, scenes, input,
 /// storage, log and random source. Everything the game treats as global lives here, reached through
 /// <see cref="Current"/>, so two runtimes (two tests) never share state. Frame order: physics steps
-/// (as many fixed steps as the frame's scaled time needs, capped), update, routines and delayed
-/// calls, late update, audio, render, end-of-frame routines, destruction.
+/// (as many fixed steps as the frame's scaled time needs, capped; physics-step animators advance in
+/// each), update, routines and delayed calls, animators, late update, audio, rig renderers, render,
+/// end-of-frame routines, destruction.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -35,6 +36,7 @@ public sealed class Runtime : IDisposable
         Resources = new TextResources(options.ResourcesFolder);
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCallScheduler(this);
+        Animators = new AnimatorSystem(this);
         Scenes = new SceneManager(this);
         Audio = new AudioSystem(this);
     }
@@ -89,6 +91,8 @@ public sealed class Runtime : IDisposable
 
     internal DelayedCallScheduler DelayedCalls { get; }
 
+    internal AnimatorSystem Animators { get; }
+
     public void MakeCurrent() => CurrentRuntime.Value = this;
 
     /// <summary>Replaces the store (after a fallback to memory, for instance); the old one is disposed.</summary>
@@ -125,6 +129,7 @@ public sealed class Runtime : IDisposable
             t.FixedTime += t.FixedDeltaTime;
             t.InPhysicsStep = true;
             Dispatch(_physics, CallbackMask.PhysicsStep);
+            Animators.AdvancePhysicsStep(t.FixedDeltaTime);
             try
             {
                 PhysicsStepped?.Invoke(t.FixedDeltaTime);
@@ -153,6 +158,7 @@ public sealed class Runtime : IDisposable
         Dispatch(_update, CallbackMask.Update);
         Routines.Resume(RoutineWaitKind.NextFrame);
         DelayedCalls.Run();
+        Animators.AdvanceFrame(scaled, deltaSeconds);
         Dispatch(_lateUpdate, CallbackMask.LateUpdate);
         try
         {
@@ -164,6 +170,7 @@ public sealed class Runtime : IDisposable
             Log.Write(LogLevel.Error, $"Audio failed: {e}");
         }
         Scenes.AdvancePending();
+        Animators.UpdateRigPrimitives();
         try
         {
             Rendering?.Invoke();

@@ -1,0 +1,32 @@
+namespace Engine;
+
+/// <summary>
+/// A call a clip makes when its playback passes a normalized time: the named public method on the
+/// behaviours of the animator's object, with no argument or with the float, int or string given.
+/// </summary>
+[SharedAcrossCopies]
+public sealed class AnimationEvent
+{
+    public AnimationEvent(float normalizedTime, string functionName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(functionName);
+        NormalizedTime = Mathx.Clamp01(normalizedTime);
+        FunctionName = functionName;
+    }
+
+    public float NormalizedTime { get; }
+
+    public string FunctionName { get; }
+
+    public float FloatParameter { get; init; }
+
+    public int IntParameter { get; init; }
+
+    public string? StringParameter { get; init; }
+
+    /// <summary>The boxed arguments handed to receivers, one array per kind of argument, made on first delivery.</summary>
+    internal object?[]?[] ArgumentsByKind { get; } = new object?[]?[5];
+
+    /// <summary>The clip it belongs to, set when it is added.</summary>
+    public ProceduralClip? Clip { get; internal set; }
+}

@@ -1,0 +1,23 @@
+namespace Engine;
+
+/// <summary>
+/// Logic attached to an animator state. Each animator gets its own instance of each behaviour its
+/// controller's states name, so one controller can drive many characters.
+/// </summary>
+public abstract class AnimationStateBehaviour
+{
+    /// <summary>The state began (at the start of a transition into it, or at once by play).</summary>
+    public virtual void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+    }
+
+    /// <summary>Every animator update while the state plays, the transitions out of it included.</summary>
+    public virtual void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+    }
+
+    /// <summary>The state ended (a transition out of it finished, or play replaced it).</summary>
+    public virtual void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+    }
+}
