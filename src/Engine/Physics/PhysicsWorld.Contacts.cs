@@ -10,6 +10,9 @@ public sealed partial class PhysicsWorld
 {
     // A contact point this close counts as touching; Jitter2 keeps resting shapes about 0.01 m inside each other.
     private const float TouchSlop = 0.005f;
+    // PERF: a pile blown apart keeps meeting new partners; the pool holds pairs for this many contacts
+    // per body from the start (a settled pile of boxes has about one and a half), so it does not grow in play.
+    private const int ContactPairsPerBody = 3;
     private readonly Action<Arbiter> _beginCollide;
     private readonly Action<Arbiter> _endCollide;
     private readonly Dictionary<long, ContactPair> _contactPairs = [];
@@ -56,6 +59,19 @@ public sealed partial class PhysicsWorld
                 return true;
         }
         return false;
+    }
+
+    /// <summary>Grows the pair pool and the pair maps with the bodies, while they are created and not in play.</summary>
+    private void ReserveContactPairs()
+    {
+        var target = ContactPairsPerBody * _rigidbodies.Count;
+        var have = _contactPairs.Count + _freeContactPairs.Count + _endedContactPairs.Count;
+        if (have >= target)
+            return;
+        for (; have < target; have++)
+            _freeContactPairs.Push(new ContactPair());
+        _contactPairs.EnsureCapacity(target);
+        _arbiterPairs.EnsureCapacity(target);
     }
 
     private void OnBeginCollide(Arbiter arbiter)

@@ -15,7 +15,7 @@ namespace Engine;
 /// Positions and rotations pass to Jitter2 unchanged (+X right, +Y up, +Z forward, left-handed).
 /// Gravity is (0, −9.81, 0).
 /// </summary>
-public sealed partial class PhysicsWorld : IDisposable
+public sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
 {
     private const float MaxSubstep = 1f / 60f;
     private static readonly RuntimeSlot<PhysicsWorld> Slot = new();
