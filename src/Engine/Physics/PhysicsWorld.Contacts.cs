@@ -37,7 +37,16 @@ public sealed partial class PhysicsWorld
 
     // PERF: a pile of props touching each other is hundreds of pairs; the contacts of a pair nobody
     // listens to are not read or reported while it lasts, only when it begins and ends.
-    private static bool Heard(ContactPair pair) => Listens(pair.A) || Listens(pair.B);
+    // Behaviours cannot come or go inside a step, so whether a pair is heard is looked up once a step.
+    private bool Heard(ContactPair pair)
+    {
+        if (pair.HeardStep != _stepIndex)
+        {
+            pair.HeardStep = _stepIndex;
+            pair.IsHeard = Listens(pair.A) || Listens(pair.B);
+        }
+        return pair.IsHeard;
+    }
 
     private static bool Listens(Collider c)
     {
