@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -290,10 +291,18 @@ public sealed class Transform : Component
 
     // PERF: a transform with nothing watched below it pays one compare per change; a watched one tells
     // its watcher once, so static colliders that never move cost the physics step nothing.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Changed()
     {
         _version++;
-        if (_watchedBelow == 0 || ChangeQueued)
+        if (_watchedBelow != 0)
+            TellWatcher();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void TellWatcher()
+    {
+        if (ChangeQueued)
             return;
         ChangeQueued = true;
         _watcher!.TransformChanged(this);

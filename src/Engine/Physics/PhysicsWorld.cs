@@ -85,6 +85,12 @@ public sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
             return;
         _disposed = true;
         _runtime.PhysicsStepped -= Step;
+        // Transforms outlive a world disposed by hand: they must tell the next one of their moves.
+        foreach (var c in _staticColliders)
+            c.Transform.Watch(this, -1);
+        foreach (var t in _movedTransforms)
+            t.ChangeQueued = false;
+        _movedTransforms.Clear();
         _world.Dispose();
     }
 
