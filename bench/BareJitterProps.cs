@@ -8,18 +8,19 @@ namespace Bench;
 /// <summary>
 /// The props scenario on Jitter2 alone: the same boxes, masses and gravity on a static ground,
 /// stepped as our layer steps them (0.02 s game steps of two 0.01 s substeps, due by the frame clock),
-/// with the same explosions. What our layer costs is the difference.
+/// with the same explosions and the same Jitter2 settings as our layer's. What our layer costs is the difference.
 /// </summary>
 public sealed class BareJitterProps : IDisposable
 {
     private const float GameStep = 0.02f;
-    private readonly World _world = new() { Gravity = new JVector(0f, -9.81f, 0f), SubstepCount = 1 };
+    private readonly World _world = new();
     private readonly RigidBody[] _bodies;
     private double _accumulator;
     private float _clock;
 
-    public BareJitterProps()
+    public BareJitterProps(JitterSettings settings)
     {
+        settings.Apply(_world);
         var ground = _world.CreateRigidBody();
         ground.AddShape(new BoxShape(200f, 1f, 200f));
         ground.Position = new JVector(0f, -0.5f, 0f);
@@ -35,12 +36,15 @@ public sealed class BareJitterProps : IDisposable
             body.Position = new JVector(p.Position.X, p.Position.Y, p.Position.Z);
             body.Orientation = new JQuaternion(p.Rotation.X, p.Rotation.Y, p.Rotation.Z, p.Rotation.W);
             body.SetMassInertia(p.Mass);
-            body.Damping = (0f, 0f);
+            settings.Apply(body);
             body.Friction = PropDrop.Friction;
             body.Restitution = 0f;
             _bodies[i] = body;
         }
     }
+
+    /// <summary>The settings the props really run with.</summary>
+    public JitterSettings Settings => JitterSettings.Read(_world, _bodies[0]);
 
     public void Frame(float dt)
     {

@@ -24,6 +24,9 @@ public static class FrameBenchmark
     public interface IFrameSubject : IDisposable
     {
         void Frame(float dt);
+
+        /// <summary>The Jitter2 settings the subject's props run with, where it has props.</summary>
+        JitterSettings? Physics => null;
     }
 
     public static readonly IReadOnlyDictionary<string, Scenario> Scenarios = new Dictionary<string, Scenario>
@@ -34,7 +37,7 @@ public static class FrameBenchmark
         // The props fall for the first second and then are blown apart every 2 s: only the load
         // frame is left out, so the figures hold the first impacts; allocation is also given for
         // the frames after the first fifth.
-        ["props"] = new(() => new RuntimeSubject(PropsScene.Create()), "bare Jitter2", () => new BareSubject(new BareJitterProps()))
+        ["props"] = new(() => new PropsSubject(PropsScene.Create()), "bare Jitter2", () => new BareSubject(new BareJitterProps(JitterSettings.OfOurLayer())))
         {
             WarmupFrames = 1,
             MeasuredFrames = 3000,
@@ -50,16 +53,25 @@ public static class FrameBenchmark
         }
         // The baseline runs first: the peak working set is the process's, so it stays the baseline's own.
         var baseline = Measure(s.Baseline, s);
-        Console.Error.WriteLine(Format(scenario, Measure(s.Make, s)));
+        var ours = Measure(s.Make, s);
+        Console.Error.WriteLine(Format(scenario, ours));
         Console.Error.WriteLine(Format($"{s.BaselineName} (baseline)", baseline));
-        return 0;
+        Console.Error.WriteLine($"ratio of medians {ours.Median / baseline.Median:F2}");
+        if (ours.Physics is null && baseline.Physics is null)
+            return 0;
+        Console.Error.WriteLine($"Jitter2 settings, {scenario}: {ours.Physics}");
+        Console.Error.WriteLine($"Jitter2 settings, baseline: {baseline.Physics}");
+        if (ours.Physics == baseline.Physics)
+            return 0;
+        Console.Error.WriteLine("the baseline does not run with our settings: the ratio is not fair");
+        return 1;
     }
 
     private static string Format(string name, Result r) =>
         $"{name,-22} median {r.Median:F3} ms  worst {r.Worst:F3} ms  allocated {r.BytesPerFrame:F0} B/frame "
         + $"({r.SettledBytesPerFrame:F0} B/frame settled)  peak working set {r.PeakWorkingSet / (1024 * 1024)} MiB";
 
-    private readonly record struct Result(double Median, double Worst, double BytesPerFrame, double SettledBytesPerFrame, long PeakWorkingSet);
+    private readonly record struct Result(double Median, double Worst, double BytesPerFrame, double SettledBytesPerFrame, long PeakWorkingSet, JitterSettings? Physics);
 
     private static Result Measure(Func<IFrameSubject> make, Scenario s)
     {
@@ -83,7 +95,7 @@ public static class FrameBenchmark
         var after = GC.GetAllocatedBytesForCurrentThread();
         Array.Sort(times);
         using var me = Process.GetCurrentProcess();
-        return new Result(times[frames / 2], times[^1], (after - before) / (double)frames, (after - settledBefore) / (double)(frames - settledFrom), me.PeakWorkingSet64);
+        return new Result(times[frames / 2], times[^1], (after - before) / (double)frames, (after - settledBefore) / (double)(frames - settledFrom), me.PeakWorkingSet64, subject.Physics);
     }
 
     private static Runtime Behaviours()
@@ -109,8 +121,20 @@ public static class FrameBenchmark
         public void Dispose() => runtime.Dispose();
     }
 
+    /// <summary>The props scene, whose settings are read from one of the dropped props.</summary>
+    private sealed class PropsSubject(Runtime runtime) : IFrameSubject
+    {
+        public JitterSettings Physics => JitterSettings.Read(PhysicsWorld.Current.Native, SceneObject.Find("Bench prop 0")!.GetComponent<Rigidbody>()!);
+
+        public void Frame(float dt) => runtime.Step(dt);
+
+        public void Dispose() => runtime.Dispose();
+    }
+
     private sealed class BareSubject(BareJitterProps world) : IFrameSubject
     {
+        public JitterSettings Physics => world.Settings;
+
         public void Frame(float dt) => world.Frame(dt);
 
         public void Dispose() => world.Dispose();

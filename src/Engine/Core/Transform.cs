@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -14,6 +15,8 @@ public sealed class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
     private int _version;
+    private int _watchedBelow;
+    private ITransformWatcher? _watcher;
 
     public Transform? Parent => _parent;
 
@@ -27,7 +30,7 @@ public sealed class Transform : Component
         set
         {
             _localPosition = value;
-            _version++;
+            Changed();
         }
     }
 
@@ -37,7 +40,7 @@ public sealed class Transform : Component
         set
         {
             _localRotation = Quaternion.Normalize(value);
-            _version++;
+            Changed();
         }
     }
 
@@ -47,12 +50,18 @@ public sealed class Transform : Component
         set
         {
             _localScale = value;
-            _version++;
+            Changed();
         }
     }
 
     /// <summary>Changes whenever the local pose or the parent changes; physics compares it to notice moved colliders.</summary>
     internal int Version => _version;
+
+    /// <summary>How many watched things (static colliders) sit on this transform or below it.</summary>
+    internal int WatchedBelow => _watchedBelow;
+
+    /// <summary>Set while the watcher has been told of a change it has not handled yet.</summary>
+    internal bool ChangeQueued { get; set; }
 
     public Vector3 LocalEulerAngles
     {
@@ -170,8 +179,7 @@ public sealed class Transform : Component
             SceneObject.DetachFromSceneRoots();
         else
             _parent._children.Remove(this);
-        _parent = parent;
-        _version++;
+        SetParentField(parent);
         if (parent is null)
             SceneObject.AttachToSceneRoots(SceneObject.LastScene);
         else
@@ -246,21 +254,57 @@ public sealed class Transform : Component
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
-        _version++;
+        Changed();
     }
 
     internal void AddChildRaw(Transform child)
     {
-        child._parent = this;
-        child._version++;
+        child.SetParentField(this);
         _children.Add(child);
     }
 
     internal void RemoveChildRaw(Transform child) => _children.Remove(child);
 
-    internal void ClearParentRaw()
+    internal void ClearParentRaw() => SetParentField(null);
+
+    /// <summary>Adds (or with a negative count removes) watched things at this transform, counted up the chain.</summary>
+    internal void Watch(ITransformWatcher watcher, int count)
     {
-        _parent = null;
+        for (var t = this; t is not null; t = t._parent)
+        {
+            t._watchedBelow += count;
+            t._watcher = t._watchedBelow > 0 ? watcher : null;
+        }
+    }
+
+    /// <summary>A new parent takes over the watched count of this branch from the old chain.</summary>
+    private void SetParentField(Transform? parent)
+    {
+        var watched = _watchedBelow;
+        if (watched > 0)
+            _parent?.Watch(_watcher!, -watched);
+        _parent = parent;
+        if (watched > 0)
+            _parent?.Watch(_watcher!, watched);
+        Changed();
+    }
+
+    // PERF: a transform with nothing watched below it pays one compare per change; a watched one tells
+    // its watcher once, so static colliders that never move cost the physics step nothing.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Changed()
+    {
         _version++;
+        if (_watchedBelow != 0)
+            TellWatcher();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void TellWatcher()
+    {
+        if (ChangeQueued)
+            return;
+        ChangeQueued = true;
+        _watcher!.TransformChanged(this);
     }
 }

@@ -13,7 +13,8 @@ namespace Engine;
 /// </summary>
 public sealed class Collision
 {
-    private readonly List<ContactPoint> _contacts = [];
+    // PERF: one Jitter2 contact holds up to four points; the list never grows for a pair of primitives.
+    private readonly List<ContactPoint> _contacts = new(4);
 
     /// <summary>The other collider.</summary>
     public Collider Collider { get; internal set; } = null!;

@@ -29,6 +29,12 @@ internal sealed class ContactPair
     /// <summary>Step in which a shape rebuild cut the pair's arbiters; it ends unless they come back in the next step.</summary>
     public int OrphanedStep { get; set; } = -1;
 
+    /// <summary>The step whose <see cref="IsHeard"/> this is.</summary>
+    public int HeardStep { get; set; } = -1;
+
+    /// <summary>Whether a behaviour on either side listens for collisions.</summary>
+    public bool IsHeard { get; set; }
+
     public Vector3 VelocityA { get; set; }
 
     public Vector3 VelocityB { get; set; }
@@ -50,6 +56,7 @@ internal sealed class ContactPair
         ArbiterKeys.Clear();
         Entered = Touched = Removed = false;
         OrphanedStep = -1;
+        HeardStep = -1;
         ImpulseOnA = Vector3.Zero;
         ForA.ContactList.Clear();
         ForB.ContactList.Clear();

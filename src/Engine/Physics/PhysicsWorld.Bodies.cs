@@ -185,6 +185,7 @@ public sealed partial class PhysicsWorld
         rb.Body = body;
         rb.Index = _rigidbodies.Count;
         _rigidbodies.Add(rb);
+        ReserveContactPairs();
         var t = rb.Transform;
         body.Orientation = t.Rotation.ToJ();
         body.Position = (t.Position + Vector3.Transform(rb.CenterOfMassRaw, t.Rotation)).ToJ();
@@ -300,6 +301,7 @@ public sealed partial class PhysicsWorld
         c.Owner = null;
         c.StaticIndex = _staticColliders.Count;
         _staticColliders.Add(c);
+        c.Transform.Watch(this, 1);
         BuildStaticShapes(c);
     }
 
@@ -329,6 +331,7 @@ public sealed partial class PhysicsWorld
             _staticColliders.RemoveAt(last);
             c.StaticIndex = -1;
             c.Body = null;
+            c.Transform.Watch(this, -1);
             return;
         }
         var rb = c.Owner;

@@ -10,6 +10,9 @@ public sealed partial class PhysicsWorld
 {
     // A contact point this close counts as touching; Jitter2 keeps resting shapes about 0.01 m inside each other.
     private const float TouchSlop = 0.005f;
+    // PERF: a pile blown apart keeps meeting new partners; the pool holds pairs for this many contacts
+    // per body from the start (a settled pile of boxes has about one and a half), so it does not grow in play.
+    private const int ContactPairsPerBody = 3;
     private readonly Action<Arbiter> _beginCollide;
     private readonly Action<Arbiter> _endCollide;
     private readonly Dictionary<long, ContactPair> _contactPairs = [];
@@ -34,7 +37,16 @@ public sealed partial class PhysicsWorld
 
     // PERF: a pile of props touching each other is hundreds of pairs; the contacts of a pair nobody
     // listens to are not read or reported while it lasts, only when it begins and ends.
-    private static bool Heard(ContactPair pair) => Listens(pair.A) || Listens(pair.B);
+    // Behaviours cannot come or go inside a step, so whether a pair is heard is looked up once a step.
+    private bool Heard(ContactPair pair)
+    {
+        if (pair.HeardStep != _stepIndex)
+        {
+            pair.HeardStep = _stepIndex;
+            pair.IsHeard = Listens(pair.A) || Listens(pair.B);
+        }
+        return pair.IsHeard;
+    }
 
     private static bool Listens(Collider c)
     {
@@ -56,6 +68,19 @@ public sealed partial class PhysicsWorld
                 return true;
         }
         return false;
+    }
+
+    /// <summary>Grows the pair pool and the pair maps with the bodies, while they are created and not in play.</summary>
+    private void ReserveContactPairs()
+    {
+        var target = ContactPairsPerBody * _rigidbodies.Count;
+        var have = _contactPairs.Count + _freeContactPairs.Count + _endedContactPairs.Count;
+        if (have >= target)
+            return;
+        for (; have < target; have++)
+            _freeContactPairs.Push(new ContactPair());
+        _contactPairs.EnsureCapacity(target);
+        _arbiterPairs.EnsureCapacity(target);
     }
 
     private void OnBeginCollide(Arbiter arbiter)

@@ -8,6 +8,7 @@ public sealed partial class PhysicsWorld
     private static readonly Comparison<(int Depth, int Index, Rigidbody Body)> WriteOrder =
         static (x, y) => x.Depth != y.Depth ? x.Depth.CompareTo(y.Depth) : x.Index.CompareTo(y.Index);
     private readonly List<Collider> _reattach = [];
+    private readonly List<Transform> _movedTransforms = [];
     private (int Depth, int Index, Rigidbody Body)[] _writes = new (int, int, Rigidbody)[64];
 
     /// <summary>
@@ -17,27 +18,14 @@ public sealed partial class PhysicsWorld
     private void PushTransforms(float dt)
     {
         _reattach.Clear();
-        for (var i = 0; i < _staticColliders.Count; i++)
+        // PERF: only branches that told us they moved are looked at; the city's thousands of static colliders stay still.
+        for (var i = 0; i < _movedTransforms.Count; i++)
         {
-            var c = _staticColliders[i];
-            var t = c.Transform;
-            var stamp = Stamp(t);
-            if (stamp == c.PoseStamp)
-                continue;
-            if (t.Parent != c.BuiltParent)
-            {
-                _reattach.Add(c);
-                continue;
-            }
-            if (t.LossyScale != c.BuiltScale)
-            {
-                Detach(c, true);
-                BuildStaticShapes(c);
-                continue;
-            }
-            MoveStaticBody(c);
-            c.PoseStamp = stamp;
+            var t = _movedTransforms[i];
+            t.ChangeQueued = false;
+            SyncStatics(t);
         }
+        _movedTransforms.Clear();
         for (var i = 0; i < _rigidbodies.Count; i++)
             PushBody(_rigidbodies[i], dt);
         foreach (var c in _reattach)
@@ -51,6 +39,45 @@ public sealed partial class PhysicsWorld
             if (joint.IsBuilt)
                 joint.BeforeStep(dt);
         }
+    }
+
+    void ITransformWatcher.TransformChanged(Transform transform) => _movedTransforms.Add(transform);
+
+    /// <summary>Static colliders on a moved transform or below it follow it.</summary>
+    private void SyncStatics(Transform t)
+    {
+        if (t.WatchedBelow == 0)
+            return;
+        var components = t.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { Owner: null, StaticIndex: >= 0 } c && c.World == this)
+                SyncStatic(c);
+        }
+        for (var i = 0; i < t.ChildCount; i++)
+            SyncStatics(t.GetChild(i));
+    }
+
+    private void SyncStatic(Collider c)
+    {
+        var t = c.Transform;
+        var stamp = Stamp(t);
+        if (stamp == c.PoseStamp)
+            return;
+        if (t.Parent != c.BuiltParent)
+        {
+            if (!_reattach.Contains(c))
+                _reattach.Add(c);
+            return;
+        }
+        if (t.LossyScale != c.BuiltScale)
+        {
+            Detach(c, true);
+            BuildStaticShapes(c);
+            return;
+        }
+        MoveStaticBody(c);
+        c.PoseStamp = stamp;
     }
 
     private void PushBody(Rigidbody rb, float dt)
@@ -86,29 +113,19 @@ public sealed partial class PhysicsWorld
         rb.ApplyGatheredForces(dt);
         if (!body.IsActive)
             return;
+        // Drag leaves a body settling below its sleep thresholds alone: a velocity written to a Jitter2
+        // body every step keeps it from falling asleep, and a resting pile would stay awake for good.
+        var (restAngular, restLinear) = body.DeactivationThreshold;
         var v = body.Velocity.ToN();
         var w = body.AngularVelocity.ToN();
-        var changed = false;
-        if (rb.Drag > 0f)
-        {
-            v *= MathF.Max(0f, 1f - rb.Drag * dt);
-            changed = true;
-        }
-        if (rb.AngularDrag > 0f)
-        {
-            w *= MathF.Max(0f, 1f - rb.AngularDrag * dt);
-            changed = true;
-        }
+        if (rb.Drag > 0f && v.LengthSquared() > restLinear * restLinear)
+            body.Velocity = (v * MathF.Max(0f, 1f - rb.Drag * dt)).ToJ();
         var spin = w.Length();
-        if (spin > rb.MaxAngularVelocity)
-        {
-            w *= rb.MaxAngularVelocity / spin;
-            changed = true;
-        }
-        if (!changed)
-            return;
-        body.Velocity = v.ToJ();
-        body.AngularVelocity = w.ToJ();
+        var scale = rb.AngularDrag > 0f && spin > restAngular ? MathF.Max(0f, 1f - rb.AngularDrag * dt) : 1f;
+        if (spin * scale > rb.MaxAngularVelocity)
+            scale = rb.MaxAngularVelocity / spin;
+        if (scale != 1f)
+            body.AngularVelocity = (w * scale).ToJ();
     }
 
     private static bool ScaleChanged(Rigidbody rb)

@@ -15,7 +15,7 @@ namespace Engine;
 /// Positions and rotations pass to Jitter2 unchanged (+X right, +Y up, +Z forward, left-handed).
 /// Gravity is (0, −9.81, 0).
 /// </summary>
-public sealed partial class PhysicsWorld : IDisposable
+public sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
 {
     private const float MaxSubstep = 1f / 60f;
     private static readonly RuntimeSlot<PhysicsWorld> Slot = new();
@@ -85,6 +85,12 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         _disposed = true;
         _runtime.PhysicsStepped -= Step;
+        // Transforms outlive a world disposed by hand: they must tell the next one of their moves.
+        foreach (var c in _staticColliders)
+            c.Transform.Watch(this, -1);
+        foreach (var t in _movedTransforms)
+            t.ChangeQueued = false;
+        _movedTransforms.Clear();
         _world.Dispose();
     }
 

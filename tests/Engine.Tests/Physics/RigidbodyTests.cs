@@ -199,6 +199,25 @@ public sealed class RigidbodyTests : IDisposable
         Assert.True(box.Transform.Position.X > 0.1f);
     }
 
+    [Theory]
+    [InlineData(0f, 0.05f)]
+    [InlineData(0.5f, 2f)]
+    public void StackDroppedWithDragFallsAsleep(float drag, float angularDrag)
+    {
+        PhysicsScene.Ground();
+        var boxes = new Rigidbody[3];
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            boxes[i] = PhysicsScene.Box(new Vector3(0.1f * i, 1f + 1.2f * i, 0f), name: $"box {i}");
+            boxes[i].Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f * i, 0.05f, 0f);
+            boxes[i].Drag = drag;
+            boxes[i].AngularDrag = angularDrag;
+        }
+        _rt.Seconds(5f);
+        foreach (var box in boxes)
+            Assert.True(box.IsSleeping, $"{box.Name} awake at {box.Velocity} / {box.AngularVelocity}");
+    }
+
     [Fact]
     public void CopyOfALiveBodyGetsABodyOfItsOwn()
     {
