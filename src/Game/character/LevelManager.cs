@@ -66,7 +66,7 @@ public sealed class LevelManager : Behaviour
     }
 
     // Each step grows the requirement by the percentage in single precision and cuts toward zero,
-    // which is what the published requirement figures follow.
+    // as the balance tables assume.
     public int CalculateExpForLvl(int lvl, int exp)
     {
         for (var i = 0; i < lvl; i++)
