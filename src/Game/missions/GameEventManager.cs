@@ -12,6 +12,9 @@ public sealed class GameEventManager : Behaviour
 
     public IEvent Event = new GameEvent();
 
+    // Missions and achievements that follow the hero's level listen here.
+    public event Action<int>? LevelReceived;
+
     public static GameEventManager Instance
     {
         get
@@ -22,6 +25,11 @@ public sealed class GameEventManager : Behaviour
             return instance;
         }
     }
+
+    // For reporters that must go on without a bus, such as a level-up in a scene without missions.
+    public static GameEventManager? InstanceOrNull => InstanceSlot.Value.IsAlive() ? InstanceSlot.Value : null;
+
+    public void GetLevelEvent(int level) => LevelReceived?.Invoke(level);
 
     protected override void OnCreate() => InstanceSlot.Value = this;
 
