@@ -8,7 +8,8 @@ public sealed class VirtualInput
 {
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ButtonState> _buttons = new(StringComparer.Ordinal);
-    private int _frame;
+    // Before the first frame, presses belong to frame 1, the one that comes next.
+    private int _frame = 1;
 
     public void SetAxis(string name, float value) => _axes[name] = value;
 

@@ -36,4 +36,15 @@ public sealed class VirtualInputFrameTests
         Assert.Equal([3], probe.DownFrames);
         Assert.Equal([6], probe.UpFrames);
     }
+
+    [Fact]
+    public void APressBeforeTheFirstFrameIsSeenInTheFirstFrame()
+    {
+        using var runtime = new Runtime();
+        var probe = new SceneObject("P").AddComponent<Probe>();
+        runtime.Input.Virtual.PressButton("Jump");
+        runtime.StepFrames(2, 0.02f);
+
+        Assert.Equal([1], probe.DownFrames);
+    }
 }
