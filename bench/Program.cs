@@ -12,6 +12,11 @@ public static class Program
             Console.Error.WriteLine($"bytes allocated per frame with every character control held: {ControlsBenchmarks.AllocatedPerHeldFrame(1000)}");
             return 0;
         }
+        if (args is ["camera-alloc"])
+        {
+            Console.Error.WriteLine($"bytes allocated per camera rig frame: {CameraRigBenchmarks.AllocatedPerRigFrame(1000)}");
+            return 0;
+        }
         if (args.Length == 1 && !args[0].StartsWith('-'))
             return FrameBenchmark.Run(args[0]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -116,6 +116,9 @@ public sealed record CityLayout
 
     public float CameraStartPitch { get; init; } = 13f;
 
+    /// <summary>Where the camera's test target stands: on the street between the first two columns, just up from the harbour.</summary>
+    public Vector3 HeroStart { get; init; } = new(-400f, 1f, -370f);
+
     public float FogStart { get; init; } = 120f;
 
     public float FogEnd { get; init; } = 1150f;

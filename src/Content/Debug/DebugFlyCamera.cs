@@ -8,7 +8,9 @@ namespace Content.Debug;
 /// A free-flying camera for looking round the city: F2 switches it on and off. While on, the
 /// movement axes fly it where it looks, PageUp and PageDown lift and lower it, a right-button drag
 /// or the camera axes turn it, and LeftShift makes it faster. It keeps to the sector grid, since the
-/// world ends at its edge. Real time drives it, so it flies while the game is paused too.
+/// world ends at its edge. Real time drives it, so it flies while the game is paused too. Given a
+/// camera to <see cref="Replaces"/>, it draws instead of that one while on and hands the view back
+/// when off.
 /// </summary>
 public sealed class DebugFlyCamera : Behaviour
 {
@@ -21,6 +23,8 @@ public sealed class DebugFlyCamera : Behaviour
 
     private float _yaw;
     private float _pitch;
+    private bool _flying = true;
+    private Camera? _replaces;
 
     public float Speed { get; set; } = 30f;
 
@@ -32,7 +36,26 @@ public sealed class DebugFlyCamera : Behaviour
     /// <summary>Degrees per second at full deflection of "Horizontal_R" / "Vertical_R".</summary>
     public float StickDegreesPerSecond { get; set; } = 90f;
 
-    public bool Flying { get; set; } = true;
+    public bool Flying
+    {
+        get => _flying;
+        set
+        {
+            _flying = value;
+            ApplyView();
+        }
+    }
+
+    /// <summary>The camera this one stands in for while flying, switched off meanwhile; none keeps this one always on.</summary>
+    public Camera? Replaces
+    {
+        get => _replaces;
+        set
+        {
+            _replaces = value;
+            ApplyView();
+        }
+    }
 
     /// <summary>The box the camera is kept in (world space).</summary>
     public Vector3 BoundsMin { get; set; } = new(float.MinValue);
@@ -64,6 +87,15 @@ public sealed class DebugFlyCamera : Behaviour
         };
     }
 
+    private void ApplyView()
+    {
+        if (!_replaces.IsAlive())
+            return;
+        _replaces.Enabled = !_flying;
+        if (GetComponent<Camera>() is { } own)
+            own.Enabled = _flying;
+    }
+
     protected override void OnCreate()
     {
         var euler = Transform.EulerAngles;
@@ -77,7 +109,7 @@ public sealed class DebugFlyCamera : Behaviour
     {
         var input = Runtime.Current.Input;
         if (input.GetKeyDown(ToggleKey))
-            Flying = !Flying;
+            Flying = !_flying;
         if (!Flying)
             return;
         var dt = Runtime.Current.Time.UnscaledDeltaTime;

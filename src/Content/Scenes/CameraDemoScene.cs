@@ -42,78 +42,8 @@ public static class CameraDemoScene
         car.AddComponent<Rigidbody>();
         car.AddComponent<DrivableVehicle>();
 
-        BuildRig(hero.Transform, car.Transform);
-        StateDump.Current.Set("camera", CameraState);
-    }
-
-    private static void BuildRig(Transform target, Transform car)
-    {
-        var root = new SceneObject(CameraInstance.RootName);
-
-        var input = Child(root, "CameraInput");
-        input.SetActive(false);
-        input.AddComponent<ThirdPersonInput>();
-        var inputManager = input.AddComponent<InputManager>();
-        inputManager.InputPreset = InputPreset.ThirdPerson;
-        input.SetActive(true);
-
-        var collision = Child(root, "CameraCollision");
-        collision.AddComponent<CollisionConfig>();
-        collision.AddComponent<CameraCollision>();
-
-        var start = Mode<ThirdPersonCameraMode, ThirdPersonConfig>(root, "ThirdPerson");
-        Mode<DeadCameraMode, DeadConfig>(root, "Dead");
-        Mode<FPSCameraMode, FPSConfig>(root, "FPS");
-        Mode<DebugCameraMode, DebugConfig>(root, "Debug");
-        Mode<LookAtCameraMode, LookAtConfig>(root, "LookAt");
-        Mode<EmptyCameraMode, EmptyConfig>(root, "Empty");
-        var speedo = Child(root, "SpeedoMeter");
-        Mode<VehicleCameraMode, CarConfig>(root, "Vehicle").speedoMeter = speedo.AddComponent<SpeedoMeter>();
-        speedo.SetActive(false);
-        Mode<FlyCameraMode, FlyConfig>(root, "Fly");
-        Mode<OrbitCameraMode, OrbitConfig>(root, "Orbit");
-        Mode<RPGCameraMode, RPGConfig>(root, "RPG");
-        Mode<RTSCameraMode, RTSConfig>(root, "RTS");
-
-        var holder = Child(root, "CameraManager");
-        holder.SetActive(false);
-        holder.AddComponent<Camera>().Transform.Position = target.Position + new Vector3(0f, 2f, -3f);
-        var manager = holder.AddComponent<CameraManager>();
-        manager.CameraTarget = target;
-        manager.ActivateModeOnStart = start;
-        var cycler = holder.AddComponent<DemoModeCycler>();
-        cycler.Hero = target;
-        cycler.Car = car;
-        DemoCameraEffects.AddEffects(holder);
-        holder.SetActive(true);
-    }
-
-    private static object? CameraState()
-    {
-        var manager = CameraManager.Instance;
-        if (!manager.IsAlive() || !manager.ViewCamera.IsAlive())
-            return null;
-        var mode = manager.GetCurrentCameraMode();
-        return new Dictionary<string, object?>
-        {
-            ["position"] = StateDump.Vector(manager.ViewCamera.Transform.Position),
-            ["mode"] = mode.IsAlive() ? mode.Type.ToString() : null,
-            ["configMode"] = mode.IsAlive() && mode.Configuration.IsAlive() ? mode.Configuration.GetCurrentMode() : null,
-        };
-    }
-
-    private static TMode Mode<TMode, TConfig>(SceneObject root, string name) where TMode : CameraMode, new() where TConfig : Config, new()
-    {
-        var obj = Child(root, name);
-        obj.AddComponent<TConfig>();
-        return obj.AddComponent<TMode>();
-    }
-
-    private static SceneObject Child(SceneObject root, string name)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(root.Transform, false);
-        return obj;
+        CameraRigBuilder.Build(hero.Transform, car.Transform);
+        StateDump.Current.Set("camera", CameraRigBuilder.State);
     }
 
     private static SceneObject Solid(string name, PrimitiveKind kind, Vector3 position, Vector3 scale, Colour colour)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.City;
 using Content.Debug;
+using Content.Ui;
 using Engine;
 using Game;
 
@@ -8,13 +9,18 @@ namespace Content.Scenes;
 
 /// <summary>
 /// The game scene: the core services, the city, the sector grid over it and the stash that switches
-/// the city's props with their sectors, one sun, fog and sky, and (until there is a hero) the debug
-/// camera over the harbour.
+/// the city's props with their sectors, one sun, fog and sky, and a capsule standing in for the hero
+/// on a street by the harbour, walked by the movement slot and the on-screen stick and followed by
+/// the camera rig (F4 steps through its modes, F5 plays its effects, volumes in the city change it).
+/// F2 hands the view to the debug fly camera and back.
 /// </summary>
 public static class CityScene
 {
     public const string CameraName = "Main Camera";
     public const string StashName = "Stash";
+    public const string HeroName = "Hero";
+    public const string ParkZone = "ParkZone";
+    public const string CloseViewZone = "CloseViewZone";
 
     public static void Build(Scene scene)
     {
@@ -22,7 +28,11 @@ public static class CityScene
         var layout = CityLayout.Default;
         var palette = CityPalette.Default;
         // The grid looks for the main camera when it is made, and the stash asks the grid when it starts.
-        AddCamera(layout);
+        var hero = AddHero(layout);
+        var rig = CameraRigBuilder.Build(hero.Transform, null);
+        SetUpCamera(rig.ViewCamera!, layout);
+        var fly = AddFlyCamera(layout, rig.ViewCamera!);
+        hero.GetComponent<DemoHeroMover>()!.HeldWhileFlying = fly;
         AddSun(palette);
         SetSkyAndFog(layout, palette);
         var city = CityBuilder.Build(layout, palette);
@@ -32,24 +42,52 @@ public static class CityScene
         var stash = new SceneObject(StashName);
         stash.AddComponent<StashManager>().RootCity = city;
         stash.AddComponent<StashHelper>();
+        CityCameraVolumes.Add(layout);
+        CharacterControls.Build();
+        StateDump.Current.Set("camera", () => fly.IsAlive() && fly.Flying ? fly.DumpState() : CameraRigBuilder.State());
     }
 
-    private static void AddCamera(CityLayout layout)
+    private static SceneObject AddHero(CityLayout layout)
     {
-        var obj = new SceneObject(CameraName);
-        obj.Transform.Position = layout.CameraStart;
-        var camera = obj.AddComponent<Camera>();
+        var hero = new SceneObject(HeroName) { Tag = "Player", Layer = Engine.PhysicsLayers.Character };
+        hero.Transform.Position = layout.HeroStart;
+        // Facing up the street, away from the harbour.
+        hero.Transform.Rotation = Quaternion.Identity;
+        var renderer = hero.AddComponent<MeshRenderer>();
+        renderer.Primitive = PrimitiveKind.Capsule;
+        renderer.SharedMaterial = new Material(HeroName) { Colour = new Colour(0.95f, 0.8f, 0.1f) };
+        hero.AddComponent<CapsuleCollider>();
+        hero.AddComponent<DemoHeroMover>();
+        hero.AddComponent<CameraTrigger>();
+        // A static trigger reports only bodies: the hero walks by its transform, so it carries a kinematic one.
+        hero.AddComponent<Rigidbody>().IsKinematic = true;
+        return hero;
+    }
+
+    private static void SetUpCamera(Camera camera, CityLayout layout)
+    {
         camera.FarClipPlane = layout.FarClip;
-        camera.NearClipPlane = 0.5f;
         var cull = new float[Camera.LayerCount];
         cull[Engine.PhysicsLayers.SmallDynamic] = layout.PropCullDistance;
         cull[Engine.PhysicsLayers.SimpleStaticObject] = layout.PropCullDistance * 2f;
         camera.LayerCullDistances = cull;
+    }
+
+    private static DebugFlyCamera AddFlyCamera(CityLayout layout, Camera rigCamera)
+    {
+        var obj = new SceneObject(CameraName);
+        obj.Transform.Position = layout.CameraStart;
+        var camera = obj.AddComponent<Camera>();
+        SetUpCamera(camera, layout);
+        camera.NearClipPlane = 0.5f;
         var fly = obj.AddComponent<DebugFlyCamera>();
         fly.Look(layout.CameraStartYaw, layout.CameraStartPitch);
         var half = layout.GridHalf - 1f;
         fly.BoundsMin = new Vector3(-half, CityLayout.WaterHeight + 1f, -half);
         fly.BoundsMax = new Vector3(half, 600f, half);
+        fly.Flying = false;
+        fly.Replaces = rigCamera;
+        return fly;
     }
 
     // A low afternoon sun from the south-west behind the harbour camera, so the facades it sees are lit.

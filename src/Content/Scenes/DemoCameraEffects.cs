@@ -66,7 +66,7 @@ public static class DemoCameraEffects
         quake.CameraEffect = CameraEffects.Type.Earthquake;
     }
 
-    private static CameraEvent Volume(string name, Vector3 centre, Vector3 size, Colour colour)
+    internal static CameraEvent Volume(string name, Vector3 centre, Vector3 size, Colour colour)
     {
         var obj = new SceneObject(name) { Layer = PhysicsLayers.IgnoreRaycast };
         obj.Transform.Position = centre;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Debug;
 using Engine;
 using Game;
 
@@ -9,8 +10,13 @@ public sealed class DemoHeroMover : Behaviour
 {
     public float Speed { get; set; } = 4f;
 
+    /// <summary>A debug camera that, while it flies, takes the movement keys for itself.</summary>
+    public DebugFlyCamera? HeldWhileFlying { get; set; }
+
     protected override void OnUpdate()
     {
+        if (HeldWhileFlying.IsAlive() && HeldWhileFlying.Flying)
+            return;
         var move = InputManager.Instance.GetInput(InputType.Move, Vector2.Zero);
         var camera = CameraManager.Instance?.ViewCamera;
         if (move.LengthSquared() < 0.0001f || !camera.IsAlive())

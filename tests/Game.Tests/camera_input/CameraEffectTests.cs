@@ -195,12 +195,34 @@ public sealed class CameraEffectTests
         Assert.Equal(rig.Placed.X, rig.Camera.Position.X);
     }
 
+    public static TheoryData<string> EveryKind() => new(Enum.GetNames<CameraEffects.Type>().Append(nameof(Fall)));
+
+    [Theory]
+    [MemberData(nameof(EveryKind))]
+    public void EveryEffectMovesTheCameraWithItsOwnDefaultsAndLeavesItValid(string kind)
+    {
+        using var rig = EffectRig.Create();
+        var effect = kind == nameof(Fall) ? rig.Effects.Create<Fall>()! : rig.Effects.Create(Enum.Parse<CameraEffects.Type>(kind))!;
+        effect.Play();
+        var moved = 0f;
+        for (var i = 0; i < 60; i++)
+        {
+            rig.Step();
+            var p = rig.Camera.Position;
+            Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"{kind}: {p}");
+            var turn = rig.EulerOffset();
+            moved = MathF.Max(moved, MathF.Max(Vector3.Distance(p, rig.Placed) * 10f, turn.Length()));
+        }
+        // Five centimetres or half a degree at least: some pixels of the view, so the effect is seen.
+        Assert.True(moved > 0.5f, $"{kind} moved the camera by at most {moved}");
+    }
+
     [Fact]
     public void ASpringEffectWithoutMassLeavesTheCameraWhereItsDistancePutsIt()
     {
         using var rig = EffectRig.Create();
         var stomp = (Stomp)rig.Effects.Create(CameraEffects.Type.Stomp)!;
-        (stomp.Distance, stomp.Strength, stomp.FadeIn, stomp.FadeOut) = (0.5f, 50f, 0f, 0f);
+        (stomp.Mass, stomp.Distance, stomp.Strength, stomp.FadeIn, stomp.FadeOut) = (0f, 0.5f, 50f, 0f, 0f);
         stomp.Play();
         rig.Step(10);
         Assert.Equal(rig.Placed + new Vector3(0f, 0.5f, 0f), rig.Camera.Position);

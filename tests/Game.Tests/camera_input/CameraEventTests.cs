@@ -87,6 +87,54 @@ public sealed class CameraEventTests : IDisposable
     }
 
     [Fact]
+    public void TheRestoreGoesBackToTheTableTheEventChangedAfterAModeSwitch()
+    {
+        var thirdPerson = Table;
+        var fov = thirdPerson.GetFloat("Default", "FOV");
+        Volume(e =>
+        {
+            e.Type = EventType.ConfigParam;
+            e.StringParam0 = "FOV";
+            e.ConfigParamValueType = Config.ConfigValue.Range;
+            e.ConfigParamFloat = 30f;
+            e.RestoreOnExit = true;
+        });
+        var hero = Walker(marked: true);
+        MoveTo(hero, Inside);
+        Assert.Equal(30f, thirdPerson.GetFloat("Default", "FOV"));
+        rig.Manager.SetMode(Modes.Type.FPS, true);
+        var fps = Table;
+        var fpsFov = fps.GetFloat("Default", "FOV");
+        MoveTo(hero, Outside);
+        Assert.Equal(fov, thirdPerson.GetFloat("Default", "FOV"));
+        Assert.Equal(fpsFov, fps.GetFloat("Default", "FOV"));
+    }
+
+    [Fact]
+    public void AnActivationThatChangedNothingRestoresNothingFromAnEarlierOne()
+    {
+        var camEvent = Volume(e =>
+        {
+            e.Type = EventType.ConfigMode;
+            e.StringParam0 = "Aim";
+            e.RestoreOnExit = true;
+        });
+        var hero = Walker(marked: true);
+        MoveTo(hero, Inside);
+        MoveTo(hero, Outside);
+        Assert.Equal("Default", Table.GetCurrentMode());
+
+        // Already aiming on the way in: the volume has nothing to change, so nothing to put back
+        // when the hero crouches inside and then leaves.
+        Table.SetCameraMode("Aim");
+        MoveTo(hero, Inside);
+        Assert.False(camEvent.paramChanged);
+        Table.SetCameraMode("Crouch");
+        MoveTo(hero, Outside);
+        Assert.Equal("Crouch", Table.GetCurrentMode());
+    }
+
+    [Fact]
     public void AnUnmarkedBodyChangesNothingAndAnUnknownConfigModeStaysPut()
     {
         var camEvent = Volume(e =>

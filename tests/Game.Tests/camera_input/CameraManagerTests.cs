@@ -173,6 +173,30 @@ public sealed class CameraManagerTests
     }
 
     [Fact]
+    public void APauseDuringABlendHoldsTheBlendWhereItIsUntilTheGameResumes()
+    {
+        using var rig = Probes(out _, out _, out _);
+        rig.Step();
+        var finished = 0;
+        rig.Manager.RegisterTransitionCallback(() => finished++);
+        rig.Manager.SetMode(Modes.Type.FPS, false);
+        rig.Step(10);
+        var halfway = rig.Camera.Transform.Position;
+        rig.Runtime.Time.TimeScale = 0f;
+        rig.StepSeconds(2f);
+        Assert.Equal(halfway, rig.Camera.Transform.Position);
+        Assert.True(rig.Manager.IsInTransition);
+        Assert.Equal(0, finished);
+        rig.Runtime.Time.TimeScale = 1f;
+        rig.Step();
+        // The first frame after the pause goes on gliding instead of jumping to the new pose.
+        Assert.True(Vector3.Distance(halfway, rig.Camera.Transform.Position) < 1.5f);
+        rig.StepSeconds(1.5f);
+        Assert.Equal(1, finished);
+        Assert.Equal(10f, rig.Camera.Transform.Position.X, 3);
+    }
+
+    [Fact]
     public void AMissingTargetIsReplacedByADummyWithAWarning()
     {
         using var rt = new Runtime();

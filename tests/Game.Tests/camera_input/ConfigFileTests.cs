@@ -2,28 +2,31 @@ using Engine;
 
 namespace Game.Tests.CameraInput;
 
+// The tables' files sit beside the test binary, where every other test's tables would read them too.
+[Collection(CameraTableFiles.Name)]
 public sealed class ConfigFileTests : IDisposable
 {
     private const string Mscorlib = "mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
     private const string AnyMap = "System.Collections.Generic.Dictionary`2[[System.String, " + Mscorlib + "],[System.Object, " + Mscorlib + "]]";
     private const string FloatMap = "System.Collections.Generic.Dictionary`2[[System.String, " + Mscorlib + "],[System.Single, " + Mscorlib + "]]";
 
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "skyline-camtables-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> _written = [];
 
     public void Dispose()
     {
-        if (Directory.Exists(_data))
-            Directory.Delete(_data, true);
+        foreach (var file in _written)
+            File.Delete(file);
     }
 
-    private Runtime Start() => new(new RuntimeOptions { DataFolder = _data });
+    private static Runtime Start() => new();
 
-    private string FileOf<T>() => Path.Combine(_data, "Resources", typeof(T).Name + ".json");
+    private static string FileOf<T>() => Path.Combine(AppContext.BaseDirectory, "Resources", typeof(T).Name + ".json");
 
     private void WriteFile<T>(string text)
     {
-        Directory.CreateDirectory(Path.Combine(_data, "Resources"));
+        Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "Resources"));
         File.WriteAllText(FileOf<T>(), text);
+        _written.Add(FileOf<T>());
     }
 
     private static T Make<T>() where T : Config, new() => new SceneObject(typeof(T).Name).AddComponent<T>();
@@ -93,6 +96,22 @@ public sealed class ConfigFileTests : IDisposable
     }
 
     [Fact]
+    public void TheFileSitsBesideTheExecutableAndAModeItAddsBlendsOverTheUsualTime()
+    {
+        using var rt = new Runtime(new RuntimeOptions { DataFolder = Path.Combine(Path.GetTempPath(), "skyline-elsewhere") });
+        Assert.Equal(Path.Combine(AppContext.BaseDirectory, "Resources", "DeadConfig.json"), Make<DeadConfig>().DefaultConfigPath);
+
+        WriteFile<DeadConfig>("{\"Sleep\":{\"FOV\":" + Entry("Range", Single("100.0"), Single("20.0"), Single("120.0")) + ",\"$type\":\"" + AnyMap + "\"},\"$type\":\"" + AnyMap + "\"}");
+        var table = Make<DeadConfig>();
+        var from = table.GetFloat("FOV");
+        Assert.True(table.SetCameraMode("Sleep"));
+        table.StepBlend(0.125f);
+        Assert.Equal(from + (100f - from) * 0.625f, table.GetFloat("FOV"), 3);
+        table.StepBlend(0.125f);
+        Assert.Equal(100f, table.GetFloat("FOV"));
+    }
+
+    [Fact]
     public void AWrittenFileReadsBackTheSame()
     {
         using var rt = Start();
@@ -105,6 +124,7 @@ public sealed class ConfigFileTests : IDisposable
         table.AddMode("Mech");
         table.Transitions["Mech"] = 0.75f;
         table.SetFloat("Mech", "HeadOffset", float.MaxValue);
+        _written.Add(FileOf<CollisionConfig>());
         table.Serialize(FileOf<CollisionConfig>());
 
         var copy = Make<CollisionConfig>();
@@ -129,9 +149,9 @@ public sealed class ConfigFileTests : IDisposable
             WriteFile<DeadConfig>(resource.Replace("50.0", "45.0"));
             Assert.Equal(45f, Make<DeadConfig>().GetFloat("FOV"));
         }
-        using (var rt = new Runtime())
+        File.Delete(FileOf<DeadConfig>());
+        using (var rt = Start())
         {
-            // Without a data folder only the resource is read.
             rt.Resources.Add("Config/DeadConfig", resource);
             Assert.Equal(50f, Make<DeadConfig>().GetFloat("FOV"));
         }
@@ -187,6 +207,7 @@ public sealed class ConfigFileTests : IDisposable
         table.AddMode("Dive");
         table.SetCameraMode("Glide");
         table.SetFloat("Glide", "FOV", 30f);
+        _written.Add(FileOf<FlyConfig>());
         table.Serialize(FileOf<FlyConfig>());
         table.SetFloat("Default", "Distance", 4f);
 

@@ -101,6 +101,26 @@ public sealed class OverheadCameraModeTests
     }
 
     [Fact]
+    public void RpgKeepsOneDebugRingAndAPoseWithEqualZoomLimits()
+    {
+        using var rig = Rig<RPGCameraMode, RPGConfig>();
+        var mode = rig.Mode<RPGCameraMode>();
+        Set(mode.Configuration!, "DistanceMin", 10f);
+        Set(mode.Configuration!, "DistanceMax", 10f);
+        for (var i = 0; i < 3; i++)
+        {
+            rig.Manager.SetMode(Modes.Type.ThirdPerson, true);
+            rig.Step();
+            rig.Manager.SetMode(Modes.Type.RPG, true);
+            rig.StepSeconds(0.5f);
+        }
+        Assert.Single(SceneObject.FindObjectsOfType<MeshRenderer>(includeInactive: true), r => r.SceneObject.Name == "DebugRing");
+        var pose = rig.Camera.Transform.Position;
+        Assert.True(float.IsFinite(pose.X) && float.IsFinite(pose.Y) && float.IsFinite(pose.Z), pose.ToString());
+        Assert.True(float.IsFinite(rig.CameraAngles().PitchDown));
+    }
+
+    [Fact]
     public void PendingZoomIsAppliedInStepsNeverBeyondWhatIsLeft()
     {
         using var rig = Rig<RPGCameraMode, RPGConfig>();

@@ -120,6 +120,27 @@ public sealed class ThirdPersonCameraModeTests
         Assert.InRange(MathF.Abs(rig.CameraAngles().Yaw), 0f, 0.1f);
     }
 
+    [Theory]
+    [InlineData(0f, 0.02f)]
+    [InlineData(180f, 0.02f)]
+    [InlineData(180f, -0.02f)]
+    [InlineData(-179f, -0.02f)]
+    public void TheSwingBackSettlesWhicheverWayTheTargetFaces(float targetYaw, float turn)
+    {
+        using var rig = CameraRig.Create();
+        rig.Target.Rotation = Mathx.Euler(0f, targetYaw, 0f);
+        rig.StepSeconds(1.5f);
+        var mode = rig.Mode<ThirdPersonCameraMode>();
+        rig.Virtual.SetAxis(ThirdPersonInput.HorizontalRName, turn);
+        rig.Step(5);
+        rig.Virtual.SetAxis(ThirdPersonInput.HorizontalRName, 0f);
+        Assert.True(mode.hasRotated);
+        rig.StepSeconds(5f);
+        Assert.False(mode.hasRotated);
+        var behind = MathF.IEEERemainder(rig.CameraAngles().Yaw - targetYaw * Mathx.Deg2Rad, MathF.Tau);
+        Assert.InRange(MathF.Abs(behind), 0f, 0.1f);
+    }
+
     [Fact]
     public void DisabledInputLeavesTheCameraWhereItIs()
     {

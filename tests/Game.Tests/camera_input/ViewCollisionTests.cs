@@ -71,14 +71,23 @@ public sealed class ViewCollisionTests
         var wall = WallBehind(3f);
         wall.SceneObject.AddComponent<TransparentCollision>();
         var renderer = wall.SceneObject.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = new Material("Glass") { Colour = new Colour(1f, 1f, 1f, 0.9f) };
+        var glass = new Material("Glass") { Colour = new Colour(1f, 1f, 1f, 0.9f) };
+        renderer.SharedMaterial = glass;
+        // Another pane of the same glass, out of the view: it must not fade with the crossed one.
+        var other = new SceneObject("OtherPane").AddComponent<MeshRenderer>();
+        other.SharedMaterial = glass;
         var hook = FrameHook.Create();
         hook.Update = () => Allowed(rig);
         rig.StepSeconds(1f);
         Assert.Equal(0.5f, renderer.SharedMaterial.Colour.A, 2);
+        Assert.NotSame(glass, renderer.SharedMaterial);
+        Assert.Equal(0.9f, glass.Colour.A);
+        Assert.Same(glass, other.SharedMaterial);
         hook.Update = null;
         rig.StepSeconds(5f);
-        Assert.Equal(0.9f, renderer.SharedMaterial.Colour.A, 4);
+        Assert.Same(glass, renderer.SharedMaterial);
+        Assert.False(renderer.HasOwnMaterial);
+        Assert.Equal(0.9f, glass.Colour.A);
         Assert.Equal(0, TransparencyManager.Instance.FadingCount);
     }
 

@@ -40,7 +40,10 @@ public sealed class CitySceneTests : IDisposable
     [Fact]
     public void EveryColliderIsOnTheLayerTheGameExpects()
     {
-        var colliders = SceneObject.FindObjectsOfType<Collider>(includeInactive: true);
+        // The camera's test target and its trigger volumes are no part of the city.
+        var colliders = SceneObject.FindObjectsOfType<Collider>(includeInactive: true)
+            .Where(c => c.SceneObject.Name != CityScene.HeroName && !c.SceneObject.GetComponent<CameraEvent>().IsAlive())
+            .ToArray();
         Assert.True(colliders.Length > 1000, $"only {colliders.Length} colliders");
         foreach (var c in colliders)
         {
@@ -114,8 +117,9 @@ public sealed class CitySceneTests : IDisposable
         Assert.True(props.Length > 200, $"only {props.Length} breakable props");
         AssertActiveAround(grid, props, grid.GetSector(Camera.Main!.Transform.Position));
 
+        // The camera follows the hero, so the hero is carried across the city.
         var far = 8 + 8 * 10;
-        Camera.Main!.Transform.Position = grid.GetSectorCenter(far) + new Vector3(0f, 80f, 0f);
+        SceneObject.Find(CityScene.HeroName)!.Transform.Position = grid.GetSectorCenter(far) + new Vector3(0f, 1f, 0f);
         _rt.StepFrames(200, 0.02f);
         Assert.Equal(far, grid.ViewerSector);
         AssertActiveAround(grid, props, far);

@@ -4,7 +4,7 @@ using Engine;
 
 namespace Game.Tests.Host;
 
-/// <summary>The city in a real window: the debug camera flies on scripted keys, and the picture holds sky and city.</summary>
+/// <summary>The city in a real window: F2 hands the view to the debug camera, which flies on scripted keys, and the picture holds sky and city.</summary>
 public sealed class CityWindowChecks : IDisposable
 {
     private const int Frames = 60;
@@ -16,7 +16,7 @@ public sealed class CityWindowChecks : IDisposable
     public void TheDebugCameraFliesForwardAndUpOverAColourfulCityUnderTheSky()
     {
         var input = Path.Combine(_dir, "fly.input");
-        File.WriteAllLines(input, ["# fly forward and climb", "2 key W down", "2 key PageUp down"]);
+        File.WriteAllLines(input, ["# take the view from the camera rig, then fly forward and climb", "1 key F2 down", "2 key F2 up", "3 key W down", "3 key PageUp down"]);
         var shot = Path.Combine(_dir, "city.png");
         var state = Path.Combine(_dir, "city.json");
         var (exit, _, err) = SkylineProcess.Run([

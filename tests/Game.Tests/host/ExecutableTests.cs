@@ -21,7 +21,10 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal(5f, dump.GetProperty("time").GetSingle(), 3);
         foreach (var key in new[] { "player", "vehicle", "wantedStars", "mission" })
             Assert.Equal(JsonValueKind.Null, dump.GetProperty(key).ValueKind);
-        Assert.Equal("Debug", dump.GetProperty("camera").GetProperty("mode").GetString());
+        // The camera rig follows the city's hero capsule from the start.
+        var camera = dump.GetProperty("camera");
+        Assert.Equal("ThirdPerson", camera.GetProperty("mode").GetString());
+        Assert.Equal("Default", camera.GetProperty("configMode").GetString());
         var totals = dump.GetProperty("totals");
         Assert.Equal(0, totals.GetProperty("Money").GetInt32());
         Assert.Equal(1, totals.GetProperty("LvL").GetInt32());

@@ -40,6 +40,8 @@ public sealed class TransparencyManager : Behaviour
         public float originalAlpha;
         public bool fadeIn;
         public float fadeoutTimer;
+        // What the renderer drew with before the fade; it gets it back when the fade is over.
+        public Material? sharedMaterial;
     }
 
     protected override void OnCreate() => InstanceSlot.Value = this;
@@ -52,7 +54,16 @@ public sealed class TransparencyManager : Behaviour
             record.fadeoutTimer = 0f;
             return;
         }
-        objects.Add(obj, new TransObject { originalAlpha = GetAlpha(obj), fadeIn = true, fadeoutTimer = 0f });
+        record = new TransObject { originalAlpha = GetAlpha(obj), fadeIn = true, fadeoutTimer = 0f };
+        // The fade works on a copy of its own, so a facade sharing its material with the whole
+        // street does not fade along with the one wall in front of the camera.
+        var renderer = obj.GetComponent<MeshRenderer>();
+        if (renderer.IsAlive() && !renderer.HasOwnMaterial)
+        {
+            record.sharedMaterial = renderer.SharedMaterial;
+            _ = renderer.Material;
+        }
+        objects.Add(obj, record);
     }
 
     public static float GetAlpha(SceneObject obj)
@@ -61,7 +72,7 @@ public sealed class TransparencyManager : Behaviour
         return renderer.IsAlive() ? renderer.SharedMaterial.Colour.A : 1f;
     }
 
-    // The material is shared, so every object drawn with it fades together.
+    // Sets the alpha of the material the renderer draws with: the fade's own copy while one is on.
     public static void SetAlpha(SceneObject obj, float alpha)
     {
         var renderer = obj.GetComponent<MeshRenderer>();
@@ -69,6 +80,15 @@ public sealed class TransparencyManager : Behaviour
             return;
         var material = renderer.SharedMaterial;
         material.Colour = material.Colour.WithAlpha(alpha);
+    }
+
+    private static void Restore(SceneObject obj, TransObject record)
+    {
+        var renderer = obj.GetComponent<MeshRenderer>();
+        if (renderer.IsAlive() && record.sharedMaterial is { } shared)
+            renderer.SharedMaterial = shared;
+        else
+            SetAlpha(obj, record.originalAlpha);
     }
 
     protected override void OnUpdate()
@@ -95,7 +115,7 @@ public sealed class TransparencyManager : Behaviour
             alpha = Mathx.SmoothDamp(alpha, record.originalAlpha, ref fadeVelocity, TransparencyFadeOut, dt);
             if (MathF.Abs(alpha - record.originalAlpha) < BackTolerance)
             {
-                SetAlpha(obj, record.originalAlpha);
+                Restore(obj, record);
                 objects.Remove(obj);
                 return;
             }
@@ -108,7 +128,7 @@ public sealed class TransparencyManager : Behaviour
         foreach (var (obj, record) in objects)
         {
             if (obj.IsAlive())
-                SetAlpha(obj, record.originalAlpha);
+                Restore(obj, record);
         }
     }
 }

@@ -10,19 +10,10 @@ public abstract partial class Config
     public const string ResourceDirRel = "Config/";
     private const string TransitionsMember = "Transitions";
 
-    /// <summary>The data folder followed directly by "Resources/", or null when the game runs without one.</summary>
-    public static string? ResourceDir
-    {
-        get
-        {
-            var data = Runtime.Current.DataFolder;
-            if (string.IsNullOrEmpty(data))
-                return null;
-            return (Path.EndsInDirectorySeparator(data) ? data : data + Path.DirectorySeparatorChar) + "Resources/";
-        }
-    }
+    /// <summary>The "Resources" folder beside the executable, where tuned tables are dropped without rebuilding.</summary>
+    public static string ResourceDir => Path.Combine(AppContext.BaseDirectory, "Resources");
 
-    public string? DefaultConfigPath => ResourceDir is { } dir ? dir + GetType().Name + ".json" : null;
+    public string DefaultConfigPath => Path.Combine(ResourceDir, GetType().Name + ".json");
 
     public void RefreshResourceAsset() => ResourceAsset = Runtime.Current.Resources.Load(ResourceDirRel + GetType().Name);
 

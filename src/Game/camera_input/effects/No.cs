@@ -8,8 +8,8 @@ namespace Game;
 // shake began until it fades out.
 public sealed class No : CameraEffect
 {
-    public float Angle = 1f;
-    public float Speed = 10f;
+    public float Angle = 4f;
+    public float Speed = 12f;
     public float diff;
     public float size;
     public Vector3 origPos;

@@ -6,10 +6,11 @@ namespace Game;
 // A heavy step nearby: the view bounces up and down on a spring.
 public sealed class Stomp : CameraEffect
 {
-    public float Mass;
-    public float Distance;
-    public float Strength;
-    public float Damping;
+    // Working defaults: a spring without mass has no motion, so an untuned effect would do nothing.
+    public float Mass = 1f;
+    public float Distance = 0.6f;
+    public float Strength = 60f;
+    public float Damping = 3f;
     public Spring spring = new();
 
     public override void Init()

@@ -7,8 +7,8 @@ namespace Game;
 // A nod: the view pitches up and down and is held where the nod began until it fades out.
 public sealed class Yes : CameraEffect
 {
-    public float Angle = 1f;
-    public float Speed = 10f;
+    public float Angle = 4f;
+    public float Speed = 12f;
     public float diff;
     public float size;
     public Vector3 origPos;

@@ -38,14 +38,19 @@ public sealed partial class CameraEvent : Behaviour
     public object? oldParam2;
     public float restorationTimeout;
     public bool paramChanged;
+    // The table this activation changed: the restore goes back to it, not to whichever mode the
+    // camera happens to be in when the volume is left.
+    public Config? changedTable;
 
     protected override void OnCreate() => tweens = [];
 
-    public void SmoothParam(string mode, string key, float t0, float t1, float time) => tweens.Add(new FloatTween(mode, key, t0, t1, time));
+    public void SmoothParam(string mode, string key, float t0, float t1, float time) => tweens.Add(new FloatTween(TweenTable(), mode, key, t0, t1, time));
 
-    public void SmoothParam(string mode, string key, Vector2 t0, Vector2 t1, float time) => tweens.Add(new Vector2Tween(mode, key, t0, t1, time));
+    public void SmoothParam(string mode, string key, Vector2 t0, Vector2 t1, float time) => tweens.Add(new Vector2Tween(TweenTable(), mode, key, t0, t1, time));
 
-    public void SmoothParam(string mode, string key, Vector3 t0, Vector3 t1, float time) => tweens.Add(new Vector3Tween(mode, key, t0, t1, time));
+    public void SmoothParam(string mode, string key, Vector3 t0, Vector3 t1, float time) => tweens.Add(new Vector3Tween(TweenTable(), mode, key, t0, t1, time));
+
+    private Config? TweenTable() => changedTable.IsAlive() ? changedTable : CurrentTable();
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -106,7 +111,7 @@ public sealed partial class CameraEvent : Behaviour
                 RestoreParam();
                 break;
             case EventType.ConfigMode:
-                var table = CurrentTable();
+                var table = changedTable;
                 if (paramChanged && table.IsAlive() && oldParam0 is string { Length: > 0 } mode && mode != table.GetCurrentMode())
                     table.SetCameraMode(mode);
                 break;
@@ -133,6 +138,9 @@ public sealed partial class CameraEvent : Behaviour
     private void Activate()
     {
         var table = CurrentTable();
+        // Whatever an earlier activation changed is no business of this one.
+        paramChanged = false;
+        changedTable = null;
         switch (Type)
         {
             case EventType.Effect:
@@ -143,7 +151,11 @@ public sealed partial class CameraEvent : Behaviour
             case EventType.ConfigParam:
                 oldParam2 = table.IsAlive() ? table.GetCurrentMode() : null;
                 if (table.IsAlive() && !string.IsNullOrEmpty(StringParam0))
+                {
+                    changedTable = table;
                     ChangeParam(table, (string)oldParam2!, StringParam0);
+                    paramChanged = true;
+                }
                 break;
             case EventType.ConfigMode:
                 if (!table.IsAlive() || string.IsNullOrEmpty(StringParam0))
@@ -152,6 +164,8 @@ public sealed partial class CameraEvent : Behaviour
                 oldParam0 = current;
                 if (current != StringParam0)
                     paramChanged = table.SetCameraMode(StringParam0);
+                if (paramChanged)
+                    changedTable = table;
                 break;
             case EventType.LookAt:
                 var wanted = LookAtFrom || LookAtTo;
@@ -213,8 +227,8 @@ public sealed partial class CameraEvent : Behaviour
 
     private void RestoreParam()
     {
-        var table = CurrentTable();
-        if (!table.IsAlive() || oldParam0 is not string { Length: > 0 } key || oldParam2 is not string { Length: > 0 } mode || oldParam1 is null)
+        var table = changedTable;
+        if (!paramChanged || !table.IsAlive() || oldParam0 is not string { Length: > 0 } key || oldParam2 is not string { Length: > 0 } mode || oldParam1 is null)
             return;
         switch (ConfigParamValueType)
         {

@@ -170,9 +170,16 @@ public sealed partial class CameraManager : Behaviour
     {
         if (!currMode.IsAlive())
             return;
-        // A paused game freezes the camera: the mode places nothing while no scaled time passes.
-        if (Runtime.Current.Time.DeltaTime > 0f)
-            currMode.PostUpdate();
+        // A paused game freezes the camera: neither the mode nor a running blend moves it while no
+        // scaled time passes. The blend must wait too, or it would take the frozen pose for its goal
+        // and end at once, and the camera would jump to the new mode when the game resumes.
+        if (Runtime.Current.Time.DeltaTime <= 0f)
+        {
+            for (var i = 0; i < AdditiveEffects.Count; i++)
+                AdditiveEffects[i].PostUpdate();
+            return;
+        }
+        currMode.PostUpdate();
         if (transition && ViewCamera.IsAlive())
         {
             transition = oldModeTransform.Interpolate(ViewCamera, TransitionSpeed, TransitionTimeMax);

@@ -15,6 +15,7 @@ public sealed class RPGCameraMode : OverheadCameraMode
     public Vector3 springVelocity;
     public SceneObject? debugRing;
     public float transitDistance;
+    private Vector2 ringRadii = new(3f, 3f);
 
     public override Modes.Type Type => Modes.Type.RPG;
 
@@ -126,7 +127,12 @@ public sealed class RPGCameraMode : OverheadCameraMode
     {
         if (!debugRing.IsAlive())
             return;
-        RingPrimitive.Generate(debugRing, dz.X, dz.Y, 0.1f, 50);
+        // PERF: the mesh is rebuilt only when the dead zone changes, not every physics step.
+        if (dz != ringRadii)
+        {
+            RingPrimitive.Generate(debugRing, dz.X, dz.Y, 0.1f, 50);
+            ringRadii = dz;
+        }
         debugRing.Transform.Position = targetPos + 2f * Vector3.UnitY;
         var facing = CMath.VectorXZ(CameraTransform.Forward);
         debugRing.Transform.Forward = facing == Vector3.Zero ? Vector3.UnitZ : facing;

@@ -262,7 +262,9 @@ public class ThirdPersonCameraMode : CameraMode
         var g = -config!.GetFloat("DefaultYRotation") * Mathx.Deg2Rad;
         var forward = Target.Forward;
         var y = MathF.Atan2(forward.X, forward.Z);
-        if (MathF.Abs(y - rotX) < 0.1f && MathF.Abs(g - rotY) < 0.1f)
+        // Yaw is compared the short way round: behind a hero facing -Z the two angles sit on either
+        // side of the +-pi seam and would otherwise never count as settled.
+        if (MathF.Abs(MathF.IEEERemainder(y - rotX, MathF.Tau)) < 0.1f && MathF.Abs(g - rotY) < 0.1f)
             hasRotated = false;
         CMath.ToCartesian(y, g, out var goal);
         var turn = Mathx.Slerp(Quaternion.Identity, Mathx.FromToRotation(d, goal), dt * AutoResetSpeed * 10f);

@@ -97,6 +97,8 @@ public sealed class VehicleCameraMode : FollowCameraMode
             return;
         var body = Target.GetComponent<Rigidbody>();
         var hub = GameManager.instance;
+        if (!hub.IsAlive())
+            hub = null;
         var boat = Target.GetComponent<Boat>();
         if (boat.IsAlive() && boat.isBoat)
         {

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Engine;
+using Game;
+using Game.Vehicle;
+
+namespace Content.Scenes;
+
+/// <summary>
+/// The camera rig the scenes share: the camera root with input, view collision, one object per
+/// camera mode with its table, and the manager holding the camera, F4 to step through the modes and
+/// the effect manager with F5 to play the effects. It follows a target from the start in the
+/// third-person mode; the vehicle and fly modes are added only where there is a car to follow.
+/// </summary>
+public static class CameraRigBuilder
+{
+    public const string HolderName = "CameraManager";
+
+    public static CameraManager Build(Transform target, Transform? car)
+    {
+        var root = new SceneObject(CameraInstance.RootName);
+
+        var input = Child(root, "CameraInput");
+        input.SetActive(false);
+        input.AddComponent<ThirdPersonInput>();
+        var inputManager = input.AddComponent<InputManager>();
+        inputManager.InputPreset = InputPreset.ThirdPerson;
+        input.SetActive(true);
+
+        var collision = Child(root, "CameraCollision");
+        collision.AddComponent<CollisionConfig>();
+        collision.AddComponent<CameraCollision>();
+
+        var start = Mode<ThirdPersonCameraMode, ThirdPersonConfig>(root, "ThirdPerson");
+        Mode<DeadCameraMode, DeadConfig>(root, "Dead");
+        Mode<FPSCameraMode, FPSConfig>(root, "FPS");
+        Mode<DebugCameraMode, DebugConfig>(root, "Debug");
+        Mode<LookAtCameraMode, LookAtConfig>(root, "LookAt");
+        Mode<EmptyCameraMode, EmptyConfig>(root, "Empty");
+        if (car.IsAlive())
+        {
+            var speedo = Child(root, "SpeedoMeter");
+            Mode<VehicleCameraMode, CarConfig>(root, "Vehicle").speedoMeter = speedo.AddComponent<SpeedoMeter>();
+            speedo.SetActive(false);
+            Mode<FlyCameraMode, FlyConfig>(root, "Fly");
+        }
+        Mode<OrbitCameraMode, OrbitConfig>(root, "Orbit");
+        Mode<RPGCameraMode, RPGConfig>(root, "RPG");
+        Mode<RTSCameraMode, RTSConfig>(root, "RTS");
+
+        var holder = Child(root, HolderName);
+        holder.SetActive(false);
+        holder.AddComponent<Camera>().Transform.Position = target.Position + new Vector3(0f, 2f, -3f);
+        var manager = holder.AddComponent<CameraManager>();
+        manager.CameraTarget = target;
+        manager.ActivateModeOnStart = start;
+        var cycler = holder.AddComponent<DemoModeCycler>();
+        cycler.Hero = target;
+        cycler.Car = car;
+        DemoCameraEffects.AddEffects(holder);
+        holder.SetActive(true);
+        return manager;
+    }
+
+    /// <summary>What the state dump shows under "camera": the rig's pose, mode, config mode and distance to its target.</summary>
+    public static Dictionary<string, object?>? State()
+    {
+        var manager = CameraManager.Instance;
+        if (!manager.IsAlive() || !manager.ViewCamera.IsAlive())
+            return null;
+        var mode = manager.GetCurrentCameraMode();
+        var position = manager.ViewCamera.Transform.Position;
+        return new Dictionary<string, object?>
+        {
+            ["position"] = StateDump.Vector(position),
+            ["mode"] = mode.IsAlive() ? mode.Type.ToString() : null,
+            ["configMode"] = mode.IsAlive() && mode.Configuration.IsAlive() ? mode.Configuration.GetCurrentMode() : null,
+            ["distance"] = manager.CameraTarget.IsAlive() ? Vector3.Distance(position, manager.CameraTarget.Position) : null,
+        };
+    }
+
+    private static TMode Mode<TMode, TConfig>(SceneObject root, string name) where TMode : CameraMode, new() where TConfig : Config, new()
+    {
+        var obj = Child(root, name);
+        obj.AddComponent<TConfig>();
+        return obj.AddComponent<TMode>();
+    }
+
+    private static SceneObject Child(SceneObject root, string name)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(root.Transform, false);
+        return obj;
+    }
+}
