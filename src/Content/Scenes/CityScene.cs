@@ -29,7 +29,11 @@ public static class CityScene
         var palette = CityPalette.Default;
         // The grid looks for the main camera when it is made, and the stash asks the grid when it starts.
         var hero = AddHero(layout);
-        var rig = CameraRigBuilder.Build(hero.Transform, null);
+        // The camera looks at the stand-in's head height, where the hero's own camera target will sit.
+        var head = new SceneObject("CameraTarget");
+        head.Transform.SetParent(hero.Transform, false);
+        head.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0.7f, 0f);
+        var rig = CameraRigBuilder.Build(head.Transform, null);
         SetUpCamera(rig.ViewCamera!, layout);
         var fly = AddFlyCamera(layout, rig.ViewCamera!);
         hero.GetComponent<DemoHeroMover>()!.HeldWhileFlying = fly;

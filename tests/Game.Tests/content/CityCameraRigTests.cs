@@ -73,7 +73,7 @@ public sealed class CityCameraRigTests : IDisposable
         var dumped = DumpedCamera();
         Assert.Equal("ThirdPerson", dumped.GetProperty("mode").GetString());
         Assert.Equal("Default", dumped.GetProperty("configMode").GetString());
-        Assert.Equal(Vector3.Distance(camera, _hero.Position), dumped.GetProperty("distance").GetSingle(), 3);
+        Assert.Equal(Vector3.Distance(camera, _rig.CameraTarget!.Position), dumped.GetProperty("distance").GetSingle(), 3);
         Assert.DoesNotContain(_rt.Log.Recent, e => e.Level != LogLevel.Info);
     }
 
