@@ -169,16 +169,7 @@ public class ThirdPersonCameraMode : CameraMode
         }
         if (dbgRing)
             PlaceDebugRing(dz);
-        var v = f - targetPos;
-        var length = v.Length();
-        if (length <= dz.X && length <= dz.Y)
-            return;
-        var u = v / length;
-        var local = CameraTransform.InverseTransformDirection(u);
-        var angle = MathF.Atan2(local.X, local.Z);
-        var r = MathF.Sqrt(CMath.Sqr(dz.X * MathF.Sin(angle)) + CMath.Sqr(dz.Y * MathF.Cos(angle)));
-        if (length > r)
-            targetPos = Mathx.SmoothDamp(targetPos, targetPos + u * (length - r), ref springVelocity, spring, DeltaTime);
+        targetPos = DeadZone.Follow(targetPos, f, dz, CameraTransform, ref springVelocity, spring, DeltaTime);
     }
 
     private void PlaceDebugRing(Vector2 dz)
