@@ -1,43 +1,14 @@
-using System.Numerics;
 using Engine;
-using Game.CameraUtils;
 
 namespace Game;
 
 // A shake of the head: the view turns left and right about its own up axis and is held where the
 // shake began until it fades out.
-public sealed class No : CameraEffect
+public sealed class No : HeadGesture
 {
-    public float Angle = 4f;
-    public float Speed = 12f;
-    public float diff;
-    public float size;
-    public Vector3 origPos;
-    public Vector3 currPos;
-
-    protected override void OnPlay()
+    protected override void Turn(Transform camera, float degrees)
     {
-        diff = 0f;
-        if (renderCamera.IsAlive())
-            origPos = renderCamera.Transform.Position;
-    }
-
-    protected override void OnUpdate()
-    {
-        var cam = renderCamera!.Transform;
-        if (fadeState == FadeState.FadeOut)
-        {
-            size = Interpolation.LerpS2(Angle, 0f, fadeOutNormalized);
-            currPos = Interpolation.LerpS2(origPos, cam.Position, fadeOutNormalized);
-        }
-        else
-        {
-            size = Faded(Angle);
-            currPos = origPos;
-        }
-        diff = size * MathF.Sin(timeout * Speed);
-        cam.Position = currPos;
-        var e = cam.LocalEulerAngles;
-        cam.LocalRotation = Mathx.Euler(e.X, e.Y + diff, e.Z);
+        var e = camera.LocalEulerAngles;
+        camera.LocalRotation = Mathx.Euler(e.X, e.Y + degrees, e.Z);
     }
 }
