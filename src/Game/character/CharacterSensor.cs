@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Game.Character;
+
+// The hero's trigger sensor: reports vehicles, animals and trains it touches.
+public sealed class CharacterSensor : Behaviour
+{
+}
