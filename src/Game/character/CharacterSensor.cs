@@ -3,6 +3,6 @@ using Engine;
 namespace Game.Character;
 
 // The hero's trigger sensor: reports vehicles, animals and trains it touches.
-public sealed class CharacterSensor : Behaviour
+public sealed partial class CharacterSensor : Behaviour
 {
 }

@@ -1,7 +1,7 @@
 namespace Game.Character;
 
 // The water sensor of humanoids and ragdolls: judges drowning by depth below the last water height.
-public sealed class CharacterWaterSensor : WaterSensor
+public sealed partial class CharacterWaterSensor : WaterSensor
 {
     public const float slowUpdateTime = 0.25f;
 

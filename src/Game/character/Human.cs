@@ -3,7 +3,7 @@ using Engine;
 namespace Game.Character;
 
 // The damageable humanoid: a body in the world that can turn into a ragdoll, swim and drown.
-public class Human : HitEntity
+public partial class Human : HitEntity
 {
     public bool IsSwiming;
     public bool IsDrowning;

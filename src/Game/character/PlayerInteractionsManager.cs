@@ -4,7 +4,7 @@ using Game.Vehicle;
 namespace Game.Character;
 
 // The hero's interactions with the world around it: where the hero is, and whether it is driving.
-public sealed class PlayerInteractionsManager : Behaviour
+public sealed partial class PlayerInteractionsManager : Behaviour
 {
     private static readonly RuntimeSlot<PlayerInteractionsManager> InstanceSlot = new();
 

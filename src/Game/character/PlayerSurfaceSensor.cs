@@ -1,7 +1,7 @@
 namespace Game.Character;
 
 // The hero's surface sensor.
-public sealed class PlayerSurfaceSensor : SurfaceSensor
+public sealed partial class PlayerSurfaceSensor : SurfaceSensor
 {
     public Player? player;
 }

@@ -3,7 +3,7 @@ using Engine;
 namespace Game.Character;
 
 // Sinks a drowned ragdoll.
-public sealed class RagdollDrowning : Behaviour
+public sealed partial class RagdollDrowning : Behaviour
 {
     public void Init(Transform hips, float waterHeight) => _ = (hips, waterHeight);
 }

@@ -1,6 +1,6 @@
 namespace Game.Character;
 
 // The damageable body of a ragdoll, carrying its owner's health, defence and faction.
-public sealed class RagdollStatus : HitEntity
+public sealed partial class RagdollStatus : HitEntity
 {
 }

@@ -3,7 +3,7 @@ using Engine;
 namespace Game.Character;
 
 // Watches a ragdoll come to rest, blends it into a get-up animation and hands the place back to its owner.
-public sealed class RagdollWakeUper : Behaviour
+public sealed partial class RagdollWakeUper : Behaviour
 {
     public RagdollState CurrentState = RagdollState.Ragdolled;
 

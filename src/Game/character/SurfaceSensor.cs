@@ -4,7 +4,7 @@ using Engine;
 namespace Game.Character;
 
 // A water sensor that also looks straight down for ground and water surfaces.
-public class SurfaceSensor : WaterSensor
+public partial class SurfaceSensor : WaterSensor
 {
     public LayerMask SurfaceLayerMask;
     public Vector3 TransformPositionOffset;

@@ -3,7 +3,7 @@ using Engine;
 namespace Game.Character;
 
 // Counts the water triggers a body is inside and remembers the last water height it saw.
-public class WaterSensor : Behaviour
+public partial class WaterSensor : Behaviour
 {
     public const float defaultSurfaceHeight = -1000f;
 
