@@ -4,7 +4,7 @@ using Engine;
 namespace Content.Scenes;
 
 /// <summary>
-/// The render-check scene: a ground, a few coloured shapes, one camera, one
+/// The render-check scene: a ground, a few coloured shapes, one camera (grey while G is held), one
 /// sun, an orange lamp, a fountain of particles, light fog under the sky, and a marker box the keys
 /// move. Red things stand on the +X side and blue ones on -X, so a screenshot shows at a glance
 /// whether left and right came out right.
@@ -43,6 +43,9 @@ public static class PlaceholderGameScene
         camera.Transform.Position = new Vector3(0f, 7f, -8f);
         camera.Transform.LookAt(new Vector3(0f, 0.5f, 7f));
         camera.AddComponent<Camera>();
+        var grey = camera.AddComponent<GreyscaleFilter>();
+        grey.Enabled = false;
+        camera.AddComponent<GreyscaleKey>().Filter = grey;
 
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = Mathx.Euler(50f, 30f, 0f);

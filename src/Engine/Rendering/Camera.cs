@@ -82,6 +82,21 @@ public sealed partial class Camera : Behaviour
     /// <summary>The enabled cameras of the current runtime, in the order they were enabled.</summary>
     public static IReadOnlyList<Camera> AllEnabled => RenderRegistry.Current.Cameras;
 
+    /// <summary>Whether an enabled <see cref="GreyscaleFilter"/> on this camera's object greys its picture.</summary>
+    public bool IsGreyscale
+    {
+        get
+        {
+            var filters = RenderRegistry.Current.GreyscaleFilters;
+            for (var i = 0; i < filters.Count; i++)
+            {
+                if (filters[i].SceneObject == SceneObject)
+                    return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>Whether this camera draws objects of the layer at all.</summary>
     public bool DrawsLayer(int layer) => (uint)layer < LayerCount && (CullingMask & (1 << layer)) != 0;
 

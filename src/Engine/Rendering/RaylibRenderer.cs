@@ -7,8 +7,8 @@ namespace Engine;
 /// <summary>
 /// Draws the loaded scenes into the open raylib window: first every camera that has a target
 /// texture into it, then the screen cameras in order of depth (sky, opaque meshes in instanced
-/// batches, lines, blended meshes farthest first, particles), then the overlay text and the log's
-/// latest problem. Create it after the window opens; only the window host uses it.
+/// batches, lines, blended meshes farthest first, particles; those up to the last grey-scale one
+/// through the grey-scale pass), then the overlay text and the log's latest problem. Create it after the window opens; only the window host uses it.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {
@@ -18,6 +18,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly Runtime _runtime;
     private readonly SceneDrawer _scene = new();
     private readonly SkyDrawer _sky = new();
+    private readonly GreyscalePass _greyscale = new();
     private readonly DrawList _drawList = new();
     private readonly LitFrame _frame = new();
     private readonly List<Camera> _screenCameras = [];
@@ -54,8 +55,18 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         if (_screenCameras.Count == 0)
             Raylib.ClearBackground(Color.Black);
-        foreach (var camera in _screenCameras)
-            DrawCamera(camera, registry, settings, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var first = 0;
+        var greyUpTo = LastGreyscaleCamera();
+        if (greyUpTo >= 0 && _greyscale.Begin(width, height))
+        {
+            for (; first <= greyUpTo; first++)
+                DrawCamera(_screenCameras[first], registry, settings, width, height);
+            _greyscale.End();
+        }
+        for (var i = first; i < _screenCameras.Count; i++)
+            DrawCamera(_screenCameras[i], registry, settings, width, height);
         _scene.Meshes.EndFrame();
         SceneDrawn?.Invoke();
         DrawOverlay(registry.OverlayLines);
@@ -73,6 +84,18 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _targets.Clear();
         _scene.Dispose();
         _sky.Dispose();
+        _greyscale.Dispose();
+    }
+
+    /// <summary>The last screen camera in drawing order whose picture is greyed, or -1.</summary>
+    private int LastGreyscaleCamera()
+    {
+        for (var i = _screenCameras.Count - 1; i >= 0; i--)
+        {
+            if (_screenCameras[i].IsGreyscale)
+                return i;
+        }
+        return -1;
     }
 
     private void InsertByDepth(Camera camera)

@@ -170,4 +170,36 @@ internal static class ShaderSources
             finalColor = vec4(colour, 1.0);
         }
         """;
+    // A screen-filling copy of a picture: raylib's own attribute names, so DrawTextureRec feeds it.
+    public const string BlitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Rec. 601 luma: the weights the eye gives red, green and blue, so bright colours stay bright.
+    public const string GreyscaleFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 colour = texture(texture0, fragTexCoord).rgb * colDiffuse.rgb * fragColor.rgb;
+            float luma = dot(colour, vec3(0.299, 0.587, 0.114));
+            finalColor = vec4(vec3(luma), 1.0);
+        }
+        """;
 }

@@ -8,7 +8,8 @@ namespace Game.Tests.Host;
 /// <summary>
 /// The render-check scene in a real window (under Xvfb where installed), judged by its dump, and by
 /// the picture only for what numbers cannot show: that something is drawn, that left and right are
-/// not swapped, that the keys move what is on screen, and that the lamp, the fog and the particles show.
+/// not swapped, that the keys move what is on screen, that the lamp, the fog and the particles show,
+/// and that the grey-scale filter greys it.
 /// </summary>
 public sealed class WindowChecks : IDisposable
 {
@@ -96,6 +97,25 @@ public sealed class WindowChecks : IDisposable
             }
         }
         Assert.True(white > 15, $"only {white} particle pixels above the fountain");
+    }
+
+    [WindowFact]
+    public void HoldingGGreysThePicture()
+    {
+        var image = RunWindow("grey", "2 key G down");
+        long pixels = 0, grey = 0;
+        var shades = new HashSet<int>();
+        for (var i = 0; i < image.Rgba.Length; i += 4)
+        {
+            int r = image.Rgba[i], g = image.Rgba[i + 1], b = image.Rgba[i + 2];
+            pixels++;
+            if (Math.Abs(r - g) <= 2 && Math.Abs(g - b) <= 2 && Math.Abs(r - b) <= 2)
+                grey++;
+            shades.Add(r);
+        }
+        // Grey, yet still a picture: the shapes keep their brightness.
+        Assert.True(grey >= pixels * 995 / 1000, $"{pixels - grey} of {pixels} pixels keep a colour");
+        Assert.True(shades.Count > 20, $"only {shades.Count} shades of grey");
     }
 
     /// <summary>Mean colour of the 7x7 pixels where a world point lands.</summary>

@@ -1,0 +1,18 @@
+using Engine;
+using Raylib_cs;
+
+namespace Content.Scenes;
+
+/// <summary>Greys the render-check camera's picture while G is held, so a scripted run can show the death-screen filter.</summary>
+public sealed class GreyscaleKey : Behaviour
+{
+    public const KeyboardKey Key = KeyboardKey.G;
+
+    public GreyscaleFilter? Filter { get; set; }
+
+    protected override void OnUpdate()
+    {
+        if (Filter.IsAlive())
+            Filter.Enabled = Runtime.Current.Input.GetKey(Key);
+    }
+}
