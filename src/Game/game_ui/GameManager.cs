@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Game;
@@ -11,6 +12,16 @@ public sealed class GameManager : Behaviour
     // The hero's collider while a boat is driven, and the water-surface sensor it replaces.
     public SceneObject? boatCollider;
     public SceneObject? surfaceSensor;
+
+    // The death screen: the revival offer, where the player fell, the reward buttons hidden while
+    // dead, the grey camera of the death sequence and the fade that covers the respawn.
+    public SceneObject? playerDeathRewardedPanel;
+    public Vector3 playerPos;
+    public SceneObject? watchVideoHealthBtn;
+    public SceneObject? watchVideoStaminaBtn;
+    public SceneObject? watchVideoPoliceBtn;
+    public GreyscaleFilter? cam;
+    public SceneObject? fadeinImg;
 
     // The game's debug switch: diagnostics print their reports only while it is on.
     public static bool ShowDebugs
