@@ -3,10 +3,10 @@ using Raylib_cs;
 
 namespace Content.Scenes;
 
-/// <summary>Greys the render-check camera's picture while G is held, so a scripted run can show the death-screen filter.</summary>
+/// <summary>Greys the render-check camera's picture while K is held, so a scripted run can show the death-screen filter.</summary>
 public sealed class GreyscaleKey : Behaviour
 {
-    public const KeyboardKey Key = KeyboardKey.G;
+    public const KeyboardKey Key = KeyboardKey.K;
 
     public GreyscaleFilter? Filter { get; set; }
 

@@ -4,7 +4,7 @@ using Engine;
 namespace Content.Scenes;
 
 /// <summary>
-/// The render-check scene: a ground, a few coloured shapes, one camera (grey while G is held), one
+/// The render-check scene: a ground, a few coloured shapes, one camera (grey while K is held), one
 /// sun, an orange lamp, a fountain of particles, light fog under the sky, and a marker box the keys
 /// move. Red things stand on the +X side and blue ones on -X, so a screenshot shows at a glance
 /// whether left and right came out right.

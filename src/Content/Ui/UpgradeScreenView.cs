@@ -26,7 +26,7 @@ public sealed class UpgradeScreenView : Behaviour
 
     public UpgradeManager? Manager { get; internal set; }
 
-    /// <summary>The on-screen button that opens the screen (and closes it again).</summary>
+    /// <summary>The on-screen button that opens the screen; hidden while it is open.</summary>
     public UIButton? OpenButton { get; internal set; }
 
     public UIButton? CloseButton { get; internal set; }
@@ -58,6 +58,8 @@ public sealed class UpgradeScreenView : Behaviour
         if (IsOpen || !Screen.IsAlive())
             return;
         Screen.SetActive(true);
+        if (OpenButton.IsAlive())
+            OpenButton.SceneObject.SetActive(false);
         SelectPanel(SelectedPanel);
         Refresh();
         OpenChanged?.Invoke(true);
@@ -68,6 +70,8 @@ public sealed class UpgradeScreenView : Behaviour
         if (!IsOpen)
             return;
         Screen!.SetActive(false);
+        if (OpenButton.IsAlive())
+            OpenButton.SceneObject.SetActive(true);
         OpenChanged?.Invoke(false);
     }
 

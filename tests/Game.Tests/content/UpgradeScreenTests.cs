@@ -72,6 +72,23 @@ public sealed class UpgradeScreenTests : IDisposable
         Assert.Equal([true, false], heard);
     }
 
+    [Fact]
+    public void UOpensAndClosesTheScreen()
+    {
+        _view.SceneObject.AddComponent<UpgradeScreenKey>().View = _view;
+        bool[] seen = new bool[2];
+        for (var i = 0; i < 2; i++)
+        {
+            _rt.Input.SetKey(UpgradeScreenKey.Key, true);
+            _rt.Step(0.02f);
+            _rt.Input.SetKey(UpgradeScreenKey.Key, false);
+            _rt.Step(0.02f);
+            seen[i] = _view.IsOpen;
+        }
+        Assert.Equal([true, false], seen);
+        Assert.True(_view.OpenButton!.SceneObject.ActiveSelf);
+    }
+
     public static TheoryData<int, int, int, bool> Purchases() => new()
     {
         // level, points, spent already, bought

@@ -100,9 +100,9 @@ public sealed class WindowChecks : IDisposable
     }
 
     [WindowFact]
-    public void HoldingGGreysThePicture()
+    public void HoldingKGreysThePicture()
     {
-        var image = RunWindow("grey", "2 key G down");
+        var image = RunWindow("grey", "2 key K down");
         long pixels = 0, grey = 0;
         var shades = new HashSet<int>();
         for (var i = 0; i < image.Rgba.Length; i += 4)
