@@ -164,8 +164,14 @@ public sealed class UpgradeScreenView : Behaviour
         var points = info.GetInfoValue(PlayerInfoType.UpgradePoints);
         var levels = LevelManager.Instance;
         var next = levels.IsAlive() ? levels.ExpForNextLevel : 0;
-        if (level != _shownLevel && LevelText.IsAlive())
-            LevelText.Text = string.Create(CultureInfo.InvariantCulture, $"Level {level}");
+        if (level != _shownLevel)
+        {
+            if (LevelText.IsAlive())
+                LevelText.Text = string.Create(CultureInfo.InvariantCulture, $"Level {level}");
+            // A level-up while the screen is open can lift the gate of any stat.
+            for (var i = 0; i < _elements.Length; i++)
+                _elements[i].UpdateButtonImage();
+        }
         if ((experience != _shownExperience || next != _shownNext) && ExperienceText.IsAlive())
         {
             ExperienceText.Text = next > 0

@@ -63,9 +63,17 @@ public sealed class UpgradeScreenTests : IDisposable
         Assert.Equal($"Experience 400 / {LevelManager.Instance!.ExpForNextLevel}", _view.ExperienceText!.Text);
         Assert.Equal("Upgrade points 2", _view.PointsText!.Text);
 
+        // A level-up while open lifts the gate of a stat at once: two points need level 6.
+        StatsManager.SaveStat(StatsList.Stamina, 2);
+        _view.Refresh();
+        var stamina = Row(StatsList.Stamina).ButtonImage!;
+        Assert.Equal(UpgradeElement.LockedAlpha, stamina.Colour.A);
         PlayerInfoManager.UpgradePoints = 5;
+        PlayerInfoManager.Level = 6;
         _rt.Step(0.02f);
         Assert.Equal("Upgrade points 5", _view.PointsText.Text);
+        Assert.Equal("Level 6", _view.LevelText.Text);
+        Assert.Equal(1f, stamina.Colour.A);
 
         UiTap.On(_view.CloseButton!);
         Assert.False(_view.IsOpen);
