@@ -119,6 +119,11 @@ public static class HeroTemplate
         surface.player = player;
 
         hero.AddComponent<DontGoThroughThings>().layerMask = GroundLayers;
+        // Used only while the hero walks itself to a car door.
+        var agent = hero.AddComponent<NavAgent>();
+        agent.Enabled = false;
+        agent.Radius = Radius;
+        agent.Height = Height;
         AddCharacterSensor(hero);
         // The city's camera volumes answer the hero walking into them.
         hero.AddComponent<CameraTrigger>();

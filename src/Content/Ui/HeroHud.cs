@@ -28,14 +28,19 @@ public static class HeroHud
         var main = UiParts.Stretched(MainName, game);
         var health = Bar(main.Transform, HealthBarName, "Health", new Vector2(170f, -28f), new Vector2(300f, 20f), HealthColour);
         var stamina = Bar(main.Transform, StaminaBarName, "Stamina", new Vector2(170f, -56f), new Vector2(300f, 14f), StaminaColour);
-        player.Health.StatDisplay = health;
-        health.Setup(player.Health.Max, player.Health.Current);
+        Follow(health, player.Health);
         if (player.stats is { } stats)
-        {
-            stats.stamina.StatDisplay = stamina;
-            stamina.Setup(stats.stamina.Max, stats.stamina.Current);
-        }
+            Follow(stamina, stats.stamina);
         return (health, stamina);
+    }
+
+    private static void Follow(StatBar bar, CharacterStat stat)
+    {
+        stat.StatDisplay = bar;
+        bar.Setup(stat.Max, stat.Current);
+        var follower = bar.SceneObject.AddComponent<HudStatFollower>();
+        follower.Stat = stat;
+        follower.Display = bar;
     }
 
     private static StatBar Bar(Transform parent, string name, string label, Vector2 centre, Vector2 size, Colour colour)

@@ -164,6 +164,11 @@ public sealed class CityHeroTests : IDisposable
         _rt.Step(Frame);
         Assert.Equal(_player.Health.Current / _player.Health.Max, health.Value, 3);
         Assert.Equal(0.5f, stamina.Value, 3);
+
+        // A maximum raised in place (an upgrade, the remote health limit) shows at the next frame.
+        _player.Health.Max *= 2f;
+        _rt.Step(Frame);
+        Assert.Equal(_player.Health.Current / _player.Health.Max, health.Value, 3);
         Assert.Equal(_player.Health.Current, DumpedPlayer().GetProperty("health").GetSingle());
         Assert.DoesNotContain(_rt.Log.Recent, e => e.Level != LogLevel.Info);
     }
@@ -182,6 +187,43 @@ public sealed class CityHeroTests : IDisposable
         _rt.Input.SetKey(DebugFlyCamera.ToggleKey, false);
         _rt.Step(Frame);
         Assert.False(fly.Flying || _player.Remote);
+    }
+
+    // The config modes the hero's move states and ragdoll pick reach the rig's third-person table.
+    [Theory]
+    [InlineData("Aim")]
+    [InlineData("Crouch")]
+    [InlineData("Sprint")]
+    [InlineData("SuperFly")]
+    [InlineData("SuperFlySprint")]
+    [InlineData("SuperFlyNearWalls")]
+    [InlineData("Ragdoll")]
+    public void TheConfigModesTheHeroPicksReachTheThirdPersonCamera(string configMode)
+    {
+        var mode = CameraManager.Instance!.GetCurrentCameraMode()!;
+        Assert.Equal(Modes.Type.ThirdPerson, mode.Type);
+        mode.SetCameraConfigMode(configMode);
+        _rt.StepFrames(20, Frame);
+        Assert.Equal(configMode, mode.Configuration!.GetCurrentMode());
+        mode.SetCameraConfigMode("Default");
+        _rt.StepFrames(20, Frame);
+        Assert.Equal("Default", mode.Configuration.GetCurrentMode());
+        Assert.DoesNotContain(_rt.Log.Recent, e => e.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void TheCitysCameraVolumesAnswerTheHero()
+    {
+        var table = CameraManager.Instance!.GetCurrentCameraMode()!.Configuration!;
+        var park = SceneObject.Find(CityScene.ParkZone)!.Transform.Position;
+        var spot = new Vector3(park.X, 0f, park.Z);
+        _hero.Transform.Position = spot with { Y = GroundUnder(spot) + 0.05f };
+        _rt.StepFrames(10, Frame);
+        Assert.Equal(CityCameraVolumes.ParkConfigMode, table.GetCurrentMode());
+        var start = CityLayout.Default.HeroStart - Vector3.UnitY;
+        _hero.Transform.Position = start with { Y = start.Y + 0.05f };
+        _rt.StepFrames(10, Frame);
+        Assert.Equal("Default", table.GetCurrentMode());
     }
 
     [Fact(Skip = "needs locomotion")]
