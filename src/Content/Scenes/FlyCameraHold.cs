@@ -6,10 +6,12 @@ namespace Content.Scenes;
 
 /// <summary>
 /// While the debug fly camera flies, the movement keys are the camera's: the hero on this object
-/// stops reading its controls and stands where it is, and takes them back when the camera lands.
+/// stops reading its controls and is driven as if they were let go, so it comes to a stand where
+/// it is (falling and landing as usual), and takes its controls back when the camera lands.
 /// </summary>
 public sealed class FlyCameraHold : Behaviour
 {
+    private readonly AttackState _noAttack = new();
     private Player? _player;
     private bool _holding;
 
@@ -24,5 +26,17 @@ public sealed class FlyCameraHold : Behaviour
             return;
         _holding = hold;
         _player.Remote = hold;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (!_holding || !_player.IsAlive() || _player.Dead || !_player.animController.IsAlive())
+            return;
+        var t = Transform;
+        _player.animController.Move(new AnimationController.Input
+        {
+            lookPos = t.Position + t.Forward * 100f,
+            AttackState = _noAttack,
+        });
     }
 }

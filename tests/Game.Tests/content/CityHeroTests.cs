@@ -182,6 +182,15 @@ public sealed class CityHeroTests : IDisposable
         _rt.Input.SetKey(DebugFlyCamera.ToggleKey, false);
         _rt.Step(Frame);
         Assert.True(fly.Flying && _player.Remote);
+
+        // Walking when the camera took off, the hero is let go of: it stands while the keys fly the camera.
+        var anim = _player.animController!;
+        anim.Move(new AnimationController.Input { camMove = Vector3.UnitZ, inputMove = Vector3.UnitY, AttackState = new AttackState() });
+        var at = _hero.Transform.Position;
+        Hold("Vertical", 0.5f);
+        Assert.Equal(0f, anim.GetForwardAmount());
+        Assert.True(Vector3.Distance(at, _hero.Transform.Position) < 0.05f, $"{at} -> {_hero.Transform.Position}");
+
         _rt.Input.SetKey(DebugFlyCamera.ToggleKey, true);
         _rt.Step(Frame);
         _rt.Input.SetKey(DebugFlyCamera.ToggleKey, false);
