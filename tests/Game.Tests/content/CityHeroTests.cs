@@ -159,11 +159,18 @@ public sealed class CityHeroTests : IDisposable
         Assert.Equal(_player.Health.Current / _player.Health.Max, health.Value, 3);
         Assert.Equal(1f, stamina.Value, 3);
 
+        // A hit flashes the health bar once; a cost such as a sprint's does not flash.
+        var healthFlash = health.Transform.Find("Blink")!.SceneObject.GetComponent<UIImage>()!;
+        var staminaFlash = stamina.Transform.Find("Blink")!.SceneObject.GetComponent<UIImage>()!;
         _player.Health.Change(-_player.Health.Max / 4f);
         _player.stats.stamina.SetAmount(-_player.stats.stamina.Max / 2f);
-        _rt.Step(Frame);
+        _rt.StepFrames(8, Frame);
+        Assert.True(healthFlash.Colour.A > 0.3f, $"the health bar's flash is at {healthFlash.Colour.A}");
+        Assert.Equal(0f, staminaFlash.Colour.A);
         Assert.Equal(_player.Health.Current / _player.Health.Max, health.Value, 3);
         Assert.Equal(0.5f, stamina.Value, 3);
+        _rt.StepFrames(25, Frame);
+        Assert.Equal(0f, healthFlash.Colour.A);
 
         // A maximum raised in place (an upgrade, the remote health limit) shows at the next frame.
         _player.Health.Max *= 2f;
