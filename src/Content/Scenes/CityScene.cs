@@ -1,24 +1,27 @@
 using System.Numerics;
+using Content.Characters;
 using Content.City;
 using Content.Debug;
 using Content.Ui;
 using Engine;
 using Game;
+using Game.Character;
+using Game.Weapons;
 
 namespace Content.Scenes;
 
 /// <summary>
 /// The game scene: the core services, the city, the sector grid over it and the stash that switches
-/// the city's props with their sectors, one sun, fog and sky, and a capsule standing in for the hero
-/// on a street by the harbour, walked by the movement slot and the on-screen stick and followed by
-/// the camera rig (F4 steps through its modes, F5 plays its effects, volumes in the city change it).
-/// F2 hands the view to the debug fly camera and back.
+/// the city's props with their sectors, one sun, fog and sky, and the hero on a street by the
+/// harbour with its HUD, driven by the input slots and the on-screen controls and followed by the
+/// camera rig (F4 steps through its modes, F5 plays its effects, volumes in the city change it).
+/// F2 hands the view to the debug fly camera and back, holding the hero meanwhile.
 /// </summary>
 public static class CityScene
 {
     public const string CameraName = "Main Camera";
     public const string StashName = "Stash";
-    public const string HeroName = "Hero";
+    public const string HeroName = HeroTemplate.Name;
     public const string ParkZone = "ParkZone";
     public const string CloseViewZone = "CloseViewZone";
 
@@ -28,15 +31,11 @@ public static class CityScene
         var layout = CityLayout.Default;
         var palette = CityPalette.Default;
         // The grid looks for the main camera when it is made, and the stash asks the grid when it starts.
-        var hero = AddHero(layout);
-        // The camera looks at the stand-in's head height, where the hero's own camera target will sit.
-        var head = new SceneObject("CameraTarget");
-        head.Transform.SetParent(hero.Transform, false);
-        head.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0.7f, 0f);
-        var rig = CameraRigBuilder.Build(head.Transform, null);
+        var hero = HeroTemplate.Build(HeroFeet(layout), Quaternion.Identity);
+        var rig = CameraRigBuilder.Build(hero.CameraTarget, null);
         SetUpCamera(rig.ViewCamera!, layout);
         var fly = AddFlyCamera(layout, rig.ViewCamera!);
-        hero.GetComponent<DemoHeroMover>()!.HeldWhileFlying = fly;
+        hero.Root.AddComponent<FlyCameraHold>().Camera = fly;
         AddSun(palette);
         SetSkyAndFog(layout, palette);
         var city = CityBuilder.Build(layout, palette);
@@ -47,26 +46,18 @@ public static class CityScene
         stash.AddComponent<StashManager>().RootCity = city;
         stash.AddComponent<StashHelper>();
         CityCameraVolumes.Add(layout);
-        CharacterControls.Build();
+        var canvas = CharacterControls.Build();
+        new SceneObject(nameof(PlayerInteractionsManager)).AddComponent<PlayerInteractionsManager>();
+        new SceneObject(nameof(PlayerManager)).AddComponent<PlayerManager>().DefaultWeaponController = hero.Root.GetComponent<WeaponController>();
+        HeroTemplate.Start(hero);
+        HeroHud.Build(canvas, hero.Player);
+        var player = hero.Player;
+        StateDump.Current.Set("player", () => HeroState.Dump(player));
         StateDump.Current.Set("camera", () => fly.IsAlive() && fly.Flying ? fly.DumpState() : CameraRigBuilder.State());
     }
 
-    private static SceneObject AddHero(CityLayout layout)
-    {
-        var hero = new SceneObject(HeroName) { Tag = "Player", Layer = Engine.PhysicsLayers.Character };
-        hero.Transform.Position = layout.HeroStart;
-        // Facing up the street, away from the harbour.
-        hero.Transform.Rotation = Quaternion.Identity;
-        var renderer = hero.AddComponent<MeshRenderer>();
-        renderer.Primitive = PrimitiveKind.Capsule;
-        renderer.SharedMaterial = new Material(HeroName) { Colour = new Colour(0.95f, 0.8f, 0.1f) };
-        hero.AddComponent<CapsuleCollider>();
-        hero.AddComponent<DemoHeroMover>();
-        hero.AddComponent<CameraTrigger>();
-        // A static trigger reports only bodies: the hero walks by its transform, so it carries a kinematic one.
-        hero.AddComponent<Rigidbody>().IsKinematic = true;
-        return hero;
-    }
+    // The hero's feet on the street under the spawn point, facing up the street away from the harbour.
+    private static Vector3 HeroFeet(CityLayout layout) => layout.HeroStart - new Vector3(0f, 1f, 0f);
 
     private static void SetUpCamera(Camera camera, CityLayout layout)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
+using Content.Characters;
 using Content.City;
 using Engine;
 using Game.Traffic;
@@ -40,9 +41,11 @@ public sealed class CitySceneTests : IDisposable
     [Fact]
     public void EveryColliderIsOnTheLayerTheGameExpects()
     {
-        // The camera's test target and its trigger volumes are no part of the city.
+        // The hero, its ragdoll and the camera's trigger volumes are no part of the city.
+        var hero = SceneObject.Find(CityScene.HeroName)!.Transform;
         var colliders = SceneObject.FindObjectsOfType<Collider>(includeInactive: true)
-            .Where(c => c.SceneObject.Name != CityScene.HeroName && !c.SceneObject.GetComponent<CameraEvent>().IsAlive())
+            .Where(c => !c.Transform.IsChildOf(hero) && c.Transform.Root.SceneObject.Name != HeroTemplate.RagdollName + "(Clone)"
+                && !c.SceneObject.GetComponent<CameraEvent>().IsAlive())
             .ToArray();
         Assert.True(colliders.Length > 1000, $"only {colliders.Length} colliders");
         foreach (var c in colliders)

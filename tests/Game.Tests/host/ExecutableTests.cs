@@ -19,9 +19,13 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal("Game", dump.GetProperty("scene").GetString());
         Assert.Equal(300, dump.GetProperty("frame").GetInt32());
         Assert.Equal(5f, dump.GetProperty("time").GetSingle(), 3);
-        foreach (var key in new[] { "player", "vehicle", "wantedStars", "mission" })
+        foreach (var key in new[] { "vehicle", "wantedStars", "mission" })
             Assert.Equal(JsonValueKind.Null, dump.GetProperty(key).ValueKind);
-        // The camera rig follows the city's hero capsule from the start.
+        var player = dump.GetProperty("player");
+        Assert.Equal(JsonValueKind.Object, player.ValueKind);
+        Assert.Equal(3, player.GetProperty("position").GetArrayLength());
+        Assert.False(player.GetProperty("dead").GetBoolean());
+        // The camera rig follows the city's hero from the start.
         var camera = dump.GetProperty("camera");
         Assert.Equal("ThirdPerson", camera.GetProperty("mode").GetString());
         Assert.Equal("Default", camera.GetProperty("configMode").GetString());
