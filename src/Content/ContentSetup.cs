@@ -20,6 +20,7 @@ public static class ContentSetup
         runtime.Scenes.Register(RenderCheckSceneName, PlaceholderGameScene.Build);
         runtime.Scenes.Register(CameraDemoScene.Name, CameraDemoScene.Build);
         runtime.Scenes.Register(ControlsDemoScene.Name, ControlsDemoScene.Build);
+        runtime.Scenes.Register(ClickToMoveDemoScene.Name, ClickToMoveDemoScene.Build);
         StateDump.Current.Set("totals", GameServices.Totals);
     }
 }
