@@ -4,6 +4,7 @@ using Content.Ui;
 using Engine;
 using Game;
 using Game.Character;
+using Game.Missions;
 
 namespace Content.Scenes;
 
@@ -42,6 +43,8 @@ public static class ClickToMoveDemoScene
         // One sector covers the yard; baked now, before anything walks on it.
         NavigationWorld.Configure(new NavigationSettings { SectorsX = 1, SectorsZ = 1, SectorSize = YardSize }).BakeAll();
 
+        // Deaths are reported to the event bus.
+        new SceneObject("Events").AddComponent<GameEventManager>();
         var walker = BuildWalker();
         var human = walker.GetComponent<Human>()!;
 
