@@ -88,7 +88,8 @@ public sealed class AIController : Behaviour
             marker.Project(point, Colour.White);
     }
 
-    protected override void OnUpdate()
+    // Late in the frame, so this frame's input slots are filled whichever object updates first.
+    protected override void OnLateUpdate()
     {
         if (!human.IsAlive() || !animController.IsAlive())
             return;
