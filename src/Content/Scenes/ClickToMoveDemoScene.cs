@@ -72,6 +72,8 @@ public static class ClickToMoveDemoScene
         spawner.SpawnZombie();
         spawner.Transform.Position = new Vector3(12f, 0f, -13f);
         spawner.SpawnWorm();
+        spawner.Transform.Position = new Vector3(-12f, 0f, 12f);
+        spawner.ShowButtons = true;
 
         StateDump.Current.Set("camera", CameraRigBuilder.State);
         StateDump.Current.Set(DumpKey, State);

@@ -104,6 +104,11 @@ public sealed class EnemyAI : HitEntity
                 wanted = aggressive ? 1f : 0.5f;
             }
         }
+        else if (agent.IsAlive() && agent.IsOnNavMesh)
+        {
+            // Nobody left to chase: stand where it is.
+            agent.Stop();
+        }
         speed = Mathx.MoveTowards(speed, wanted, SpeedBlendRate * dt);
         Animate(attacking);
     }

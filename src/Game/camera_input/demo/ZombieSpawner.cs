@@ -13,8 +13,23 @@ public sealed class ZombieSpawner : Behaviour
     public bool SpawnHellOnce;
     // How far apart the horde stands.
     public float Spread = 1.5f;
+    // Buttons on the demo overlay for the three kinds of spawn.
+    public bool ShowButtons;
 
     private bool hellSpawned;
+
+    protected override void OnUpdate()
+    {
+        if (!ShowButtons)
+            return;
+        var overlay = DebugOverlay.Current;
+        if (overlay.Button("Spawn Zombie"))
+            SpawnZombie();
+        if (overlay.Button("Spawn Cave Worm"))
+            SpawnWorm();
+        if ((!SpawnHellOnce || !hellSpawned) && overlay.Button("Spawn Hell"))
+            SpawnHell();
+    }
 
     public EnemyAI? SpawnZombie() => Spawn(Zombie, 0);
 
