@@ -21,6 +21,7 @@ public static class ContentSetup
         runtime.Scenes.Register(CameraDemoScene.Name, CameraDemoScene.Build);
         runtime.Scenes.Register(ControlsDemoScene.Name, ControlsDemoScene.Build);
         runtime.Scenes.Register(ScreensDemoScene.Name, ScreensDemoScene.Build);
+        runtime.Scenes.Register(ClickToMoveDemoScene.Name, ClickToMoveDemoScene.Build);
         StateDump.Current.Set("totals", GameServices.Totals);
     }
 }

@@ -9,28 +9,42 @@ namespace Content.Scenes;
 /// The camera rig the scenes share: the camera root with input, view collision, one object per
 /// camera mode with its table, and the manager holding the camera, F4 to step through the modes and
 /// the effect manager with F5 to play the effects. It follows a target from the start in the
-/// third-person mode; the vehicle and fly modes are added only where there is a car to follow.
+/// third-person mode unless told another; the vehicle and fly modes are added only where there is a
+/// car to follow. With the kit presets the input object also carries the strategy, role-playing,
+/// orbit, first-person and custom presets, and the rig keeps the desktop's engine input.
 /// </summary>
 public static class CameraRigBuilder
 {
     public const string HolderName = "CameraManager";
 
-    public static CameraManager Build(Transform target, Transform? car)
+    public static CameraManager Build(Transform target, Transform? car) => Build(target, car, Modes.Type.ThirdPerson, false);
+
+    public static CameraManager Build(Transform target, Transform? car, Modes.Type start, bool kitPresets)
     {
         var root = new SceneObject(CameraInstance.RootName);
 
         var input = Child(root, "CameraInput");
         input.SetActive(false);
         input.AddComponent<ThirdPersonInput>();
+        if (kitPresets)
+        {
+            input.AddComponent<RTSInput>();
+            input.AddComponent<RPGInput>();
+            input.AddComponent<OrbitInput>();
+            input.AddComponent<FPSInput>();
+            input.AddComponent<CustomInput>();
+        }
         var inputManager = input.AddComponent<InputManager>();
-        inputManager.InputPreset = InputPreset.ThirdPerson;
+        inputManager.InputPreset = DemoModeMenu.PresetFor(start) ?? InputPreset.ThirdPerson;
+        // The desktop's test set-up: the scene's preset and the engine's input stay as they are.
+        inputManager.isCheck = kitPresets;
         input.SetActive(true);
 
         var collision = Child(root, "CameraCollision");
         collision.AddComponent<CollisionConfig>();
         collision.AddComponent<CameraCollision>();
 
-        var start = Mode<ThirdPersonCameraMode, ThirdPersonConfig>(root, "ThirdPerson");
+        var modes = new List<CameraMode> { Mode<ThirdPersonCameraMode, ThirdPersonConfig>(root, "ThirdPerson") };
         Mode<DeadCameraMode, DeadConfig>(root, "Dead");
         Mode<FPSCameraMode, FPSConfig>(root, "FPS");
         Mode<DebugCameraMode, DebugConfig>(root, "Debug");
@@ -43,16 +57,17 @@ public static class CameraRigBuilder
             speedo.SetActive(false);
             Mode<FlyCameraMode, FlyConfig>(root, "Fly");
         }
-        Mode<OrbitCameraMode, OrbitConfig>(root, "Orbit");
-        Mode<RPGCameraMode, RPGConfig>(root, "RPG");
-        Mode<RTSCameraMode, RTSConfig>(root, "RTS");
+        modes.Add(Mode<OrbitCameraMode, OrbitConfig>(root, "Orbit"));
+        modes.Add(Mode<RPGCameraMode, RPGConfig>(root, "RPG"));
+        modes.Add(Mode<RTSCameraMode, RTSConfig>(root, "RTS"));
+        var startMode = modes.Find(m => m.Type == start) ?? modes[0];
 
         var holder = Child(root, HolderName);
         holder.SetActive(false);
         holder.AddComponent<Camera>().Transform.Position = target.Position + new Vector3(0f, 2f, -3f);
         var manager = holder.AddComponent<CameraManager>();
         manager.CameraTarget = target;
-        manager.ActivateModeOnStart = start;
+        manager.ActivateModeOnStart = startMode;
         var cycler = holder.AddComponent<DemoModeCycler>();
         cycler.Hero = target;
         cycler.Car = car;
