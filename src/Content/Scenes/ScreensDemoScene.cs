@@ -8,8 +8,8 @@ namespace Content.Scenes;
 
 /// <summary>
 /// The game's screens on their own over a small coloured scene: the upgrade screen (U or its
-/// button opens it) and the death screen's parts, closed. The hero is raised to level 20 with three
-/// points whenever it has none to spend, so every button can be tried.
+/// button opens it) and the death screen's parts, closed. On a throwaway save the hero is raised to
+/// level 20 with three points whenever it has none to spend, so every button can be tried.
 /// </summary>
 public static class ScreensDemoScene
 {
@@ -33,6 +33,9 @@ public static class ScreensDemoScene
         sun.Transform.Rotation = Mathx.Euler(50f, 30f, 0f);
         sun.AddComponent<Light>().Intensity = 0.9f;
 
+        // The demo hands out a level and points to try the buttons with: it plays on a throwaway
+        // save, so a player's own progress is never touched by opening this scene.
+        Runtime.Current.ReplaceStore(new MemoryKeyValueStore());
         if (PlayerInfoManager.UpgradePoints <= 0)
         {
             PlayerInfoManager.Level = Math.Max(PlayerInfoManager.Level, DemoLevel);
