@@ -11,6 +11,7 @@ public sealed class GameManager : Behaviour
     // The hero's collider while a boat is driven, and the water-surface sensor it replaces.
     public SceneObject? boatCollider;
     public SceneObject? surfaceSensor;
+    public SceneObject? trainGetInBtn;
 
     // The game's debug switch: diagnostics print their reports only while it is on.
     public static bool ShowDebugs
