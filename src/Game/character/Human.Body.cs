@@ -39,16 +39,20 @@ public partial class Human
         var other = collision.Collider;
         if (other.GetComponent<TrainSpecific>().IsAlive() && TrainIsMoving())
             OnTrainContact(collision);
-        if (collision.ContactCount == 0)
-            return;
-        var contact = collision.GetContact(0);
-        var impact = ContactImpact(collision.RelativeVelocity, contact.Normal, other.SceneObject.Layer);
+        if (collision.ContactCount > 0)
+            HitByContact(other, collision.RelativeVelocity, collision.GetContact(0), collision);
+    }
+
+    // The contact's hurt, from what the contact reports.
+    public void HitByContact(Collider other, Vector3 relativeVelocity, ContactPoint contact, Collision? collision)
+    {
+        var impact = ContactImpact(relativeVelocity, contact.Normal, other.SceneObject.Layer);
         // A hit from either side hurts by its strength; the sign only says which way it pushed.
         var damage = MathF.Abs(impact);
         if (damage < OnCollisionKnockingTreshold + CollisionKnockMargin || other.GetComponentInParent<Boat>().IsAlive())
             return;
         var normal = contact.Normal.LengthSquared() > 0f ? Vector3.Normalize(contact.Normal) : Vector3.Zero;
-        OnHit(DamageType.Collision, FindCollisionDriver(collision), damage, contact.Point, normal, 0f);
+        OnHit(DamageType.Collision, FindCollisionDriver(other), damage, contact.Point, normal, 0f);
         OnCollisionSpecific(collision);
     }
 
@@ -64,7 +68,7 @@ public partial class Human
         return impact;
     }
 
-    public virtual void OnCollisionSpecific(Collision collision)
+    public virtual void OnCollisionSpecific(Collision? collision)
     {
         if (!Dead && !RDCollInvul)
             ReplaceOnRagdoll(true, false);
@@ -101,13 +105,15 @@ public partial class Human
             AudioSource.PlayOneShot(clip);
     }
 
-    // Steps follow the faster of walking and strafing; a slow shuffle steps a quarter as often.
+    // Steps follow the faster of walking and strafing; up to a brisk walk (amount 0.6) a step
+    // comes a quarter as often.
     public float FootstepRate()
     {
         if (!animController.IsAlive())
             return 0f;
-        var rate = 2f * MathF.Max(MathF.Abs(animController.GetForwardAmount()), MathF.Abs(animController.GetStrafeAmount()));
-        if (rate <= 0.6f)
+        var amount = MathF.Max(MathF.Abs(animController.GetForwardAmount()), MathF.Abs(animController.GetStrafeAmount()));
+        var rate = 2f * amount;
+        if (amount <= 0.6f)
             rate /= lowInputMultiplier;
         return rate;
     }

@@ -269,9 +269,11 @@ public partial class Human : HitEntity, IInitable
 
     public Transform? GetRagdollHips() => currentRagdoll.IsAlive() ? currentRagdoll.Transform.Find(HipsPath) : null;
 
-    public static HitEntity? FindCollisionDriver(Collision collision)
+    public static HitEntity? FindCollisionDriver(Collision collision) => FindCollisionDriver(collision.Collider);
+
+    public static HitEntity? FindCollisionDriver(Collider other)
     {
-        var status = collision.Collider.GetComponent<VehicleStatus>();
+        var status = other.GetComponent<VehicleStatus>();
         return status.IsAlive() ? status.GetVehicleDriver() : null;
     }
 }

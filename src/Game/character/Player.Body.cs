@@ -83,7 +83,7 @@ public partial class Player
         base.OnContact(collision);
     }
 
-    public override void OnCollisionSpecific(Collision collision)
+    public override void OnCollisionSpecific(Collision? collision)
     {
         if (IsTransformer || !animController.IsAlive() || !animController.NeedCollisionCheckInCurrentState)
             return;
