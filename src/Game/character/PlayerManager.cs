@@ -33,7 +33,7 @@ public sealed class PlayerManager : Behaviour
         get
         {
             if (!player.IsAlive())
-                player = SceneObject.FindObjectOfType<Player>();
+                player = SceneObject.FindObjectOfType<Player>(includeInactive: true);
             return player.IsAlive() ? player : null;
         }
         set => player = value;

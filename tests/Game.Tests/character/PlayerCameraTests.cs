@@ -57,4 +57,33 @@ public sealed class PlayerCameraTests
         Assert.Equal("SuperFly", After("Aim", true));
         Assert.Equal(Player.MoveState.FlyAim, player.CurrentMoveState);
     }
+
+    [Fact]
+    public void AMeleeBlowAimsWithoutTheAimView()
+    {
+        using var cam = CameraRig.Create();
+        var rig = new HumanRig(cam.Runtime);
+        WeaponController? holder = null;
+        var player = rig.AddPlayer(Vector3.Zero, p =>
+        {
+            var fists = new SceneObject("Fists").AddComponent<MeleeWeapon>();
+            fists.Transform.SetParent(p.Transform, false);
+            holder = p.SceneObject.AddComponent<WeaponController>();
+            holder.currentWeapon = fists;
+        });
+        player.animController!.AnimOnGround = true;
+        player.animController.weaponController = holder;
+        var config = cam.Mode<ThirdPersonCameraMode>().Configuration!;
+        cam.Step(5);
+
+        cam.Virtual.PressButton("Aim");
+        cam.Step(3);
+        Assert.Equal(Player.MoveState.Default, player.CurrentMoveState);
+
+        cam.Virtual.PressButton("Fire");
+        cam.Step(3);
+        Assert.Equal(Player.MoveState.Aim, player.CurrentMoveState);
+        Assert.Equal("Default", config.GetCurrentMode());
+        Assert.True(holder!.AttackRequests > 0);
+    }
 }
