@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Game.Vehicle;
 
 namespace Game.Character;
 

@@ -130,6 +130,7 @@ public partial class Player : Human
         }
         playerInteractionsManager = PlayerInteractionsManager.Instance;
         dangerIndicator = DangerIndicator.Instance;
+        AdoptCameraFollowPoint();
         SubscribeToUpgrades();
     }
 
@@ -262,6 +263,18 @@ public partial class Player : Human
         if (upgradeManager.IsAlive())
             upgradeManager.StatUpgraded -= OnStatUpgraded;
         upgradeManager = null;
+    }
+
+    // The scene points the camera at the hero, usually at a point at head height on it: that point
+    // is where the camera goes back to after a ragdoll or a respawn.
+    private void AdoptCameraFollowPoint()
+    {
+        if (CameraFollowPoint.IsAlive())
+            return;
+        var cameraManager = CameraManager.Instance;
+        var target = cameraManager.IsAlive() ? cameraManager.CameraTarget : null;
+        if (target.IsAlive() && (target == Transform || target.IsChildOf(Transform)))
+            CameraFollowPoint = target;
     }
 
     private void SubscribeToUpgrades()

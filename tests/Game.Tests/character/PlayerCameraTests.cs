@@ -86,4 +86,28 @@ public sealed class PlayerCameraTests
         Assert.Equal("Default", config.GetCurrentMode());
         Assert.True(holder!.AttackRequests > 0);
     }
+
+    [Fact]
+    public void TheCameraFollowsTheRagdollAndComesBackToTheHerosHead()
+    {
+        using var cam = CameraRig.Create();
+        var rig = new HumanRig(cam.Runtime);
+        var player = rig.AddPlayer(Vector3.Zero);
+        var head = new SceneObject("CameraTarget");
+        head.Transform.SetParent(player.Transform, false);
+        head.Transform.LocalPosition = new Vector3(0f, 1.7f, 0f);
+        cam.Manager.SetCameraTarget(head.Transform);
+        var config = cam.Mode<ThirdPersonCameraMode>().Configuration!;
+        cam.Step(5);
+
+        player.ReplaceOnRagdoll(true, false);
+        Assert.Same(player.GetRagdollHips(), cam.Manager.CameraTarget);
+        cam.Step(3);
+        Assert.Equal("Ragdoll", config.GetCurrentMode());
+
+        player.Resurrect();
+        cam.Step(3);
+        Assert.Same(head.Transform, cam.Manager.CameraTarget);
+        Assert.Equal("Default", config.GetCurrentMode());
+    }
 }
