@@ -156,10 +156,11 @@ public partial class Player : Human
             CharacterSensor = GetComponentInChildren<CharacterSensor>(true);
         if (!agent.IsAlive())
             agent = GetComponent<NavAgent>();
+        // Only the walk to a vehicle's door needs the agent; the hero plays on foot without one.
         if (agent.IsAlive())
             agent.Enabled = false;
         else
-            Log.Error("Can't find agent");
+            Log.Warning("Can't find agent");
 
         var cameraManager = CameraManager.Instance;
         cam = cameraManager.IsAlive() && cameraManager.ViewCamera.IsAlive() ? cameraManager.ViewCamera.Transform : null;

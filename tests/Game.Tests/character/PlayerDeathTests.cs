@@ -99,4 +99,34 @@ public sealed class PlayerDeathTests : IDisposable
         interactions.inVehicle = true;
         Assert.Equal(car.Transform.Position, interactions.GetPlayerPosition());
     }
+
+    [Theory]
+    [InlineData(20f, 100f, true)]  // (20 - 10)^2 x 75 / 75
+    [InlineData(14f, 16f, true)]
+    [InlineData(10f, 0f, false)]
+    [InlineData(-20f, 100f, true)] // the landing speed counts by its size
+    public void AHardLandingHurtsByTheSquareOfItsExcessSpeed(float verticalSpeed, float damage, bool knocked)
+    {
+        var player = _rig.AddPlayer(Vector3.Zero);
+        _rig.Step();
+        var before = player.Health.Current;
+
+        player.OnFallImpact(new Vector3(3f, verticalSpeed, 0f));
+
+        Assert.Equal(damage, before - player.Health.Current, 3);
+        Assert.Equal(knocked, player.CurrentRagdoll.IsAlive());
+    }
+
+    [Fact]
+    public void DrowningHurtsByTheSecond()
+    {
+        var npc = _rig.AddHumanoid<Human>("Npc", Vector3.Zero);
+        var hook = FrameHook.Create();
+        hook.PhysicsStep = () => npc.Drowning(0f, 2f);
+
+        _rig.StepSeconds(1f);
+
+        Assert.Equal(1000f - 2f * npc.DamagePerDrow, npc.Health.Current, 2);
+        Assert.Equal(DamageType.Water, npc.LastDamageType);
+    }
 }

@@ -65,6 +65,7 @@ public sealed class PlayerTests : IDisposable
     [Fact]
     public void SprintWithoutEnoughStaminaIsRefusedAndSignalled()
     {
+        var offers = new SceneObject("HelpOffers").AddComponent<HelpfullAdsManager>();
         var player = Hero();
         var bar = new SceneObject("Bar").AddComponent<ProbeStatDisplay>();
         Stamina(player).StatDisplay = bar;
@@ -78,6 +79,7 @@ public sealed class PlayerTests : IDisposable
         Assert.Contains(0.4f, bar.Changes);
         Assert.False(player.CurrentInputs.sprint);
         Assert.NotEqual(Player.MoveState.Sprint, player.CurrentMoveState);
+        Assert.Equal(HelpfullAdsType.Stamina, offers.LastOffer);
     }
 
     [Fact]
