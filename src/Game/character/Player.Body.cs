@@ -62,10 +62,8 @@ public partial class Player
         var sensor = animController.IsAlive() ? animController.SurfaceSensor : null;
         if (!sensor.IsAlive() || !sensor.InWater || IsFlying)
             return false;
-        var interactions = PlayerInteractionsManager.Instance;
-        var inVehicle = interactions.IsAlive() && interactions.inVehicle;
         var outOfBreath = IsSwiming && stats is not null && stats.stamina.Current <= 0f;
-        if (!IsTransformer && !inVehicle && !outOfBreath)
+        if (!IsTransformer && !InVehicle && !outOfBreath)
             return false;
         OnHit(DamageType.Water, null, DamagePerDrow * Runtime.Current.Time.DeltaTime, Vector3.Zero, Vector3.Zero, 20f);
         return true;

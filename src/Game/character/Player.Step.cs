@@ -85,8 +85,7 @@ public partial class Player
         Aim(attackState.Aim);
         lookPos = Transform.Position + LookVector * LookDistance;
 
-        var interactions = playerInteractionsManager.IsAlive() ? playerInteractionsManager : PlayerInteractionsManager.Instance;
-        if (MoveToCar || (interactions.IsAlive() && interactions.inVehicle) || IsSwiming)
+        if (MoveToCar || InVehicle || IsSwiming)
         {
             attackState.Aim = false;
             attackState.CanAttack = false;

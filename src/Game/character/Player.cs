@@ -81,6 +81,9 @@ public partial class Player : Human
 
     public bool ToHighToFly => IsFlying && animController.IsAlive() && Transform.Position.Y > animController.MaxHigh;
 
+    // The interaction manager is looked up once at start, so a scene without one pays no search per step.
+    public bool InVehicle => playerInteractionsManager.IsAlive() && playerInteractionsManager.inVehicle;
+
     public MoveState CurrentMoveState => state;
 
     public MoveState DefaultMoveState => defMoveState;
