@@ -100,6 +100,24 @@ public sealed class HumanTests : IDisposable
             Assert.Equal(DamageType.Collision, human.LastDamageType);
     }
 
+    [Theory]
+    [InlineData(false, 21f)]  // a heavy moving thing counts three times against a bystander
+    [InlineData(true, 0f)]    // but not against the hero: 7 stays below 18
+    public void HeavyMovingThingsHitBystandersHarder(bool isPlayer, float damage)
+    {
+        Human human = isPlayer
+            ? _rig.AddPlayer(Vector3.Zero, h => h.RagdollWakeUper = _rig.WakeUperTemplate)
+            : _rig.AddHumanoid<Human>("Npc", Vector3.Zero, h => h.RagdollWakeUper = _rig.WakeUperTemplate);
+        var truck = new SceneObject("Truck") { Layer = PhysicsLayers.BigDynamic };
+        var collider = truck.AddComponent<BoxCollider>();
+        var before = human.Health.Current;
+
+        var normal = new Vector3(0f, 0f, -1f);
+        human.HitByContact(collider, new Vector3(0f, 0f, -7f), new ContactPoint(Vector3.One, normal, 0f, human.GetComponent<Collider>()!, collider), null);
+
+        Assert.Equal(damage, before - human.Health.Current, 3);
+    }
+
     [Fact]
     public void ACrateThrownIntoTheBackHurtsAndKnocksDown()
     {
