@@ -1,14 +1,18 @@
+using System.Numerics;
 using Engine;
 using Game.Vehicle;
 
 namespace Game.Character;
 
 // The hero's interactions with the world around it: where the hero is, and whether it is driving.
+// On foot for now; choosing, entering and leaving vehicles come with the vehicle work.
 public sealed partial class PlayerInteractionsManager : Behaviour
 {
     private static readonly RuntimeSlot<PlayerInteractionsManager> InstanceSlot = new();
 
+    public DrivableVehicle? LastDrivableVehicle;
     public bool inVehicle;
+    public bool sitInVehicle;
 
     public static PlayerInteractionsManager? Instance
     {
@@ -17,11 +21,43 @@ public sealed partial class PlayerInteractionsManager : Behaviour
             var cached = InstanceSlot.Value;
             if (!cached.IsAlive())
                 InstanceSlot.Value = cached = SceneObject.FindObjectOfType<PlayerInteractionsManager>();
-            return cached;
+            return cached.IsAlive() ? cached : null;
         }
     }
 
+    public Player? Player => PlayerManager.Instance?.Player;
+
+    protected override void OnCreate()
+    {
+        if (!InstanceSlot.Value.IsAlive())
+            InstanceSlot.Value = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (InstanceSlot.Value == this)
+            InstanceSlot.Value = null;
+    }
+
+    public bool IsDrivingAVehicle() => inVehicle && LastDrivableVehicle.IsAlive();
+
+    // The vehicle when driving, the ragdoll while knocked down, else the body.
+    public Vector3 GetPlayerPosition()
+    {
+        if (IsDrivingAVehicle())
+            return LastDrivableVehicle!.Transform.Position;
+        var player = Player;
+        if (!player.IsAlive())
+            return Transform.Position;
+        var hips = player.GetRagdollHips();
+        if (player.CurrentRagdoll.IsAlive() && player.CurrentRagdoll.ActiveInHierarchy && hips is not null)
+            return hips.Position;
+        return player.Transform.Position;
+    }
+
+    // The hero's sensor reports every vehicle it touches; the choice among them comes with the vehicle work.
     public void NewNearestVehicle(DrivableVehicle vehicle) => _ = vehicle;
 
+    // During a walk to a door the vehicles on the way become navigation obstacles (vehicle work).
     public void AddObstacle(DrivableVehicle vehicle) => _ = vehicle;
 }

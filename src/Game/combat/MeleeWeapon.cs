@@ -1,8 +1,17 @@
+using Game.Character;
+
 namespace Game.Weapons;
 
 // A weapon used in hand-to-hand fighting; the combat subsystem fills in its attacks.
 public class MeleeWeapon : Weapon
 {
+    public MeleeWeaponType MeleeType = MeleeWeaponType.Hand;
+
+    // The blow the weapon would strike next; the combat subsystem picks it from its combo.
+    public MeleeAttackState NextAttack = MeleeAttackState.PunchLeft1;
+
+    public MeleeWeapon() => Archetype = WeaponArchetype.Melee;
+
     // Pose family of the attack animations.
     public enum MeleeWeaponType
     {
@@ -11,4 +20,6 @@ public class MeleeWeapon : Weapon
         DoubleHand = 2,
         BattleAxe = 3,
     }
+
+    public virtual MeleeAttackState GetMeleeAttackState() => NextAttack;
 }

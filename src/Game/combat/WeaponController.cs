@@ -3,7 +3,7 @@ using Engine;
 namespace Game.Weapons;
 
 /// <summary>A character's weapon holder; the combat subsystem fills in slots and attacks.</summary>
-public sealed class WeaponController : Behaviour
+public sealed partial class WeaponController : Behaviour
 {
     public Weapon? currentWeapon;
 

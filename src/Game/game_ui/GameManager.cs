@@ -12,6 +12,7 @@ public sealed class GameManager : Behaviour
     // The hero's collider while a boat is driven, and the water-surface sensor it replaces.
     public SceneObject? boatCollider;
     public SceneObject? surfaceSensor;
+    public SceneObject? trainGetInBtn;
 
     // The death screen: the revival offer, where the player fell, the reward buttons hidden while
     // dead, the grey camera of the death sequence and the fade that covers the respawn.

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Character;
+
+// The hero's body in the world: landings, swimming and drowning, which contacts hurt, and the
+// steps around ragdoll replacement.
+public partial class Player
+{
+    public const float SuperLandingGrace = 2f;
+    public const float FallShakeGrace = 5f;
+    public const float FallDamageDivisor = 75f;
+
+    public void UpdateOnFallImpact()
+    {
+        if (!animController.IsAlive())
+            return;
+        animController.OnFallImpactCallback = animController.useSuperheroLandings ? OnFallImpactSuperhero : OnFallImpact;
+    }
+
+    public virtual void OnFallImpact(Vector3 velocityVector)
+    {
+        var v = MathF.Abs(velocityVector.Y);
+        if (v > FallVelocityTreshhold && !IsInWater)
+        {
+            var mass = rigidbody.IsAlive() ? rigidbody.Mass : 1f;
+            var excess = v - FallVelocityTreshhold;
+            OnHit(DamageType.Collision, null, excess * excess * mass / FallDamageDivisor, Transform.Position, Transform.Up, 0f);
+            if (!RDCollInvul)
+                ReplaceOnRagdoll(true, false);
+        }
+        if (Runtime.Current.Time.TimeSinceLevelLoad > FallShakeGrace)
+            PlayFallShake(v);
+    }
+
+    public virtual void OnFallImpactSuperhero(Vector3 velocityVector)
+    {
+        if (Runtime.Current.Time.TimeSinceLevelLoad < SuperLandingGrace)
+            return;
+        var speed = (velocityVector * TriggerSpeedMults).Length();
+        if (speed >= TriggerSpeed && !IsInWater)
+            PlayFallShake(speed);
+    }
+
+    public override void Swim() => IsSwiming = CheckSwiming();
+
+    public bool CheckSwiming()
+    {
+        if (IsFlying || IsTransformer)
+            return false;
+        var sensor = animController.IsAlive() ? animController.SurfaceSensor : null;
+        if (!sensor.IsAlive() || !IsInWater)
+            return false;
+        if (sensor.CurrWaterSurfaceHeight - Transform.Position.Y <= MathF.Abs(SwimOffset))
+            return false;
+        base.Swim();
+        return true;
+    }
+
+    public bool CheckDrowning()
+    {
+        var sensor = animController.IsAlive() ? animController.SurfaceSensor : null;
+        if (!sensor.IsAlive() || !sensor.InWater || IsFlying)
+            return false;
+        var outOfBreath = IsSwiming && stats is not null && stats.stamina.Current <= 0f;
+        if (!IsTransformer && !InVehicle && !outOfBreath)
+            return false;
+        OnHit(DamageType.Water, null, DamagePerDrow * Runtime.Current.Time.DeltaTime, Vector3.Zero, Vector3.Zero, 20f);
+        return true;
+    }
+
+    // Small props never knock the hero over; with superhero landings only heavy moving things do.
+    public override void OnContact(Collision collision)
+    {
+        var layer = collision.Collider.SceneObject.Layer;
+        if (layer == smallDynamicLayerNumber || IsSwiming)
+            return;
+        if (animController.IsAlive() && animController.useSuperheroLandings && layer != bigDynamicLayerNumber)
+            return;
+        base.OnContact(collision);
+    }
+
+    public override void OnCollisionSpecific(Collision? collision)
+    {
+        if (IsTransformer || !animController.IsAlive() || !animController.NeedCollisionCheckInCurrentState)
+            return;
+        base.OnCollisionSpecific(collision);
+    }
+
+    public override void VelocityCheck()
+    {
+        if (animController.IsAlive() && animController.NeedSpeedCheckInCurrentState)
+        {
+            base.VelocityCheck();
+            return;
+        }
+        // Skipped checks still move the reference point, so the next check measures one period only.
+        lastPosition = Transform.Position;
+    }
+
+    public override void ReplaceOnRagdoll(bool canWakeUp, out SceneObject? initRagdoll, bool isDrowning)
+    {
+        StopSprintShake();
+        ResetMoveState();
+        base.ReplaceOnRagdoll(canWakeUp, out initRagdoll, isDrowning);
+    }
+
+    // On foot the stick moves the hero relative to the camera. The walk to a vehicle's door comes
+    // with the vehicle work.
+    public virtual void MoveToCarFunction(Vector2 moveInput)
+    {
+        var forward = cam.IsAlive() ? cam.Forward : Vector3.UnitZ;
+        var right = cam.IsAlive() ? cam.Right : Vector3.UnitX;
+        if (!IsFlying)
+        {
+            forward.Y = 0f;
+            forward = forward.LengthSquared() > 1e-10f ? Vector3.Normalize(forward) : Vector3.Zero;
+        }
+        camForward = forward;
+        move = moveInput.Y * camForward + moveInput.X * right;
+        MoveToCarTimer = 0f;
+        if (agent.IsAlive())
+            agent.Enabled = false;
+    }
+
+    public void AbortMoveToCar() => MoveToCar = false;
+
+    private static void PlayFallShake(float impactVelocity)
+    {
+        var fall = EffectManager.Instance?.Create<Fall>();
+        if (!fall.IsAlive())
+            return;
+        fall.ImpactVelocity = impactVelocity;
+        fall.Play();
+    }
+}
