@@ -70,6 +70,21 @@ public sealed class GroundLocomotionTests
     }
 
     [Fact]
+    public void StandingStillGripsTheGroundAndMovingSlides()
+    {
+        using var hero = new HeroBody(Vector3.Zero);
+        hero.Seconds(0.2f);
+        Assert.Same(hero.Controller.advancedSettings.highFrictionMaterial, hero.Capsule.Material);
+        Assert.Equal(Engine.RigidbodyConstraints.FreezeRotation, hero.Body.Constraints);
+
+        hero.Drive.Record.camMove = Vector3.UnitZ;
+        hero.Steps(1);
+
+        Assert.Same(hero.Controller.advancedSettings.zeroFrictionMaterial, hero.Capsule.Material);
+        Assert.Equal((Engine.RigidbodyConstraints)80, hero.Body.Constraints);
+    }
+
+    [Fact]
     public void TheCapsuleShrinksWhileCrouchingAndGrowsBack()
     {
         using var hero = new HeroBody(Vector3.Zero);
