@@ -156,7 +156,7 @@ public partial class AnimationController
 
     private void ApplyExtraTurnRotation()
     {
-        if (animState is not (AnimState.Move or AnimState.Crouch or AnimState.Fly))
+        if (turnAmount == 0f || animState is not (AnimState.Move or AnimState.Crouch or AnimState.Fly))
             return;
         var s = advancedSettings;
         var rate = s.stationaryTurnSpeed + (s.movingTurnSpeed - s.stationaryTurnSpeed) * Mathx.Clamp(forwardAmount, 0f, 1f);

@@ -4,7 +4,7 @@ using Game.Character;
 namespace Game.Weapons;
 
 // What the hero's smash needs of the pooled explosion.
-public partial class Explosion : Behaviour
+public sealed partial class Explosion : Behaviour
 {
     public void Init(HitEntity? initiator, SceneObject[] ignoredObjects)
     {

@@ -3,7 +3,7 @@ using Engine;
 namespace Game.Weapons;
 
 // What the hero's melee needs of the aiming manager.
-public partial class TargetManager : Behaviour
+public sealed partial class TargetManager : Behaviour
 {
     private static readonly RuntimeSlot<TargetManager> InstanceSlot = new();
 

@@ -6,7 +6,7 @@ namespace Game;
 
 // Keeps a fast body in the air from passing through thin walls between two physics steps: the path
 // since the last step is traced, and a wall on it stops the body in front of it.
-public sealed class DontGoThroughThings : Behaviour
+public sealed partial class DontGoThroughThings : Behaviour
 {
     private const float minDeltaTime = 0.3f;
     private const float MaxSpeedAfterStop = 5f;

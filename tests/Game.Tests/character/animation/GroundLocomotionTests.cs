@@ -32,6 +32,25 @@ public sealed class GroundLocomotionTests
     }
 
     [Theory]
+    [InlineData(1f, false)]
+    [InlineData(1f, true)]
+    public void RunningGetsTheHeroOntoASidewalkKerbWithoutAJump(float stick, bool sprint)
+    {
+        const float kerb = 0.15f;
+        using var hero = new HeroBody(Vector3.Zero);
+        HeroBody.Box("Sidewalk", new Vector3(0f, kerb / 2f, 53f), new Vector3(10f, kerb, 100f));
+        hero.Seconds(0.3f);
+        hero.Drive.Record.camMove = new Vector3(0f, 0f, stick);
+        hero.Drive.Record.sprint = sprint;
+
+        hero.Seconds(4f);
+
+        Assert.True(hero.Position.Z > 4f, $"stopped at {hero.Position}");
+        Assert.Equal(kerb, hero.Position.Y, 2);
+        Assert.True(hero.Controller.AnimOnGround);
+    }
+
+    [Theory]
     [InlineData(false, 0.8f)]
     [InlineData(true, 1f)]
     public void WithoutSprintBothMoveVectorsAreScaledByFourFifths(bool sprint, float expected)
