@@ -121,6 +121,29 @@ public abstract class Collider : Behaviour
         return found;
     }
 
+    /// <summary>
+    /// Tells the behaviours on this collider's object that <paramref name="other"/> entered it, as the
+    /// physics world would; for a body that crossed the trigger between two steps without touching it.
+    /// </summary>
+    public void SendTriggerEnter(Collider other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        var components = SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || (b.Mask & CallbackMask.Trigger) == 0 || !b.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                b.OnTriggerEnter(other);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{b.GetType().Name}.OnTriggerEnter on {SceneObject.Name} failed: {e}");
+            }
+        }
+    }
+
     protected internal sealed override void OnEnable() => PhysicsWorld.Current.Register(this);
 
     protected internal sealed override void OnDisable() => World?.Unregister(this);

@@ -110,4 +110,22 @@ public sealed class TriggerTests : IDisposable
         }
         Assert.Equal(["trigger.enter:sensor", "trigger.exit:sensor"], probe.Journal);
     }
+
+    [Fact]
+    public void ATriggerEntrySentByHandReachesTheEnabledBehavioursOfTheTriggersObjectOnly()
+    {
+        var trigger = PhysicsScene.StaticBox(new Vector3(0f, 5f, 0f), new Vector3(4f, 0.1f, 4f), "gate", trigger: true);
+        var listening = trigger.SceneObject.AddComponent<ContactProbe>();
+        var switchedOff = trigger.SceneObject.AddComponent<ContactProbe>();
+        switchedOff.Enabled = false;
+        var ball = PhysicsScene.Sphere(new Vector3(0f, 20f, 0f), 0.25f, "ball");
+        var ballProbe = ball.SceneObject.AddComponent<ContactProbe>();
+        _rt.Step(PhysicsScene.Dt);
+
+        trigger.SendTriggerEnter(ball.GetComponent<SphereCollider>()!);
+
+        Assert.Equal(["trigger.enter:ball"], listening.Journal);
+        Assert.Empty(switchedOff.Journal);
+        Assert.Empty(ballProbe.Journal);
+    }
 }
