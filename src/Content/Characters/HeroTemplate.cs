@@ -183,7 +183,8 @@ public static class HeroTemplate
         sensor.sensorCollider = trigger;
         sensor.SurfaceLayerMask = SurfaceLayers;
         sensor.TransformPositionOffset = new Vector3(0f, 1f, 0f);
-        sensor.CheckingRayLenght = 3f;
+        // Ground counts only within 0.1 m below the feet; a longer ray would hold a falling hero up.
+        sensor.CheckingRayLenght = 1.1f;
         return sensor;
     }
 

@@ -12,6 +12,7 @@ public sealed class TargetManager : Behaviour
     public bool MoveCrosshair;
     public bool ColorCrosshair;
     public bool HideCrosshair;
+    public LayerMask ShootingLayerMask = LayerMask.DefaultRaycastLayers;
 
     public static TargetManager? Instance => InstanceSlot.Value.IsAlive() ? InstanceSlot.Value : null;
 

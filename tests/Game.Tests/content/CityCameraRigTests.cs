@@ -54,7 +54,7 @@ public sealed class CityCameraRigTests : IDisposable
         _rt.Input.Virtual.SetAxis("Vertical", 0f);
     }
 
-    [Fact(Skip = "needs locomotion")]
+    [Fact]
     public void TheHeroStandsOnTheStreetAndTheThirdPersonCameraFollowsItsWalk()
     {
         Assert.True(Engine.Physics.Raycast(_hero.Position + Vector3.UnitY * 3f, -Vector3.UnitY, out var ground, 10f,
@@ -77,7 +77,7 @@ public sealed class CityCameraRigTests : IDisposable
         Assert.DoesNotContain(_rt.Log.Recent, e => e.Level != LogLevel.Info);
     }
 
-    [Fact(Skip = "needs locomotion")]
+    [Fact]
     public void TheOnScreenStickWalksTheHeroToo()
     {
         var stick = SceneObject.Find("UI")!.Transform.Find("Canvas/Game/Controls/Character/OnGroundControls/" + CharacterControls.MoveStickName)!;
@@ -144,7 +144,7 @@ public sealed class CityCameraRigTests : IDisposable
         Assert.DoesNotContain(_rt.Log.Recent, e => e.Level != LogLevel.Info);
     }
 
-    [Fact(Skip = "needs locomotion")]
+    [Fact]
     public void TheStreetVolumePullsTheCameraInAndTheParkSwitchesItsConfigMode()
     {
         var table = _rig.GetCurrentCameraMode()!.Configuration!;

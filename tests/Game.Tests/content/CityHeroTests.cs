@@ -242,7 +242,7 @@ public sealed class CityHeroTests : IDisposable
         Assert.Equal("Default", table.GetCurrentMode());
     }
 
-    [Fact(Skip = "needs locomotion")]
+    [Fact]
     public void TheHeroWalksUpTheStreetOnTheGroundAndTheCameraFollows()
     {
         _rt.StepFrames(20, Frame);
@@ -259,7 +259,7 @@ public sealed class CityHeroTests : IDisposable
         Assert.True(camera.Z < end.Z && Vector3.Distance(camera, end) < 8f, $"the camera at {camera} lost the hero at {end}");
     }
 
-    [Fact(Skip = "needs locomotion")]
+    [Fact]
     public void SprintingSpendsStaminaAndAJumpLeavesTheGroundAndLands()
     {
         _rt.StepFrames(20, Frame);

@@ -84,7 +84,7 @@ public sealed class HeroWindowChecks : IDisposable
         Assert.True(red > 0.8 && blue > 0.8, $"health bar {red:P0} red, stamina bar {blue:P0} blue");
     }
 
-    [WindowFact(Skip = "needs locomotion")]
+    [WindowFact]
     public void OnTheCiScriptTheHeroWalksSprintsJumpsAndLandsInView()
     {
         // The script counts frames of 1/30 s: 7 s of play.
