@@ -6,7 +6,7 @@ namespace Game;
 // The registry of everything damageable that lives in the world. For now it keeps the living, killed
 // and player sets and the player-kill event; the NPC subsystem fills in searches, alarms and clean-ups.
 // A plain object made on first use: it outlives scene loads, as the entities it tracks come and go.
-public sealed class EntityManager
+public sealed partial class EntityManager
 {
     public delegate void PlayerKill(HitEntity enemy);
 
