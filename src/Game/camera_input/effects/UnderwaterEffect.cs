@@ -57,7 +57,11 @@ public sealed class UnderwaterEffect : Behaviour
             InstanceSlot.Value = null;
     }
 
-    protected override void OnStart() => gameCamera = CameraManager.Instance?.ViewCamera;
+    protected override void OnStart()
+    {
+        if (!gameCamera.IsAlive())
+            gameCamera = CameraManager.Instance?.ViewCamera;
+    }
 
     protected override void OnLateUpdate() => UnderwaterCameraEffect();
 
@@ -66,7 +70,8 @@ public sealed class UnderwaterEffect : Behaviour
     public void UnderwaterCameraEffect()
     {
         var camera = gameCamera.IsAlive() ? gameCamera : CameraManager.Instance?.ViewCamera;
-        if (camera.IsAlive() && camera.Transform.Position.Y + DiveMargin <= depth)
+        // No reported level means no water, however deep the camera is.
+        if (depth > NoDepth && camera.IsAlive() && camera.Transform.Position.Y + DiveMargin <= depth)
         {
             EnableEffect();
             return;
