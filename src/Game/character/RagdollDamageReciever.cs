@@ -61,13 +61,15 @@ public sealed class RagdollDamageReciever : HitEntity
         if (isStatic && (!RdStatus.wakeUper.IsAlive() || RdStatus.wakeUper.CurrentState != RagdollState.Ragdolled))
             return;
         var contact = collision.GetContact(0);
-        var impact = Vector3.Dot(collision.RelativeVelocity, contact.Normal);
-        if (MathF.Abs(impact) < MinImpact)
+        var damage = ImpactDamage(Vector3.Dot(collision.RelativeVelocity, contact.Normal));
+        if (damage <= 0f)
             return;
         if (RdStatus.Faction == Faction.Player && layer == complexStaticObjectLayerNumber)
             return;
-        // The sign only says which way the bodies met; a knock never heals.
         var normal = contact.Normal.LengthSquared() > 0f ? Vector3.Normalize(contact.Normal) : Vector3.Zero;
-        RdStatus.OnHit(DamageType.Collision, null, MathF.Abs(impact), contact.Point, normal, 0f);
+        RdStatus.OnHit(DamageType.Collision, null, damage, contact.Point, normal, 0f);
     }
+
+    // Light knocks do nothing. The sign only says which way the bodies met: a knock never heals.
+    public static float ImpactDamage(float impact) => MathF.Abs(impact) < MinImpact ? 0f : MathF.Abs(impact);
 }

@@ -57,6 +57,10 @@ public sealed partial class RagdollWakeUper : Behaviour
 
     public IReadOnlyList<BodyPart> BodyParts => bodyParts;
 
+    public float ResistTime => resistTime;
+
+    public float KnockdownTime => knockdownTime;
+
     private static float Now => Runtime.Current.Time.Time;
 
     public void Init(SceneObject rootObject, float maxHp, float currentHp, Defence defence, Faction faction)
