@@ -26,16 +26,14 @@ public sealed partial class CharacterSensor : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        var manager = GameManager.instance;
         if (other.GetComponent<AnimalSpecific>().IsAlive())
         {
             var interactions = PlayerInteractionsManager.Instance;
             if (interactions.IsAlive())
                 interactions.currentAnimal = null;
-            SetActive(manager?.animalRideBtn, false);
         }
         if (other.GetComponent<TrainSpecific>().IsAlive())
-            SetActive(manager?.trainGetInBtn, false);
+            SetActive(GameManager.instance?.trainGetInBtn, false);
     }
 
     protected override void OnTriggerStay(Collider other)

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game;
 
-public sealed partial class GameManager : Behaviour
+public sealed class GameManager : Behaviour
 {
     private static readonly RuntimeSlot<bool> ShowDebugsSlot = new();
     private static readonly RuntimeSlot<GameManager> InstanceSlot = new();
@@ -11,6 +11,7 @@ public sealed partial class GameManager : Behaviour
     // The hero's collider while a boat is driven, and the water-surface sensor it replaces.
     public SceneObject? boatCollider;
     public SceneObject? surfaceSensor;
+    public SceneObject? trainGetInBtn;
 
     // The game's debug switch: diagnostics print their reports only while it is on.
     public static bool ShowDebugs

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game.Vehicle;
 
-// Marks the train the hero can ride; its seat rig is where the hero's hips go.
+// Marks the train; the hero rides it seated on its rig.
 public sealed class TrainSpecific : Behaviour
 {
     public Transform? hip;
