@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Characters;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -17,8 +18,10 @@ public sealed class BareJitterRagdolls : IDisposable
 {
     private const float GameStep = 0.02f;
     private const float Friction = 0.6f;
+    private const float MaxSpin = 7f;
     private readonly World _world = new();
     private readonly RigidBody _probe;
+    private readonly List<RigidBody> _limbs = [];
     private readonly JitterSettings _settings;
     private double _accumulator;
 
@@ -59,12 +62,34 @@ public sealed class BareJitterRagdolls : IDisposable
         while (_accumulator >= GameStep - 1e-6)
         {
             _accumulator -= GameStep;
+            Drag();
             _world.Step(GameStep / 2f, false);
             _world.Step(GameStep / 2f, false);
         }
     }
 
     public void Dispose() => _world.Dispose();
+
+    // The limbs' drag and spin cap as our layer applies them before each game step: drag only above the sleep thresholds.
+    private void Drag()
+    {
+        var linear = MathF.Max(0f, 1f - RagdollTemplates.LimbDrag * GameStep);
+        var angular = MathF.Max(0f, 1f - RagdollTemplates.LimbAngularDrag * GameStep);
+        foreach (var body in _limbs)
+        {
+            if (!body.IsActive)
+                continue;
+            var (restAngular, restLinear) = body.DeactivationThreshold;
+            if (body.Velocity.LengthSquared() > restLinear * restLinear)
+                body.Velocity *= linear;
+            var spin = body.AngularVelocity.Length();
+            var scale = spin > restAngular ? angular : 1f;
+            if (spin * scale > MaxSpin)
+                scale = MaxSpin / spin;
+            if (scale != 1f)
+                body.AngularVelocity *= scale;
+        }
+    }
 
     private RigidBody AddPart(RagdollDrop.Part part, RagdollDrop.Drop drop, int ragdoll)
     {
@@ -86,6 +111,7 @@ public sealed class BareJitterRagdolls : IDisposable
         body.Friction = Friction;
         body.Restitution = 0f;
         body.Tag = ragdoll;
+        _limbs.Add(body);
         return body;
     }
 

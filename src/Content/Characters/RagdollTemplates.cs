@@ -13,6 +13,11 @@ public static class RagdollTemplates
 {
     public const string WakeUperName = "WakeUper";
 
+    /// <summary>Fractions of the speed and spin a limb loses per second.</summary>
+    public const float LimbDrag = 0.3f;
+
+    public const float LimbAngularDrag = 3f;
+
     // Bodies of about 70 kg in all: the trunk carries most of it.
     private static readonly Limb[] Limbs =
     [
@@ -141,8 +146,9 @@ public static class RagdollTemplates
         }
         var body = obj.AddComponent<Rigidbody>();
         body.Mass = limb.Mass;
-        body.AngularDrag = 0.5f;
-        body.Drag = 0.05f;
+        // Limbs lose their swing quickly, so a fallen body settles and can get up.
+        body.AngularDrag = LimbAngularDrag;
+        body.Drag = LimbDrag;
         return body;
     }
 
