@@ -42,7 +42,7 @@ public static class FrameBenchmark
             WarmupFrames = 1,
             MeasuredFrames = 3000,
         },
-        // The heap falls, tangles and settles to sleep within the run; only the load frame is left out.
+        // The crowd falls across itself and settles to sleep within the run; only the load frame is left out.
         ["ragdolls"] = new(() => new RagdollsSubject(RagdollsScene.Create()), "bare Jitter2", () => new BareRagdollsSubject(new BareJitterRagdolls(JitterSettings.OfOurLayer())))
         {
             WarmupFrames = 1,

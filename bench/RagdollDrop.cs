@@ -6,7 +6,7 @@ namespace Bench;
 
 /// <summary>
 /// The ragdolls scenario's bodies, the same for our layer and for bare Jitter2: 50 humanoid ragdolls
-/// dropped in a tight heap onto a small square, and the limbs, shapes and joints of one ragdoll as the
+/// dropped close together onto a small square, and the limbs, shapes and joints of one ragdoll as the
 /// template builds them.
 /// </summary>
 public static class RagdollDrop
@@ -25,16 +25,17 @@ public static class RagdollDrop
 
     public static SceneObject Template() => RagdollTemplates.CreateHumanoidRagdoll(TemplateName, new Colour(0.9f, 0.75f, 0.6f), new Colour(0.7f, 0.2f, 0.2f), new Colour(0.2f, 0.2f, 0.5f));
 
-    /// <summary>Ragdolls relative to the point on the ground they fall towards: two layers of five by five, turned every way.</summary>
+    /// <summary>
+    /// Ragdolls relative to the point on the ground they fall towards: ten by five, close enough that
+    /// they fall across each other, turned every way.
+    /// </summary>
     public static Drop[] Layout()
     {
         var drops = new Drop[Count];
         var random = new GameRandom(7);
         for (var i = 0; i < Count; i++)
         {
-            var column = i % 25;
-            var layer = i / 25;
-            var position = new Vector3((column % 5 - 2) * 1.1f, 0.6f + layer * 1.6f + random.Range(0f, 0.5f), (column / 5 - 2) * 1.1f);
+            var position = new Vector3((i % 10 - 4.5f) * 1.4f, 0.6f + random.Range(0f, 0.5f), (i / 10 - 2) * 1.4f);
             var rotation = Quaternion.CreateFromYawPitchRoll(random.Range(0f, 6.28f), random.Range(-1.6f, 1.6f), random.Range(-0.4f, 0.4f));
             drops[i] = new Drop(position, rotation);
         }

@@ -4,7 +4,7 @@ using Engine;
 
 namespace Bench;
 
-/// <summary>The city scene with 50 ragdolls dropped in a heap on its plaza, as a dead crowd after a blast.</summary>
+/// <summary>The city scene with 50 ragdolls dropped close together on its plaza, as a crowd after a blast.</summary>
 public static class RagdollsScene
 {
     public static Runtime Create()
