@@ -158,6 +158,41 @@ public sealed class SensorTests : IDisposable
         Assert.NotEmpty(owner.Calls);
     }
 
+    [Fact]
+    public void TheHerosSensorTellsTheUnderwaterLookWhereTheSurfaceIsOnlyOverOrInWater()
+    {
+        var effect = new SceneObject("Underwater").AddComponent<UnderwaterEffect>();
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, -1f, 0f);
+        effect.gameCamera = camera;
+        Ground("Floor", -10f, Vector3.Zero, new Vector3(40f, 1f, 40f));
+        Water("Harbour", new Vector3(0f, 0f, 0f), new Vector3(10f, 5f, 10f));
+        var sensor = Sensor<PlayerSurfaceSensor>(new Vector3(15f, 1f, 0f));
+        sensor.SurfaceLayerMask = LayerMask.GetMask("Default", "Water");
+        Steps();
+        Assert.Same(effect, sensor.underwaterEffect);
+        Assert.False(effect.effectEnabled);
+
+        sensor.Transform.Position = new Vector3(0f, 1f, 0f);
+        Steps();
+        Assert.True(sensor.AboveWater);
+        Assert.True(effect.effectEnabled);
+
+        sensor.Transform.Position = new Vector3(0f, -2f, 0f);
+        Steps();
+        Assert.True(sensor.InWater);
+        Assert.True(effect.effectEnabled);
+
+        // Out of the water and the camera up: the level is forgotten until the sensor reports again.
+        sensor.Transform.Position = new Vector3(15f, 1f, 0f);
+        camera.Transform.Position = new Vector3(0f, 1f, 0f);
+        Steps();
+        Assert.False(effect.effectEnabled);
+        camera.Transform.Position = new Vector3(0f, -1f, 0f);
+        Steps();
+        Assert.False(effect.effectEnabled);
+    }
+
     private sealed class DrowningProbe : HitEntity
     {
         public readonly List<(float, float)> Calls = [];
