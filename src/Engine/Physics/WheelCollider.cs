@@ -9,8 +9,9 @@ namespace Engine;
 /// hit the suspension pushes the body up by spring × compression − damper × closing speed, and the
 /// tyre grips the ground: sideways it stops the slide, along its rolling direction it passes on the
 /// motor torque and holds back with brake torque and rolling resistance; together these impulses are
-/// capped by grip × load (a friction ellipse), past which the tyre slides. Grip is solved as impulses
-/// against the body's effective mass, so a car stays steady at the 0.02 s physics step. The tyre
+/// capped by grip × load (a friction ellipse), past which the tyre slides. Each grounded wheel cancels
+/// the slip at its contact with its share of the body's mass, all from the same velocity, so a car
+/// stays steady at the 0.02 s physics step. The tyre
 /// pushes sideways at <see cref="ForceAppPointDistance"/> above the contact, which keeps body roll
 /// mild. Steer angle is in degrees about the mount's up axis, positive turning right. A sleeping body
 /// is left asleep until a motor torque wakes it.
@@ -26,6 +27,8 @@ public sealed class WheelCollider : Behaviour
     private float _extension = 0.25f;
     private float _spin;
     private float _spinAngle;
+    private WheelCollider[]? _siblings;
+    private Rigidbody? _siblingsOf;
 
     /// <summary>Tyre radius in metres; must be positive.</summary>
     public float Radius
@@ -207,10 +210,15 @@ public sealed class WheelCollider : Behaviour
         var inverseForward = body.InverseMassAt(at, forward);
         if (inverseSide <= 0f || inverseForward <= 0f)
             return;
-        var sideways = -Vector3.Dot(v, side) / inverseSide;
+        // Each wheel on the ground takes its share of the body's mass, from the same velocity as the
+        // others (the pushes are summed and applied together), so no wheel's turn to act leans the car.
+        var share = body.Mass / GroundedWheels(body);
+        var massSide = MathF.Min(share, 1f / inverseSide);
+        var massForward = MathF.Min(share, 1f / inverseForward);
+        var sideways = -Vector3.Dot(v, side) * massSide;
         var motor = MotorTorque / _radius * dt;
         var holding = (_brakeTorque / _radius + RollingResistance * load) * dt;
-        var stop = -(Vector3.Dot(v, forward) + motor * inverseForward) / inverseForward;
+        var stop = -Vector3.Dot(v, forward) * massForward - motor;
         var braking = Math.Clamp(stop, -holding, holding);
         var impulse = load * dt;
         var usedForward = ForwardGrip > 0f && impulse > 0f ? (motor + braking) / (ForwardGrip * impulse) : float.PositiveInfinity;
@@ -220,23 +228,28 @@ public sealed class WheelCollider : Behaviour
         _hit.SidewaysSlip = MathF.Abs(usedSide);
         if (!float.IsFinite(used))
             return;
-        if (used > 1f)
-        {
-            motor /= used;
-            braking /= used;
-            sideways /= used;
-        }
-        // The motor's push is a force of the step, so the two driven wheels act together; grip and
-        // brakes are impulses that each wheel settles in turn against what the others left.
-        var drive = forward * (motor / dt);
-        var hold = forward * braking + side * sideways;
-        body.AddForceAtPosition(drive, at);
-        body.AddForceAtPosition(hold, at, ForceMode.Impulse);
+        var scale = used > 1f ? 1f / used : 1f;
+        var push = (forward * (motor + braking) + side * sideways) * (scale / dt);
+        body.AddForceAtPosition(push, at);
         if (ground is not null)
+            ground.AddForceAtPosition(-push, at);
+    }
+
+    /// <summary>How many wheels of the body stand on something (as far as this step has seen), this one included.</summary>
+    private int GroundedWheels(Rigidbody body)
+    {
+        if (_siblings is null || _siblingsOf != body)
         {
-            ground.AddForceAtPosition(-drive, at);
-            ground.AddForceAtPosition(-hold, at, ForceMode.Impulse);
+            _siblings = body.GetComponentsInChildren<WheelCollider>();
+            _siblingsOf = body;
         }
+        var count = 0;
+        foreach (var w in _siblings)
+        {
+            if (w == this || (w._grounded && w.IsActiveAndEnabled && w.AttachedRigidbody == body))
+                count++;
+        }
+        return Math.Max(1, count);
     }
 
     private void SpinInAir(float dt)

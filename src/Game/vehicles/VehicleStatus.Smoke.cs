@@ -1,0 +1,8 @@
+namespace Game.Vehicle;
+
+public partial class VehicleStatus
+{
+    protected virtual void UpdateSmokeState()
+    {
+    }
+}
