@@ -7,7 +7,10 @@ namespace Game.Vehicle;
 // A seated non-player driver of a traffic vehicle; its seating and getting out come with the NPC drivers.
 public class DummyDriver : Behaviour
 {
+    public delegate void DummyEvent();
+
     public DriverStatus? DriverStatus;
+    public DummyEvent? DummyExitEvent;
     public bool DriverDead;
 
     public bool HaveDriver => DriverStatus.IsAlive();
