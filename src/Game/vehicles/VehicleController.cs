@@ -133,7 +133,10 @@ public class VehicleController : Behaviour
             }
             return;
         }
-        EnableEngine();
+        // Out of the water the engine runs again, unless the car is on fire, which keeps it off.
+        var status = vehicle.IsAlive() ? vehicle.GetVehicleStatus() : null;
+        if (!status.IsAlive() || !status.Burned)
+            EnableEngine();
         if (player.IsAlive())
             DangerIndicator.Instance?.Deactivate();
     }

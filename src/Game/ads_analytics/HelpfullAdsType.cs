@@ -1,0 +1,14 @@
+namespace Game;
+
+public enum HelpfullAdsType
+{
+    None,
+    Heal,
+    Time,
+    Stamina,
+    VehicleRepair,
+    Money,
+    Ammo,
+    FreeMoney,
+    FreeGems,
+}
