@@ -8,11 +8,11 @@ namespace Engine;
 /// <see cref="SuspensionDistance"/> + <see cref="Radius"/> (the car's own colliders are ignored). On a
 /// hit the suspension pushes the body up by spring × compression − damper × closing speed, and the
 /// tyre grips the ground: sideways it stops the slide, along its rolling direction it passes on the
-/// motor torque and holds back with brake torque and rolling resistance; together these impulses are
+/// motor torque and holds back with brake torque and rolling resistance; together these pushes are
 /// capped by grip × load (a friction ellipse), past which the tyre slides. Each grounded wheel cancels
-/// the slip at its contact with its share of the body's mass, all from the same velocity, so a car
-/// stays steady at the 0.02 s physics step. The tyre
-/// pushes sideways at <see cref="ForceAppPointDistance"/> above the contact, which keeps body roll
+/// the slip at its contact with its share of the body's mass, all wheels from the same velocity (their
+/// pushes are summed and applied with the step), so a car stays steady at the 0.02 s physics step.
+/// The tyre pushes at <see cref="ForceAppPointDistance"/> above the contact, which keeps body roll
 /// mild. Steer angle is in degrees about the mount's up axis, positive turning right. A sleeping body
 /// is left asleep until a motor torque wakes it.
 /// </summary>

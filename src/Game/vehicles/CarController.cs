@@ -78,8 +78,6 @@ public partial class CarController : VehicleController
         shiftGearTimer = 0f;
         averageSpeed = 0f;
         reducePitch = false;
-        var interactions = PlayerInteractionsManager.Instance;
-        player = interactions.IsAlive() ? interactions.Player : null;
         inited = true;
     }
 

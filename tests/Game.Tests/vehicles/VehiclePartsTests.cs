@@ -87,6 +87,36 @@ public sealed class VehiclePartsTests
         Assert.False(siren.RedLight.ActiveSelf || siren.BlueLight.ActiveSelf);
     }
 
+    private sealed class FeelingAutopilot : Autopilot
+    {
+        public List<(string Name, CollisionTrigger.Sensor Sensor)> Felt { get; } = [];
+
+        public override void OnSensorStay(Collider other, CollisionTrigger.Sensor sensor) => Felt.Add((other.SceneObject.Name, sensor));
+    }
+
+    [Fact]
+    public void SensorsReportWhatStaysInThemToTheAutopilotFittedLater()
+    {
+        using var rig = new CarRig();
+        var sensor = new SceneObject("FrontSensor");
+        sensor.Transform.SetParent(rig.Root.Transform, false);
+        sensor.Transform.LocalPosition = new Vector3(0f, 0.5f, 5f);
+        var volume = sensor.AddComponent<BoxCollider>();
+        volume.Size = new Vector3(2f, 1f, 4f);
+        volume.IsTrigger = true;
+        var trigger = sensor.AddComponent<CollisionTrigger>();
+        trigger.SensorType = CollisionTrigger.Sensor.Front;
+        var cone = new SceneObject("Cone");
+        cone.Transform.Position = new Vector3(0f, 1f, 5.5f);
+        cone.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.8f, 0.4f);
+        rig.Seconds(0.2f);
+        Assert.Null(trigger.autopilot);
+        var autopilot = rig.Root.AddComponent<FeelingAutopilot>();
+        rig.Seconds(0.2f);
+        Assert.Same(autopilot, trigger.autopilot);
+        Assert.Contains(("Cone", CollisionTrigger.Sensor.Front), autopilot.Felt);
+    }
+
     private static VehicleStatus OtherCar(Vector3 position)
     {
         var obj = new SceneObject("Other") { Layer = PhysicsLayers.BigDynamic };
