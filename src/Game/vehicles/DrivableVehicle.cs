@@ -137,7 +137,16 @@ public partial class DrivableVehicle : Behaviour, IInitable
         return vehStatus.IsAlive() ? vehStatus : null;
     }
 
-    public VehicleSource? GetVehicleSource() => vehicleSource;
+    public VehicleSource? GetVehicleSource()
+    {
+        if (!vehicleSource.IsAlive())
+            vehicleSource = GetComponentInChildren<VehicleSource>(true);
+        if (!vehicleSource.IsAlive())
+            return null;
+        if (vehicleSource.RootVehicle != this)
+            vehicleSource.RootVehicle = this;
+        return vehicleSource;
+    }
 
     public bool PointOnTheLeft(Vector3 point)
     {
@@ -175,7 +184,7 @@ public partial class DrivableVehicle : Behaviour, IInitable
     {
         LookUpLayers();
         AnimateGetInOut = true;
-        vehicleSource = GetComponentInChildren<VehicleSource>();
+        vehicleSource = GetComponentInChildren<VehicleSource>(true);
         if (vehicleSource.IsAlive())
         {
             boxSource = vehicleSource.SourceCollider;
