@@ -13,8 +13,8 @@ namespace Engine;
 /// the slip at its contact with its share of the body's mass, all wheels from the same velocity (their
 /// pushes are summed and applied with the step), so a car stays steady at the 0.02 s physics step.
 /// The tyre pushes at <see cref="ForceAppPointDistance"/> above the contact, which keeps body roll
-/// mild. Steer angle is in degrees about the mount's up axis, positive turning right. A sleeping body
-/// is left asleep until a motor torque wakes it.
+/// mild. Steer angle is in degrees about the mount's up axis, positive turning right. A body the
+/// simulation has put to sleep gets no pushes; a motor torque wakes it.
 /// </summary>
 public sealed class WheelCollider : Behaviour
 {
