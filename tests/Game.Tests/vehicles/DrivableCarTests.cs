@@ -150,4 +150,33 @@ public sealed class DrivableCarTests
         rig.Body.Velocity = new Vector3(-10f, 0f, 0f);
         Assert.Equal(-36f, rig.Car.Speed(), 2);
     }
+
+    [Fact]
+    public void NitroPushesOnlyTheDrivenCarWhileMIsHeld()
+    {
+        using var rig = new CarRig();
+        rig.Car.NosForce = 0.2f;
+        rig.Runtime.Input.SetKey(Raylib_cs.KeyboardKey.M, true);
+        rig.Seconds(0.5f);
+        Assert.Equal(0f, rig.Kmh, 0);
+        rig.Car.Drive(null);
+        rig.Seconds(0.5f);
+        Assert.True(rig.Kmh > 10f, $"nitro gave only {rig.Kmh} km/h");
+        rig.Runtime.Input.SetKey(Raylib_cs.KeyboardKey.M, false);
+    }
+
+    [Fact]
+    public void NavigationObstacleIsAddedOnceAndRemoved()
+    {
+        using var rig = new CarRig();
+        Assert.True(rig.Car.AddObstacle());
+        Assert.False(rig.Car.AddObstacle());
+        var obstacle = rig.Root.GetComponent<NavObstacle>()!;
+        Assert.True(obstacle.Carving);
+        Assert.False(obstacle.CarveOnlyStationary);
+        rig.Car.RemoveObstacle();
+        rig.Runtime.Step(CarRig.Dt);
+        Assert.Null(rig.Root.GetComponent<NavObstacle>());
+        Assert.True(rig.Car.AddObstacle());
+    }
 }
