@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     private DynamicTree.SweepCastFilterPost _sweepCollect = null!;
     private int _queryMask;
     private bool _queryTriggers;
+    private Rigidbody? _queryIgnore;
     private int _queryStamp;
     private Vector3 _queryOrigin;
     private Vector3 _queryDirection;
@@ -42,6 +43,27 @@ public sealed partial class PhysicsWorld
             return false;
         hit = new RaycastHit { Point = origin + dir * lambda, Normal = normal.ToN(), Distance = lambda, Collider = s.Owner };
         return true;
+    }
+
+    /// <summary>The nearest hit of a ray that passes through the colliders of <paramref name="ignore"/> (a wheel looking past its own car).</summary>
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, Rigidbody ignore)
+    {
+        hit = default;
+        if (!BeginCast(origin, direction, layerMask, QueryTriggers.Ignore, out var dir))
+            return false;
+        _queryIgnore = ignore;
+        try
+        {
+            var found = _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayPre, _rayPost, out var proxy, out var normal, out var lambda);
+            if (!found || proxy is not IColliderShape s)
+                return false;
+            hit = new RaycastHit { Point = origin + dir * lambda, Normal = normal.ToN(), Distance = lambda, Collider = s.Owner };
+            return true;
+        }
+        finally
+        {
+            _queryIgnore = null;
+        }
     }
 
     /// <summary>Every collider the ray crosses (the nearest point of each), nearest first, written into results.</summary>
@@ -197,7 +219,7 @@ public sealed partial class PhysicsWorld
     private bool AcceptProxy(IDynamicTreeProxy proxy) => proxy is IColliderShape s && Accepts(s.Owner);
 
     private bool Accepts(Collider c) =>
-        (_queryMask & (1 << (c.OwnerOrNull!.Layer & 31))) != 0 && (_queryTriggers || !c.IsTrigger);
+        (_queryMask & (1 << (c.OwnerOrNull!.Layer & 31))) != 0 && (_queryTriggers || !c.IsTrigger) && (_queryIgnore is null || c.Owner != _queryIgnore);
 
     private bool CollectRayHit(DynamicTree.RayCastResult result)
     {

@@ -83,6 +83,18 @@ public sealed partial class Rigidbody
         AddForce(direction * (force * fade), mode);
     }
 
+    /// <summary>
+    /// 1 / (the mass a push along the unit <paramref name="direction"/> at a world point meets): the
+    /// body's inverse mass plus what the turn the push causes adds. 0 for a kinematic body.
+    /// </summary>
+    public float InverseMassAt(Vector3 worldPoint, Vector3 direction)
+    {
+        if (_isKinematic)
+            return 0f;
+        var rn = Vector3.Cross(worldPoint - WorldCenterOfMass, direction);
+        return 1f / _mass + Vector3.Dot(rn, InverseInertiaTimes(rn));
+    }
+
     /// <summary>Turns the forces gathered since the last step into velocity over the step of length dt.</summary>
     internal void ApplyGatheredForces(float dt)
     {

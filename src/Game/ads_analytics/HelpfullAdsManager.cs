@@ -2,15 +2,34 @@ using Engine;
 
 namespace Game;
 
-// Rewarded help offers. The offers themselves come with the ad layer; for now the manager only
-// remembers what was last asked for.
+// Rewarded help offers; the offers themselves and their dialog come with the ad layer. Until then
+// an offer waits for an answer given through Answer.
 public sealed class HelpfullAdsManager : Behaviour
 {
     private static readonly RuntimeSlot<HelpfullAdsManager> InstanceSlot = new();
 
-    public HelpfullAdsType LastOffer = HelpfullAdsType.None;
+    private Action<bool>? lastCallback;
+
+    public HelpfullAdsType LastOffer { get; private set; } = HelpfullAdsType.None;
 
     public static HelpfullAdsManager? Instance => InstanceSlot.Value.IsAlive() ? InstanceSlot.Value : null;
+
+    // The vehicles' spelling of the same singleton.
+    public static HelpfullAdsManager? instance => Instance;
+
+    public void OfferAssistance(HelpfullAdsType type, Action<bool>? callback = null)
+    {
+        LastOffer = type;
+        lastCallback = callback;
+    }
+
+    public void Answer(bool granted)
+    {
+        var callback = lastCallback;
+        lastCallback = null;
+        LastOffer = HelpfullAdsType.None;
+        callback?.Invoke(granted);
+    }
 
     protected override void OnCreate()
     {
@@ -22,11 +41,5 @@ public sealed class HelpfullAdsManager : Behaviour
     {
         if (InstanceSlot.Value == this)
             InstanceSlot.Value = null;
-    }
-
-    public void OfferAssistance(HelpfullAdsType type, Action<bool>? callback = null)
-    {
-        _ = callback;
-        LastOffer = type;
     }
 }

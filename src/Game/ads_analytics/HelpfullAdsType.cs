@@ -2,13 +2,13 @@ namespace Game;
 
 public enum HelpfullAdsType
 {
-    None = 0,
-    Heal = 1,
-    Time = 2,
-    Stamina = 3,
-    VehicleRepair = 4,
-    Money = 5,
-    Ammo = 6,
-    FreeMoney = 7,
-    FreeGems = 8,
+    None,
+    Heal,
+    Time,
+    Stamina,
+    VehicleRepair,
+    Money,
+    Ammo,
+    FreeMoney,
+    FreeGems,
 }

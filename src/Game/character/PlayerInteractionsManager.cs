@@ -25,7 +25,8 @@ public sealed partial class PlayerInteractionsManager : Behaviour
         }
     }
 
-    public Player? Player => PlayerManager.Instance?.Player;
+    // Scenes without a player manager (previews, tests) still find their hero.
+    public Player? Player => PlayerManager.Instance?.Player ?? SceneObject.FindObjectOfType<Player>();
 
     protected override void OnCreate()
     {

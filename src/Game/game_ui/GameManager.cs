@@ -3,7 +3,7 @@ using Engine;
 
 namespace Game;
 
-public sealed class GameManager : Behaviour
+public sealed partial class GameManager : Behaviour
 {
     private static readonly RuntimeSlot<bool> ShowDebugsSlot = new();
     private static readonly RuntimeSlot<GameManager> InstanceSlot = new();

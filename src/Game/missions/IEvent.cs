@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Character;
+using Game.Vehicle;
 
 namespace Game.Missions;
 
@@ -8,4 +9,17 @@ namespace Game.Missions;
 public interface IEvent
 {
     void NpcKilledEvent(Vector3 position, Faction npcFaction, HitEntity victim, HitEntity? killer);
+
+    // Listeners that do not follow vehicles leave these out.
+    void GetIntoVehicleEvent(DrivableVehicle vehicle)
+    {
+    }
+
+    void GetOutVehicleEvent(DrivableVehicle vehicle)
+    {
+    }
+
+    void VehicleDrawingEvent(DrivableVehicle vehicle)
+    {
+    }
 }

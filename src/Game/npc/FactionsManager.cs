@@ -3,7 +3,7 @@ using Engine;
 namespace Game;
 
 /// <summary>Faction relations and the wanted level; for now the clearing of the stored relations.</summary>
-public sealed class FactionsManager : Behaviour
+public sealed partial class FactionsManager : Behaviour
 {
     public const string PlayerRelationsFactions = "PlayerRelationsFactions";
     public const string PlayerRelationsValues = "PlayerRelationsValues";

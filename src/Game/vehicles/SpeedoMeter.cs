@@ -2,10 +2,63 @@ using Engine;
 
 namespace Game.Vehicle;
 
-// The speed display; the vehicle camera hands it the body to read while the hero drives.
+// The speed readout while driving; the vehicle camera hands it the body to read. The unit, MPH or
+// KM/H, is the player's setting.
 public sealed class SpeedoMeter : Behaviour
 {
-    public Rigidbody? rb;
+    public const string UseMphKey = "useMPHunit";
+    public const float MphPerMetrePerSecond = 2.237f;
+    public const float KmhPerMetrePerSecond = 3.6f;
 
-    public float SpeedKmh => rb.IsAlive() ? rb.Velocity.Length() * 3.6f : 0f;
+    public UIText? speedText;
+    public UIText? unitText;
+    public float updateRate = 10f;
+    public Rigidbody? rb;
+    public float nextUpdateTime;
+    public bool useMPH;
+
+    // A fresh install shows miles per hour.
+    public static bool useMPHunit
+    {
+        get => Runtime.Current.Store.GetInt(UseMphKey, 1) != 0;
+        set => Runtime.Current.Store.SetInt(UseMphKey, value ? 1 : 0);
+    }
+
+    public float SpeedKmh => rb.IsAlive() ? rb.Velocity.Length() * KmhPerMetrePerSecond : 0f;
+
+    // The speed in any direction in the chosen unit.
+    public float ShownSpeed => rb.IsAlive() ? rb.Velocity.Length() * (useMPH ? MphPerMetrePerSecond : KmhPerMetrePerSecond) : 0f;
+
+    public void SwitchUnit()
+    {
+        useMPHunit = !useMPHunit;
+        useMPH = useMPHunit;
+        UpdateUnitText();
+    }
+
+    protected override void OnCreate()
+    {
+        useMPH = useMPHunit;
+        UpdateUnitText();
+    }
+
+    protected override void OnDisable() => rb = null;
+
+    protected override void OnUpdate()
+    {
+        if (!rb.IsAlive())
+            return;
+        var now = Runtime.Current.Time.Time;
+        if (now < nextUpdateTime)
+            return;
+        nextUpdateTime = now + 1f / updateRate;
+        if (speedText.IsAlive())
+            speedText.Text = ShownSpeed.ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private void UpdateUnitText()
+    {
+        if (unitText.IsAlive())
+            unitText.Text = useMPH ? "MPH" : "KM/H";
+    }
 }
