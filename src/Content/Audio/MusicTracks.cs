@@ -41,7 +41,7 @@ public static class MusicTracks
         MenuB => new Tune(name, 80f, 16)
             .With(Waveform.Sine, 0.5f, 1f, Soft, 0, 4, 7, 12, 11, 7, 4, null, -3, 0, 4, 9, 7, 4, 0, null)
             .With(Waveform.Triangle, 0.4f, 4f, Pad, -24, -27, -31, -29),
-        TimeQuest => new Tune(name, 150f, 16)
+        TimeQuest => new Tune(name, 150f, 24)
             .With(Waveform.Square, 0.25f, 0.25f, Bass, -24, -24, -12, -24, -23, -23, -11, -23)
             .With(Waveform.Sawtooth, 0.2f, 1f, Soft, 0, 1, 0, -2, 3, 1, 0, -5)
             .WithNoise(0.1f, 1f, 0.04f, 0f, 0.5f, 1f, 1.5f, 2f, 2.5f, 3f, 3.5f),
