@@ -59,6 +59,8 @@ public static class CitySound
     {
         var obj = new SceneObject(RadioName);
         var radio = obj.AddComponent<RadioManager>();
+        obj.AddComponent<RadioKey>();
+        StateDump.Current.Set("radio", RadioKey.State);
         foreach (var (name, logo, tracks) in MusicTracks.Stations)
         {
             var clips = new AudioClip[tracks.Length];

@@ -3,6 +3,7 @@ using Engine;
 using global::Content;
 using global::Content.Audio;
 using global::Content.Scenes;
+using Raylib_cs;
 
 namespace Game.Tests.Content;
 
@@ -50,16 +51,26 @@ public sealed class CitySoundTests : IDisposable
     }
 
     [Fact]
-    public void InAVehicleTheRadioPlaysAStationAndShowsItsName()
+    public void F6PlaysTheRadioShowingItsStationAndTheRadioKeysStepIt()
     {
         var radio = RadioManager.Instance!;
-        radio.EnableRadio();
-        _rt.StepFrames(5, 0.02f);
+        Press(KeyboardKey.F6);
         Assert.True(BackgroundMusic.instance!.GetAudioSource()!.IsPlaying);
         Assert.True(radio.RadioPanel!.ActiveInHierarchy);
-        Assert.Equal(radio.Stations[radio.currentRadioIndex].Name, radio.RadioNameText!.Text);
-        radio.DisableRadio();
+        var first = radio.currentRadioIndex;
+        Assert.Equal(radio.Stations[first].Name, radio.RadioNameText!.Text);
+        Assert.Equal(radio.Stations[first].Name, RadioKey.State()!["station"]);
+
+        Press(KeyboardKey.RightBracket);
+        Assert.Equal((first + 1) % radio.Stations.Count, radio.currentRadioIndex);
+        Press(KeyboardKey.LeftBracket);
+        Press(KeyboardKey.LeftBracket);
+        Assert.Equal((first + radio.Stations.Count - 1) % radio.Stations.Count, radio.currentRadioIndex);
+
+        Press(KeyboardKey.F6);
         Assert.False(radio.RadioPanel.ActiveSelf);
+        Assert.False(BackgroundMusic.instance.GetAudioSource()!.IsPlaying);
+        Assert.Equal(false, RadioKey.State()!["on"]);
     }
 
     [Fact]
@@ -79,6 +90,14 @@ public sealed class CitySoundTests : IDisposable
         Assert.True(junction.IsPlaing);
         Assert.True(junction.AmbientPoints[0].AudioSource!.IsPlaying);
         Assert.NotNull(AudioSystem.Current.ActiveListener);
+    }
+
+    private void Press(KeyboardKey key)
+    {
+        _rt.Input.SetKey(key, true);
+        _rt.StepFrames(3, 0.02f);
+        _rt.Input.SetKey(key, false);
+        _rt.StepFrames(3, 0.02f);
     }
 
     private static string Fingerprint(AudioClip clip)
