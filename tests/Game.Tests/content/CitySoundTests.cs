@@ -47,6 +47,7 @@ public sealed class CitySoundTests : IDisposable
         var prints = clips.Select(Fingerprint).ToArray();
         Assert.Equal(prints.Length, prints.Distinct().Count());
         Assert.All(clips, c => Assert.InRange(c.Length, 8f, 25f));
+        Assert.All(clips, c => Assert.InRange(Rms(c), 0.05f, 0.6f));
         Assert.All(radio.Stations, s => Assert.NotNull(s.LogoSprite));
     }
 
@@ -90,6 +91,8 @@ public sealed class CitySoundTests : IDisposable
         Assert.True(junction.IsPlaing);
         Assert.True(junction.AmbientPoints[0].AudioSource!.IsPlaying);
         Assert.NotNull(AudioSystem.Current.ActiveListener);
+        Assert.False(Physics.GetIgnoreLayerCollision(PhysicsLayers.AmbiantSound, PhysicsLayers.Character));
+        Assert.True(Physics.GetIgnoreLayerCollision(PhysicsLayers.AmbiantSound, PhysicsLayers.BigDynamic));
     }
 
     private void Press(KeyboardKey key)
@@ -98,6 +101,13 @@ public sealed class CitySoundTests : IDisposable
         _rt.StepFrames(3, 0.02f);
         _rt.Input.SetKey(key, false);
         _rt.StepFrames(3, 0.02f);
+    }
+
+    private static float Rms(AudioClip clip)
+    {
+        var samples = new float[clip.FrameCount];
+        clip.GetData(samples);
+        return MathF.Sqrt(samples.Sum(x => x * x) / samples.Length);
     }
 
     private static string Fingerprint(AudioClip clip)
