@@ -138,6 +138,8 @@ public sealed class CarControllerTests
         var warning = new SceneObject("Danger").AddComponent<DangerIndicator>();
         rig.Car.Drive(null);
         rig.Controller!.player = new SceneObject("Hero").AddComponent<Game.Character.Player>();
+        // A seated hero's own controller is switched off, so only the car speaks to the warning.
+        rig.Controller.player.Enabled = false;
         sensor.Set(true, 3f);
         rig.Seconds(1f);
         Assert.True(rig.Car.DeepInWater);
