@@ -9,6 +9,14 @@ public static class KPRemoteConfig
     public const int DefaultPlayerMaxHealth = 300;
 
     private static readonly RuntimeSlot<StrongBox<int>> PlayerMaxHealthSlot = new();
+    private static readonly RuntimeSlot<StrongBox<bool>> UseRewardedSlot = new();
+
+    // Whether vehicles handed out for a rewarded video show the ad label on the get-in button.
+    public static bool use_Rewarded
+    {
+        get => UseRewardedSlot.GetOrCreate(static () => new StrongBox<bool>(true)).Value;
+        set => UseRewardedSlot.GetOrCreate(static () => new StrongBox<bool>(true)).Value = value;
+    }
 
     public static int player_max_health
     {

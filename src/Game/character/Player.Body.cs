@@ -105,26 +105,6 @@ public partial class Player
         base.ReplaceOnRagdoll(canWakeUp, out initRagdoll, isDrowning);
     }
 
-    // On foot the stick moves the hero relative to the camera. The walk to a vehicle's door comes
-    // with the vehicle work.
-    public virtual void MoveToCarFunction(Vector2 moveInput)
-    {
-        var forward = cam.IsAlive() ? cam.Forward : Vector3.UnitZ;
-        var right = cam.IsAlive() ? cam.Right : Vector3.UnitX;
-        if (!IsFlying)
-        {
-            forward.Y = 0f;
-            forward = forward.LengthSquared() > 1e-10f ? Vector3.Normalize(forward) : Vector3.Zero;
-        }
-        camForward = forward;
-        move = moveInput.Y * camForward + moveInput.X * right;
-        MoveToCarTimer = 0f;
-        if (agent.IsAlive())
-            agent.Enabled = false;
-    }
-
-    public void AbortMoveToCar() => MoveToCar = false;
-
     private static void PlayFallShake(float impactVelocity)
     {
         var fall = EffectManager.Instance?.Create<Fall>();

@@ -21,6 +21,4 @@ public sealed partial class PlayerInteractionsManager
         skeletonInAnimal = animal.metarig;
         return skeletonInAnimal;
     }
-
-    public void SwitchInOutVehicleButtons(bool vehicleIn, bool vehicleOut, bool wait) => _ = (vehicleIn, vehicleOut, wait);
 }

@@ -4,8 +4,8 @@ using Game.Vehicle;
 
 namespace Game.Character;
 
-// The hero's interactions with the world around it: where the hero is, and whether it is driving.
-// On foot for now; choosing, entering and leaving vehicles come with the vehicle work.
+// The hero's interactions with the world around it: where the hero is, whether it is driving, and
+// the vehicles it chooses, gets into and leaves.
 public sealed partial class PlayerInteractionsManager : Behaviour
 {
     private static readonly RuntimeSlot<PlayerInteractionsManager> InstanceSlot = new();
@@ -34,13 +34,19 @@ public sealed partial class PlayerInteractionsManager : Behaviour
             InstanceSlot.Value = this;
     }
 
+    protected override void OnStart()
+    {
+        slowUpdateProc = new SlowUpdateProc(ChooseNearestVehicle, 0.1f);
+        defoultTic = TweakingTic;
+    }
+
     protected override void OnDestroy()
     {
         if (InstanceSlot.Value == this)
             InstanceSlot.Value = null;
     }
 
-    public bool IsDrivingAVehicle() => inVehicle && LastDrivableVehicle.IsAlive();
+    public bool IsDrivingAVehicle() => LastDrivableVehicle.IsAlive() && LastDrivableVehicle.Controller.IsAlive();
 
     // The vehicle when driving, the ragdoll while knocked down, else the body.
     public Vector3 GetPlayerPosition()
@@ -55,10 +61,4 @@ public sealed partial class PlayerInteractionsManager : Behaviour
             return hips.Position;
         return player.Transform.Position;
     }
-
-    // The hero's sensor reports every vehicle it touches; the choice among them comes with the vehicle work.
-    public void NewNearestVehicle(DrivableVehicle vehicle) => _ = vehicle;
-
-    // During a walk to a door the vehicles on the way become navigation obstacles (vehicle work).
-    public void AddObstacle(DrivableVehicle vehicle) => _ = vehicle;
 }

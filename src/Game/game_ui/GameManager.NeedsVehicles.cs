@@ -1,3 +1,4 @@
+using Engine;
 using Game.Vehicle;
 
 namespace Game;
@@ -12,4 +13,7 @@ public sealed partial class GameManager
         _ = vehicle;
         VehiclesExplodedByPlayer++;
     }
+
+    // The rewarded-vehicle offer; the ad layer's help offers make it.
+    public void GetInSpecialVehicle(DrivableVehicle vehicle) => Log.Info($"GameManager: rewarded vehicle offer for {vehicle.carName}");
 }

@@ -31,6 +31,14 @@ public sealed class GameEventManager : Behaviour
 
     public void GetLevelEvent(int level) => LevelReceived?.Invoke(level);
 
+    // Set while a massacre task runs: the hero may not get into vehicles meanwhile.
+    public bool MassacreTaskActive { get; set; }
+
+    // The mission arrow follows the hero's vehicle state; missions fill it in.
+    public void RefreshQwestArrow()
+    {
+    }
+
     protected override void OnCreate() => InstanceSlot.Value = this;
 
     protected override void OnDestroy()

@@ -15,6 +15,15 @@ public class DummyDriver : Behaviour
 
     public bool HaveDriver => DriverStatus.IsAlive();
 
+    // Taken out of the seat as the hero gets in: a carjacked driver leaves as a ragdoll pushed away
+    // from the hero's door.
+    public virtual void InitOutOfVehicle(bool forceEnter, Player? player, bool replaceOnRagdoll)
+    {
+        _ = replaceOnRagdoll;
+        var away = player.IsAlive() ? Transform.Position - player.Transform.Position : Vector3.Zero;
+        DropRagdoll(player, forceEnter ? away : Vector3.Zero, true, false, 0f);
+    }
+
     public virtual void DropRagdoll(HitEntity? disturber, Vector3 direction, bool canWakeUp, bool isOnWater, float waterHight)
     {
         _ = (disturber, direction, canWakeUp, isOnWater, waterHight);
