@@ -116,6 +116,7 @@ public static class HeroTemplate
         player.playerMesh = model;
         player.animController = anim;
         player.stats = new StatsManager();
+        HeroVehicleParts.Attach(player);
         surface.player = player;
 
         hero.AddComponent<DontGoThroughThings>().layerMask = GroundLayers;

@@ -50,6 +50,7 @@ public static class CityScene
         Audio.CitySound.Build(layout, canvas);
         new SceneObject(nameof(PlayerInteractionsManager)).AddComponent<PlayerInteractionsManager>();
         new SceneObject(nameof(PlayerManager)).AddComponent<PlayerManager>().DefaultWeaponController = hero.Root.GetComponent<WeaponController>();
+        Vehicles.CityVehicles.Add(layout, canvas);
         HeroTemplate.Start(hero);
         HeroHud.Build(canvas, hero.Player);
         var player = hero.Player;

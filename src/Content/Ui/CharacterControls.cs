@@ -25,7 +25,6 @@ public static class CharacterControls
         ("ShootRope", -250f, 220f),
         ("Fly", -110f, 390f),
         ("Action", -380f, 220f),
-        ("GetInOut", -60f, 640f),
     ];
 
     /// <summary>Builds "UI/Canvas/Game/Controls" with the character panel open; returns the canvas.</summary>

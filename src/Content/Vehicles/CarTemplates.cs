@@ -16,6 +16,11 @@ public static class CarTemplates
     public const string ModelSuffix = "Model";
     private const float TyreWidth = 0.25f;
     private const float DoorStep = 1f;
+    private const float SeatSide = 0.35f;
+    private const float SeatBack = 0.1f;
+
+    // The seat's cushion, as a share of the body slab's height above its bottom.
+    private const float SeatHeight = 0.75f;
 
     // The body slab starts just below the mounts: some 35 to 45 cm of ground clearance at rest.
     private const float BodyBottom = -0.12f;
@@ -76,6 +81,7 @@ public static class CarTemplates
                 new Vector3(0.35f, 0.15f, 0.05f), new Material("Headlight") { Colour = new Colour(1f, 1f, 0.85f) });
         }
         model.Taillights = lights;
+        model.PlayerOnlySkeleton = SeatRig(template.Transform, spec);
         model.BodyRenderers = body;
         templates.Register(template);
         return model;
@@ -138,6 +144,30 @@ public static class CarTemplates
         ];
         points.JumpOutPosition = points.EnterFromPositions[1];
         return root;
+    }
+
+    // The driver rig the seated hero's skeleton is bent onto: the game's humanoid rig sitting at the
+    // wheel on the left seat, thighs level on the cushion, hands forward on the wheel.
+    private static Transform SeatRig(Transform model, CarModelSpec spec)
+    {
+        var seat = Child(model, "PlayerSkeleton", new Vector3(-SeatSide, BodyBottom + spec.BodySize.Y * SeatHeight - HumanoidRig.RestLocalPosition(HumanBone.Hips).Y, SeatBack));
+        var rig = HumanoidRig.Build(seat.Transform);
+        Bend(rig, HumanBone.LeftUpperLeg, -90f);
+        Bend(rig, HumanBone.RightUpperLeg, -90f);
+        Bend(rig, HumanBone.LeftLowerLeg, 90f);
+        Bend(rig, HumanBone.RightLowerLeg, 90f);
+        Bend(rig, HumanBone.LeftUpperArm, -60f);
+        Bend(rig, HumanBone.RightUpperArm, -60f);
+        Bend(rig, HumanBone.LeftLowerArm, -30f);
+        Bend(rig, HumanBone.RightLowerArm, -30f);
+        return rig;
+    }
+
+    private static void Bend(Transform rig, HumanBone bone, float degreesAboutX)
+    {
+        var t = rig.FindDeep(HumanoidRig.BoneName(bone));
+        if (t is not null)
+            t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degreesAboutX * Mathx.Deg2Rad);
     }
 
     private static WheelCollider Wheel(Transform parent, string name, Vector3 local, CarModelSpec spec)

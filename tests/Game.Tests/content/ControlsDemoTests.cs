@@ -70,7 +70,7 @@ public sealed class ControlsDemoTests
     {
         using var runtime = StartDemo();
         var bound = InputBindings.Desktop.Buttons.Select(b => b.Name).ToHashSet();
-        foreach (var name in new[] { "Jump", "Aim", "Sprint", "Crouch", "ShootRope", "Fly", "Action", "GetInOut" })
+        foreach (var name in new[] { "Jump", "Aim", "Sprint", "Crouch", "ShootRope", "Fly", "Action" })
         {
             Assert.Contains(name, bound);
             runtime.Input.SetTouch(2, TouchPhase.Began, Centre(name));
