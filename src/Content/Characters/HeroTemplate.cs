@@ -25,6 +25,7 @@ public static class HeroTemplate
     public const float Height = 1.8f;
     public const float Radius = 0.3f;
     public const float Mass = 70f;
+    public const float SensorRadius = 1.5f;
 
     /// <summary>Where the camera looks, above the feet: the head, as the city's camera tables are tuned for.</summary>
     public const float CameraTargetHeight = 1.7f;
@@ -189,13 +190,13 @@ public static class HeroTemplate
         return sensor;
     }
 
-    // A trigger a little wider than the body, so cars and animals are noticed before they touch.
+    // A trigger wider than the body, so cars and animals a step away are noticed before they touch.
     private static void AddCharacterSensor(SceneObject hero)
     {
         var obj = Child(hero, CharacterSensorName, PhysicsLayers.IgnoreRaycast);
         var trigger = obj.AddComponent<CapsuleCollider>();
         trigger.IsTrigger = true;
-        trigger.Radius = 0.6f;
+        trigger.Radius = SensorRadius;
         trigger.Height = Height + 0.2f;
         trigger.Center = new Vector3(0f, (Height + 0.2f) * 0.5f, 0f);
         obj.AddComponent<CharacterSensor>();

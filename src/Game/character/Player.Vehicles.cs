@@ -12,6 +12,7 @@ public partial class Player
 {
     private static readonly Vector3 RagdollThrowLift = new(0f, 0.2f, 0f);
     private const float RagdollThrowFactor = 3f;
+    private const float TakeOverInputSqr = 0.01f;
 
     // On foot the stick moves the hero relative to the camera; after a get-in press the hero walks
     // itself to the door and gets in on arrival, or after waiting long enough at a stopped vehicle.
@@ -63,7 +64,8 @@ public partial class Player
             SwitchAgent(false);
         }
 
-        if (moveInput != Vector2.Zero)
+        // The smoothed stick takes a few frames to settle at rest: only a real push takes over.
+        if (moveInput.LengthSquared() > TakeOverInputSqr)
         {
             MoveToCar = false;
             SwitchAgent(false);
