@@ -19,7 +19,12 @@ public static class CameraRigBuilder
 
     public static CameraManager Build(Transform target, Transform? car) => Build(target, car, Modes.Type.ThirdPerson, false);
 
-    public static CameraManager Build(Transform target, Transform? car, Modes.Type start, bool kitPresets)
+    /// <summary>The game's rig: third person, with the vehicle and fly modes for the cars the hero will drive.</summary>
+    public static CameraManager BuildWithVehicleModes(Transform target) => Build(target, null, Modes.Type.ThirdPerson, false, true);
+
+    public static CameraManager Build(Transform target, Transform? car, Modes.Type start, bool kitPresets) => Build(target, car, start, kitPresets, false);
+
+    private static CameraManager Build(Transform target, Transform? car, Modes.Type start, bool kitPresets, bool vehicleModes)
     {
         var root = new SceneObject(CameraInstance.RootName);
 
@@ -50,7 +55,7 @@ public static class CameraRigBuilder
         Mode<DebugCameraMode, DebugConfig>(root, "Debug");
         Mode<LookAtCameraMode, LookAtConfig>(root, "LookAt");
         Mode<EmptyCameraMode, EmptyConfig>(root, "Empty");
-        if (car.IsAlive())
+        if (car.IsAlive() || vehicleModes)
         {
             var speedo = Child(root, "SpeedoMeter");
             Mode<VehicleCameraMode, CarConfig>(root, "Vehicle").speedoMeter = speedo.AddComponent<SpeedoMeter>();

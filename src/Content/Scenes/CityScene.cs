@@ -32,7 +32,7 @@ public static class CityScene
         var palette = CityPalette.Default;
         // The grid looks for the main camera when it is made, and the stash asks the grid when it starts.
         var hero = HeroTemplate.Build(HeroFeet(layout), Quaternion.Identity);
-        var rig = CameraRigBuilder.Build(hero.CameraTarget, null);
+        var rig = CameraRigBuilder.BuildWithVehicleModes(hero.CameraTarget);
         SetUpCamera(rig.ViewCamera!, layout);
         var fly = AddFlyCamera(layout, rig.ViewCamera!);
         hero.Root.AddComponent<FlyCameraHold>().Camera = fly;

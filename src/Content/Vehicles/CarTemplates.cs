@@ -16,6 +16,7 @@ public static class CarTemplates
     public const string ModelSuffix = "Model";
     private const float TyreWidth = 0.25f;
     private const float DoorStep = 1f;
+    private const float Health = 500f;
     private const float SeatSide = 0.35f;
     private const float SeatBack = 0.1f;
 
@@ -101,6 +102,9 @@ public static class CarTemplates
 
         var status = Child(t, "Status", Vector3.Zero).AddComponent<VehicleStatus>();
         status.HitEffect = Game.Character.HitEffectType.Sparks;
+        // A crash costs 10 health per m/s: a car shrugs off a few bumps and a hit at town speed,
+        // and is wrecked by a head-on at full speed.
+        status.Health.Max = Health;
         var source = Child(t, "Source", box.Center);
         source.Layer = PhysicsLayers.BigDynamic;
         var sourceBox = source.AddComponent<BoxCollider>();
