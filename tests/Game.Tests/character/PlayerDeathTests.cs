@@ -93,10 +93,17 @@ public sealed class PlayerDeathTests : IDisposable
         _rig.RagdollInstance.Transform.Position += new Vector3(0f, 0f, 2f);
         Assert.Equal(player.GetRagdollHips()!.Position, interactions.GetPlayerPosition());
 
+        // Driving means the vehicle carries its driving controller.
+        new SceneObject("Events").AddComponent<Game.Missions.GameEventManager>();
+        var controller = SceneObject.CreateTemplate("Controller");
+        controller.AddComponent<VehicleController>();
         var car = new SceneObject("Car").AddComponent<DrivableVehicle>();
+        car.VehicleControllerPrefab = controller;
         car.Transform.Position = new Vector3(-7f, 0f, 0f);
         interactions.LastDrivableVehicle = car;
-        interactions.inVehicle = true;
+        Assert.NotEqual(car.Transform.Position, interactions.GetPlayerPosition());
+        car.Drive(player);
+        Assert.True(interactions.IsDrivingAVehicle());
         Assert.Equal(car.Transform.Position, interactions.GetPlayerPosition());
     }
 

@@ -120,7 +120,7 @@ public sealed class CityCameraRigTests : IDisposable
     }
 
     [Fact]
-    public void F4StepsThroughTheModesWithoutAVehicleAndF5PlaysEveryEffect()
+    public void F4StepsThroughEveryModeAndF5PlaysEveryEffect()
     {
         var seen = new List<Modes.Type>();
         for (var i = 0; i < _rig.RegisteredModes.Count; i++)
@@ -129,7 +129,7 @@ public sealed class CityCameraRigTests : IDisposable
             seen.Add(_rig.GetCurrentCameraMode()!.Type);
         }
         Assert.Equal(
-            [Modes.Type.RTS, Modes.Type.RPG, Modes.Type.LookAt, Modes.Type.Orbit, Modes.Type.Dead, Modes.Type.FPS, Modes.Type.Debug, Modes.Type.None, Modes.Type.ThirdPerson],
+            [Modes.Type.ThirdPersonVehicle, Modes.Type.RTS, Modes.Type.RPG, Modes.Type.LookAt, Modes.Type.Orbit, Modes.Type.Dead, Modes.Type.FPS, Modes.Type.Debug, Modes.Type.None, Modes.Type.Fly, Modes.Type.ThirdPerson],
             seen);
 
         var player = SceneObject.FindObjectOfType<DemoEffectPlayer>()!;
