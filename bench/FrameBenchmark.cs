@@ -42,6 +42,12 @@ public static class FrameBenchmark
             WarmupFrames = 1,
             MeasuredFrames = 3000,
         },
+        // The crowd falls across itself and settles to sleep within the run; only the load frame is left out.
+        ["ragdolls"] = new(() => new RagdollsSubject(RagdollsScene.Create()), "bare Jitter2", () => new BareRagdollsSubject(new BareJitterRagdolls(JitterSettings.OfOurLayer())))
+        {
+            WarmupFrames = 1,
+            MeasuredFrames = 3000,
+        },
     };
 
     public static int Run(string scenario)
@@ -129,6 +135,26 @@ public static class FrameBenchmark
         public void Frame(float dt) => runtime.Step(dt);
 
         public void Dispose() => runtime.Dispose();
+    }
+
+    /// <summary>The ragdolls scene, whose settings are read from the first ragdoll's hips.</summary>
+    private sealed class RagdollsSubject(Runtime runtime) : IFrameSubject
+    {
+        public JitterSettings Physics => JitterSettings.Read(PhysicsWorld.Current.Native,
+            HumanoidRig.FindBone(SceneObject.Find("Bench ragdoll 0")!.Transform, HumanBone.Hips)!.GetComponent<Rigidbody>()!);
+
+        public void Frame(float dt) => runtime.Step(dt);
+
+        public void Dispose() => runtime.Dispose();
+    }
+
+    private sealed class BareRagdollsSubject(BareJitterRagdolls world) : IFrameSubject
+    {
+        public JitterSettings Physics => world.Settings;
+
+        public void Frame(float dt) => world.Frame(dt);
+
+        public void Dispose() => world.Dispose();
     }
 
     private sealed class BareSubject(BareJitterProps world) : IFrameSubject

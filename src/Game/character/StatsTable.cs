@@ -7,7 +7,8 @@ public static class StatsTable
 {
     private static readonly StatsMas[] Rows =
     [
-        new(StatsList.Health, 100f, 125f, 150f, 175f, 200f, 250f),
+        // The base health matches the remote "player_max_health" default, so a fresh hero starts full.
+        new(StatsList.Health, 300f, 350f, 400f, 450f, 500f, 600f),
         new(StatsList.HealthRegeneration, 0.5f, 1f, 1.5f, 2f, 2.5f, 3f),
         new(StatsList.Stamina, 100f, 120f, 140f, 160f, 180f, 200f),
         new(StatsList.StaminaRegeneration, 1f, 1.1f, 1.2f, 1.3f, 1.4f, 1.5f),

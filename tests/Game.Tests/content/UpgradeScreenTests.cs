@@ -138,13 +138,13 @@ public sealed class UpgradeScreenTests : IDisposable
         _view.Open();
         var row = Row(StatsList.Health);
         Assert.Equal(3f, row.progressBar!.Value);
-        Assert.Equal("175 > 200", ValueOf(row));
+        Assert.Equal("450 > 500", ValueOf(row));
 
         _view.Close();
         StatsManager.SaveStat(StatsList.Health, 5);
         _view.Open();
         Assert.Equal(5f, row.progressBar.Value);
-        Assert.Equal("250 (max)", ValueOf(row));
+        Assert.Equal("600 (max)", ValueOf(row));
     }
 
     [Fact]

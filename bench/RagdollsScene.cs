@@ -1,0 +1,27 @@
+using System.Numerics;
+using Content.City;
+using Engine;
+
+namespace Bench;
+
+/// <summary>The city scene with 50 ragdolls dropped close together on its plaza, as a crowd after a blast.</summary>
+public static class RagdollsScene
+{
+    public static Runtime Create()
+    {
+        var rt = new Runtime();
+        Content.ContentSetup.Register(rt);
+        rt.Scenes.Load(Content.ContentSetup.GameSceneName);
+        var layout = CityLayout.Default;
+        var (px, pz) = layout.PlazaSector;
+        var ground = new Vector3(layout.SectorStart(px) + layout.SectorSize / 2f, layout.KerbHeight, layout.SectorStart(pz) + layout.SectorSize / 2f);
+        var template = RagdollDrop.Template();
+        var drops = RagdollDrop.Layout();
+        for (var i = 0; i < drops.Length; i++)
+        {
+            var ragdoll = SceneObject.Instantiate(template, ground + drops[i].Position, drops[i].Rotation, null);
+            ragdoll.Name = $"Bench ragdoll {i}";
+        }
+        return rt;
+    }
+}

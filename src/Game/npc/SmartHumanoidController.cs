@@ -1,0 +1,36 @@
+using Engine;
+using Game.Character;
+
+namespace Game;
+
+// The hostile logic of a humanoid NPC, as far as its trigger sensor feeds it: the targets it knows.
+// The NPC subsystem grows the fighting itself around these lists.
+public sealed class SmartHumanoidController : Behaviour
+{
+    public bool VehiclesAsTargets;
+    public bool Initialized = true;
+
+    private readonly List<HitEntity> primaryTargets = [];
+    private readonly List<HitEntity> secondaryTargets = [];
+
+    public IReadOnlyList<HitEntity> PrimaryTargets => primaryTargets;
+
+    public IReadOnlyList<HitEntity> SecondaryTargets => secondaryTargets;
+
+    public void AddTarget(HitEntity target, bool toSecondary)
+    {
+        // Never itself or a part of its own body.
+        if (!target.IsAlive() || target.Transform.Root == Transform.Root)
+            return;
+        var list = toSecondary ? secondaryTargets : primaryTargets;
+        if (!list.Contains(target))
+            list.Add(target);
+    }
+
+    public void RemoveTarget(HitEntity target, bool fromSighnLine)
+    {
+        _ = fromSighnLine;
+        primaryTargets.Remove(target);
+        secondaryTargets.Remove(target);
+    }
+}
