@@ -45,7 +45,53 @@ public static class CityDeath
         die.Ports = PortPoints();
         if (die.Ports.Length == 0)
             Log.Warning("The city has no port: a drowned hero wakes at the hospital");
+        DumpDeaths(die);
         return die;
+    }
+
+    // The dump's "death": how often the hero died and got up again, and where it last woke.
+    private static void DumpDeaths(PlayerDieManager die)
+    {
+        var deaths = 0;
+        var respawns = 0;
+        string? lastPoint = null;
+        die.PlayerDiedEvent += _ => deaths++;
+        die.PlayerResurrectEvent += _ =>
+        {
+            respawns++;
+            lastPoint = NearestPointName(die);
+        };
+        StateDump.Current.Set("death", () => new Dictionary<string, object?>
+        {
+            ["deaths"] = deaths,
+            ["respawns"] = respawns,
+            ["lastRespawnPoint"] = lastPoint,
+        });
+    }
+
+    private static string? NearestPointName(PlayerDieManager die)
+    {
+        var player = die.player;
+        if (!player.IsAlive())
+            return null;
+        var at = player.Transform.Position;
+        SceneObject? nearest = null;
+        var best = float.MaxValue;
+        foreach (var point in (SceneObject?[])[die.HospitalRessurectPoint, die.PoliceRessurectPoint, .. die.Ports])
+        {
+            if (!point.IsAlive())
+                continue;
+            var d = Vector3.DistanceSquared(point.Transform.Position, at);
+            if (d < best)
+            {
+                best = d;
+                nearest = point;
+            }
+        }
+        if (nearest is null)
+            return null;
+        var parent = nearest.Transform.Parent;
+        return parent is null ? nearest.Name : parent.Name + "/" + nearest.Name;
     }
 
     // Takes the revival offer: the help offer decides whether a video can be watched.
