@@ -62,10 +62,8 @@ public static class CityScene
     {
         var view = UpgradeScreen.AddTo();
         view.SceneObject.AddComponent<UpgradeScreenKey>().View = view;
-        // The HUD's bars hold the top left corner; the screen's button goes to the top right.
-        var button = view.OpenButton!.SceneObject.GetComponent<UIRect>()!;
-        button.AnchorMin = button.AnchorMax = UiWidgets.TopRight;
-        button.AnchoredPosition = new Vector2(-85f, -40f);
+        // The HUD's bars hold the top left corner; the screen's button sits just under them.
+        view.OpenButton!.SceneObject.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(85f, -100f);
         view.OpenChanged += static open =>
         {
             if (open)
