@@ -168,4 +168,34 @@ public sealed class PlayerBodyTests : IDisposable
         Assert.Equal(hurts, player.Health.Current < before);
         Assert.Equal(hurts, player.CurrentRagdoll.IsAlive());
     }
+
+    [Fact]
+    public void InFlightTheWindReplacesTheStepsAndTheyComeBackOnLanding()
+    {
+        var wind = new AudioClip("Wind", new float[44100], 1, 44100);
+        var step = new AudioClip("Step", new float[4410], 1, 44100);
+        var player = Hero(p =>
+        {
+            p.GetComponent<AnimationController>()!.UseSuperFly = true;
+            p.FlySounds = [wind];
+            p.footsteps = [step];
+        });
+        player.AudioInitialize();
+        _rig.StepSeconds(Player.FlyToggleDebounce);
+        _rig.Press(InputType.Fly);
+        _rig.Step();
+        _rig.Press(InputType.Fly, false);
+        _rig.Step(3);
+        Assert.True(player.IsFlying);
+
+        Assert.True(player.FlyingSound);
+        Assert.Same(wind, player.AudioSource!.Clip);
+        // Hovering low: no speed and h = 1 - (MaxHigh - y) / MaxHigh near 0, so the wind is near silent.
+        Assert.InRange(player.AudioSource.Volume, 0f, 0.05f);
+
+        player.ResetMoveState();
+        _rig.Step();
+        Assert.False(player.FlyingSound);
+        Assert.Equal(1f, player.AudioSource.Pitch);
+    }
 }
