@@ -104,7 +104,10 @@ public sealed partial class PlayerInteractionsManager
         var player = Player;
         var dieManager = PlayerDieManager.Instance;
         if (dieManager.IsAlive())
+        {
+            dieManager.dieInCar = true;
             dieManager.OnPlayerDie();
+        }
         var cameras = CameraManager.Instance;
         if (cameras.IsAlive() && cameras.RegisteredModes.ContainsKey(Modes.Type.Dead))
             cameras.SetMode(Modes.Type.Dead, false);

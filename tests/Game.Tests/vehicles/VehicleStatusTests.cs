@@ -43,6 +43,8 @@ public sealed class VehicleStatusTests
             Factions = new SceneObject("Factions").AddComponent<FactionsManager>();
             if (withHelp)
                 Help = new SceneObject("Help").AddComponent<HelpfullAdsManager>();
+            if (Help is not null)
+                Help.AnswerUnavailableAtOnce = false;
             Car.Car.Init();
         }
 

@@ -37,7 +37,6 @@ internal sealed class DrivingRig : IDisposable
         Cameras = CameraRigBuilder.BuildWithVehicleModes(Hero.CameraTarget);
         Canvas = CharacterControls.Build();
         Interactions = new SceneObject(nameof(PlayerInteractionsManager)).AddComponent<PlayerInteractionsManager>();
-        new SceneObject(nameof(PlayerManager)).AddComponent<PlayerManager>();
         VehicleControls.Build(Canvas, Interactions);
         HeroTemplate.Start(Hero);
         Player.PlayerGetInOutVehicleEvent += isIn => InOut.Add(isIn);
