@@ -11,16 +11,17 @@ namespace Content.Vehicles;
 
 /// <summary>
 /// Driving in the city: the driving controls, the event bus a ride reports to, parked cars of
-/// every model along the street of the hero's start (two of them a few steps up the street from
-/// the hero), and the dump's "vehicle" numbers of what the hero drives.
+/// every model along the street of the hero's start (the first a few steps from the hero, its
+/// driver's door on the hero's side, and the second down the street ahead of it), and the dump's
+/// "vehicle" numbers of what the hero drives.
 /// </summary>
 public static class CityVehicles
 {
-    /// <summary>Kerbside spots as (offset from the hero's start, heading): the first two stand just up the street.</summary>
+    /// <summary>Kerbside spots as (offset from the hero's start, heading in degrees).</summary>
     public static readonly (Vector3 Offset, float Heading)[] Spots =
     [
-        (new Vector3(6f, 0f, 4f), 0f),
-        (new Vector3(6f, 0f, 22f), 0f),
+        (new Vector3(6f, 0f, 4f), 180f),
+        (new Vector3(6f, 0f, -14f), 180f),
         (new Vector3(-6f, 0f, 14f), 180f),
         (new Vector3(6f, 0f, 44f), 0f),
         (new Vector3(-6f, 0f, 36f), 180f),
