@@ -42,6 +42,9 @@ public sealed class HeroDrivingTests : IDisposable
         Assert.Equal(Modes.Type.ThirdPersonVehicle, _rig.Cameras.GetCurrentCameraMode()!.Type);
         Assert.Equal(ControlsType.Car, ControlsPanelManager.Instance!.ActivePanel!.ControlsType);
         Assert.True(_rig.Radio.isPlay);
+        var speedo = SceneObject.FindObjectOfType<SpeedoMeter>(includeInactive: true)!;
+        Assert.True(speedo.SceneObject.ActiveInHierarchy);
+        Assert.Same(car.MainRigidbody, speedo.rb);
         _rig.StepSeconds(0.6f);
         Assert.False(_rig.GetIn.ActiveSelf);
         Assert.True(_rig.GetOut.ActiveSelf);
@@ -62,6 +65,7 @@ public sealed class HeroDrivingTests : IDisposable
         Assert.Equal(Modes.Type.ThirdPerson, _rig.Cameras.GetCurrentCameraMode()!.Type);
         Assert.Equal(ControlsType.Character, ControlsPanelManager.Instance!.ActivePanel!.ControlsType);
         Assert.False(_rig.Radio.isPlay);
+        Assert.False(speedo.SceneObject.ActiveInHierarchy);
         Assert.True(_rig.GetIn.ActiveSelf);
         Assert.False(_rig.GetOut.ActiveSelf);
         Assert.Equal([true, false], _rig.InOut);
@@ -266,5 +270,34 @@ public sealed class HeroDrivingTests : IDisposable
         Assert.True(_rig.Player.Enabled);
         Assert.False(_rig.Player.animController!.IsGettingInOrOut);
         Assert.Equal(0f, _rig.Player.Transform.EulerAngles.X, 3);
+    }
+
+    [Fact]
+    public void AGetOutEndsAfterSevenTenthsOfItsClipAndOnlyAStartedOneEnds()
+    {
+        var anim = _rig.Player.animController!;
+        anim.ExitAnimEnd();
+        Assert.True(_rig.Player.Enabled);
+        anim.ExitAnimStart();
+        Assert.True(anim.IsGettingInOrOut);
+        Assert.False(_rig.Player.Enabled);
+        _rig.Player.Enabled = true;
+        anim.ExitAnimStart();
+        Assert.True(_rig.Player.Enabled);
+        anim.ExitAnimEnd();
+        Assert.False(anim.IsGettingInOrOut);
+
+        // Standing, the current clip is the idle's: the get-out ends 0.7 of its length later.
+        var length = anim.MainAnimator!.GetCurrentAnimatorClipInfo(0)[0].Clip.Length;
+        anim.GetInOutVehicle(VehicleType.Car, false, false, true, false, false);
+        Assert.True(anim.IsGettingInOrOut);
+        _rig.StepSeconds(length * AnimationController.ExitTimeMultipler - 0.1f);
+        Assert.True(anim.IsGettingInOrOut);
+        _rig.StepSeconds(0.2f);
+        Assert.False(anim.IsGettingInOrOut);
+
+        _rig.Player.SceneObject.SetActive(false);
+        anim.GetInOutVehicle(VehicleType.Car, false, false, true, false, false);
+        Assert.False(anim.IsGettingInOrOut);
     }
 }
