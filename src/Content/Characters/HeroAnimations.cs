@@ -45,6 +45,7 @@ public static class HeroAnimations
             c.AddParameter(name, type, DefaultOf(name));
         c.Bool("DoSmash").Bool("GetUpFromBack").Bool("GetUpFromChest");
         BuildBaseLayer(c.BaseLayer);
+        HeroClimbAnimations.Build(c.BaseLayer);
         BuildUpperBody(c.AddLayer(UpperBodyLayer));
         return c;
     }

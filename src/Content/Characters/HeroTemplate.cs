@@ -102,6 +102,7 @@ public static class HeroTemplate
         anim.advancedSettings.zeroFrictionMaterial = zeroFriction;
         anim.advancedSettings.highFrictionMaterial = highFriction;
         anim.advancedSettings.GroundLayerMask = GroundLayers;
+        HeroClimbing.Add(hero, anim);
 
         var water = hero.AddComponent<CharacterWaterSensor>();
         water.sensorCollider = capsule;

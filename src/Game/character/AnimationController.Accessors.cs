@@ -22,12 +22,6 @@ public partial class AnimationController
 
     public bool FlyNearWalls => flyNearWalls;
 
-    public bool hasWall
-    {
-        get => _hasWall;
-        set => _hasWall = value;
-    }
-
     public float AirSpeed
     {
         get => airSpeed;

@@ -11,51 +11,8 @@ public partial class AnimationController
 
     private readonly RaycastHit[] glideHits = new RaycastHit[GlideProbeHits];
 
-    // Set by the obstacle climb.
-    protected bool climbTrigger;
-    protected int climbTriggerHash;
-    protected bool startClimbEvent;
-
     // The rope's flight pose ("Flying") plays only while a rope flight is under way.
     private bool IsRopeFlightAnimated => false;
-
-    private void InitializeClimbing()
-    {
-    }
-
-    private void CheckForObstacles()
-    {
-    }
-
-    private void WallClimbCheck()
-    {
-        if (AnimOnGround)
-            hasWall = false;
-    }
-
-    private void ClimbingRootMotion()
-    {
-    }
-
-    // Animation events of the climb clips.
-    public void ClimbStart()
-    {
-        startClimbEvent = true;
-        if (rbody.IsAlive())
-            rbody.UseGravity = false;
-        if (capsule.IsAlive())
-            capsule.Enabled = false;
-    }
-
-    public void ClimbEnd()
-    {
-        startClimbEvent = false;
-        animState = defAnimState;
-        if (rbody.IsAlive())
-            rbody.UseGravity = true;
-        if (capsule.IsAlive())
-            capsule.Enabled = true;
-    }
 
     private void HandleRopeStage()
     {
