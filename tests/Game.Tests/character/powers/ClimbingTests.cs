@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Character;
+using Game.Tests.CameraInput;
 using Game.Tests.Character.Animation;
 
 namespace Game.Tests.Character.Powers;
@@ -140,5 +141,22 @@ public sealed class ClimbingTests
         Assert.False(climber.Controller.hasWall);
         Assert.Equal(AnimState.Move, climber.Controller.CurAnimState);
         Assert.True(climber.Controller.AnimOnGround);
+    }
+
+    [Fact]
+    public void FindingAndLosingAWallSwitchesTheCameraConfig()
+    {
+        using var cam = CameraRig.Create();
+        var config = cam.Mode<ThirdPersonCameraMode>().Configuration!;
+        cam.Step(2);
+        var controller = new SceneObject("Climber").AddComponent<AnimationController>();
+
+        controller.hasWall = true;
+        Assert.Equal("WallClimb", config.GetCurrentMode());
+        config.SetCameraMode("Aim");
+        controller.hasWall = true;
+        Assert.Equal("Aim", config.GetCurrentMode());
+        controller.hasWall = false;
+        Assert.Equal("Default", config.GetCurrentMode());
     }
 }
