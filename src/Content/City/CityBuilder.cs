@@ -57,6 +57,7 @@ public sealed partial class CityBuilder
         builder.BuildSea();
         builder.BuildOutskirts();
         builder.BuildStreetLights();
+        builder.BuildClimbingYard();
         return builder._root;
     }
 

@@ -31,6 +31,8 @@ public partial class AnimationController
     public float climbDotParameter = 0.5f;
 
     private Tweener.OnFinish? pullOverFinished;
+    private bool sweptBeforeClimb;
+    private bool climbCollisionSet;
 
     public bool hasWall
     {
@@ -81,15 +83,33 @@ public partial class AnimationController
             hasWall = false;
         else
             CheckClimbSensors();
-        if (animState != AnimState.WallClimb)
-            return;
-        if (input.jump && WallNormal.LengthSquared() >= 1e-10f)
+        if (animState == AnimState.WallClimb)
         {
-            JumpOffTheWall();
-            return;
+            if (input.jump && WallNormal.LengthSquared() >= 1e-10f)
+                JumpOffTheWall();
+            else if (AnimOnGround || !hasWall)
+                animState = AnimState.Move;
         }
-        if (AnimOnGround || !hasWall)
-            animState = AnimState.Move;
+        SetClimbCollisionMode(animState == AnimState.WallClimb);
+    }
+
+    // A swept body is held a hair off the wall it presses into, so its contact with the wall comes
+    // and goes and the climber never learns which way the wall faces. On the wall it moves slowly:
+    // plain contacts serve, and the sweep comes back when it lets go.
+    private void SetClimbCollisionMode(bool climbing)
+    {
+        if (climbing == climbCollisionSet || !rbody.IsAlive())
+            return;
+        climbCollisionSet = climbing;
+        if (climbing)
+        {
+            sweptBeforeClimb = rbody.CollisionDetectionMode == CollisionDetectionMode.Continuous;
+            rbody.CollisionDetectionMode = CollisionDetectionMode.Discrete;
+        }
+        else if (sweptBeforeClimb)
+        {
+            rbody.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+        }
     }
 
     public void CheckClimbSensors()
