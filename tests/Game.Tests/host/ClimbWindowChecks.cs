@@ -6,15 +6,16 @@ namespace Game.Tests.Host;
 /// <summary>The hero climbs the building across the street from its start in a real window.</summary>
 public sealed class ClimbWindowChecks : IDisposable
 {
-    // At 30 frames a second (--fixed-dt 1/30): turn the camera a quarter left, run at the building
-    // across the street, jump at its wall and climb it with the stick held forward.
+    // At 20 frames a second (--fixed-dt 0.05): run left for 1.3 s, then on with the camera swinging
+    // in behind, into the building across the street; jump at its wall and climb it with the stick
+    // held forward.
     private static readonly string[] Script =
     [
-        "40 axis Horizontal_R -1",
-        "56 axis Horizontal_R 0",
-        "80 key W down",
-        "250 key Space down",
-        "253 key Space up",
+        "30 key A down",
+        "56 key A up",
+        "56 key W down",
+        "140 key Space down",
+        "142 key Space up",
     ];
 
     private readonly string _dir = Directory.CreateTempSubdirectory("skyline-climb-").FullName;
@@ -29,7 +30,7 @@ public sealed class ClimbWindowChecks : IDisposable
         var shot = Path.Combine(_dir, "climb.png");
         var state = Path.Combine(_dir, "climb.json");
         var (exit, _, err) = SkylineProcess.Run([
-            "--scene", "Game", "--frames", "500", "--fixed-dt", "1/30", "--data-dir", Path.Combine(_dir, "data"),
+            "--scene", "Game", "--frames", "260", "--fixed-dt", "0.05", "--data-dir", Path.Combine(_dir, "data"),
             "--input-script", script, "--screenshot", shot, "--dump-state", state,
         ], WindowDisplay.UseXvfb);
         Assert.True(exit == 0, $"exit {exit}: {err}");
@@ -40,7 +41,7 @@ public sealed class ClimbWindowChecks : IDisposable
         var p = player.GetProperty("position");
         var feet = new Vector3(p[0].GetSingle(), p[1].GetSingle(), p[2].GetSingle());
         // The building's east face stands at x = -412; the hero clings to it, well above the street.
-        Assert.InRange(feet.X, -412.2f, -411f);
+        Assert.InRange(feet.X, -412.2f, -411.2f);
         Assert.True(feet.Y > 8f, $"the hero reached only {feet}");
         Assert.False(player.GetProperty("grounded").GetBoolean());
         Assert.False(player.GetProperty("ragdoll").GetBoolean());
