@@ -6,16 +6,16 @@ namespace Game.Tests.Host;
 /// <summary>The hero climbs the building across the street from its start in a real window.</summary>
 public sealed class ClimbWindowChecks : IDisposable
 {
-    // At 20 frames a second (--fixed-dt 0.05): run left for 1.3 s, then on with the camera swinging
-    // in behind, into the building across the street; jump at its wall and climb it with the stick
-    // held forward.
+    // At 10 frames a second (--fixed-dt 0.1, so the picture is drawn seldom): run left for 1.3 s,
+    // then on with the camera swinging in behind, into the building across the street; jump at its
+    // wall and climb it with the stick held forward.
     private static readonly string[] Script =
     [
-        "30 key A down",
-        "56 key A up",
-        "56 key W down",
-        "140 key Space down",
-        "142 key Space up",
+        "15 key A down",
+        "28 key A up",
+        "28 key W down",
+        "70 key Space down",
+        "71 key Space up",
     ];
 
     private readonly string _dir = Directory.CreateTempSubdirectory("skyline-climb-").FullName;
@@ -30,7 +30,7 @@ public sealed class ClimbWindowChecks : IDisposable
         var shot = Path.Combine(_dir, "climb.png");
         var state = Path.Combine(_dir, "climb.json");
         var (exit, _, err) = SkylineProcess.Run([
-            "--scene", "Game", "--frames", "260", "--fixed-dt", "0.05", "--data-dir", Path.Combine(_dir, "data"),
+            "--scene", "Game", "--frames", "130", "--fixed-dt", "0.1", "--data-dir", Path.Combine(_dir, "data"),
             "--input-script", script, "--screenshot", shot, "--dump-state", state,
         ], WindowDisplay.UseXvfb);
         Assert.True(exit == 0, $"exit {exit}: {err}");
