@@ -16,7 +16,8 @@ public sealed class RopePointsMaker : List<CPoint>
     public float curZ;
     public Vector3[] points = [];
 
-    // PERF: the buffers are remade only when a shot's point count changes, never per frame.
+    // PERF: the buffers are remade only when a shot's point count changes, never per frame; each
+    // call overwrites the array the previous one returned.
     private Vector3[] straightened = [];
 
     public Vector3[] CreateCurve(float distance)
