@@ -185,7 +185,7 @@ public partial class AnimationController
         var direction = ray.Direction;
         var length = RopeRayLength(direction, maxRopeXZDistance);
         var mask = WallsLayerMask.Value | DragLayerMask.Value | DoNotShootThroughThisLayerMask.Value;
-        var count = Physics.RaycastNonAlloc(ray.Origin, direction, ropeHits, length, mask, QueryTriggers.Include);
+        var count = Physics.RaycastNonAlloc(ray.Origin, direction, ropeHits, length, mask, QueryTriggers.Ignore);
         if (rayHitComparer is not null)
             Array.Sort(ropeHits, 0, count, rayHitComparer);
         FaceHorizontally(direction);

@@ -72,10 +72,16 @@ public partial class AnimationController
         var ownBody = obj.GetComponent<Rigidbody>();
         if (ownBody.IsAlive() && IsRagdollPartLayer(obj.Layer))
         {
-            DragRagdollPart(ownBody);
-            return;
+            var hips = FindHips(ownBody.Transform);
+            var hipsBody = hips.IsAlive() ? hips.GetComponent<Rigidbody>() : null;
+            if (hipsBody.IsAlive())
+            {
+                DragRagdollPart(hips!, hipsBody, ownBody);
+                return;
+            }
         }
 
+        // A vehicle, or a loose thing with a body of its own that belongs to no ragdoll.
         var parentBody = obj.GetComponentInParent<Rigidbody>();
         if (parentBody.IsAlive())
             DragVehicle(parentBody);
@@ -111,16 +117,9 @@ public partial class AnimationController
     }
 
     // The rig's hips carry the ragdoll: a yank on any limb moves the whole body from there.
-    private void DragRagdollPart(Rigidbody hitBody)
+    private void DragRagdollPart(Transform hips, Rigidbody hipsBody, Rigidbody hitBody)
     {
-        var hips = FindHips(hitBody.Transform);
-        var hipsBody = hips.IsAlive() ? hips.GetComponent<Rigidbody>() : null;
-        if (!hipsBody.IsAlive())
-        {
-            Push(hitBody, 6f, 6f, Vector3.Zero);
-            return;
-        }
-        var wakeUper = hips!.SceneObject.GetComponentInChildren<RagdollWakeUper>() ?? hips.Root.SceneObject.GetComponentInChildren<RagdollWakeUper>();
+        var wakeUper = hips.SceneObject.GetComponentInChildren<RagdollWakeUper>() ?? hips.Root.SceneObject.GetComponentInChildren<RagdollWakeUper>();
         if (wakeUper.IsAlive() && wakeUper.CurrentState != RagdollState.Ragdolled)
             wakeUper.SetRagdollWakeUpStatus(false);
         Push(hipsBody, 6f, 6f, hipsBody.Position - hitBody.Position);

@@ -13,6 +13,7 @@ public sealed class RopeDragTests
         Prop,
         RagdollLimb,
         Car,
+        LooseCrate,
     }
 
     // At 10 m the pull is 8: towards the hero by 8 × the kind's factor, up by 5 × its other factor.
@@ -20,6 +21,7 @@ public sealed class RopeDragTests
     [InlineData(Kind.Prop, 1f, 1f)]
     [InlineData(Kind.RagdollLimb, 6f, 6f)]
     [InlineData(Kind.Car, 1.5f, 1f)]
+    [InlineData(Kind.LooseCrate, 1.5f, 1f)]
     public void AYankAtTenMetresPullsTowardsTheHeroByTheKindsFactors(Kind kind, float pullFactor, float upFactor)
     {
         using var rig = new RopeRig();
@@ -87,6 +89,13 @@ public sealed class RopeDragTests
                 thigh.AddComponent<Rigidbody>().Mass = 8f;
                 thigh.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
                 return (thigh, () => hipsBody);
+            }
+            case Kind.LooseCrate:
+            {
+                var crate = rig.Box("LooseCrate", at, new Vector3(1f, 1f, 1f), RopeRig.DragLayer);
+                var body = crate.AddComponent<Rigidbody>();
+                body.Mass = 30f;
+                return (crate, () => body);
             }
             default:
             {
