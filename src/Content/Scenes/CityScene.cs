@@ -51,6 +51,7 @@ public static class CityScene
         new SceneObject(nameof(PlayerManager)).AddComponent<PlayerManager>().DefaultWeaponController = hero.Root.GetComponent<WeaponController>();
         HeroTemplate.Start(hero);
         HeroHud.Build(canvas, hero.Player);
+        HeroRope.Wire(hero.Animation, canvas);
         var player = hero.Player;
         StateDump.Current.Set("player", () => HeroState.Dump(player));
         StateDump.Current.Set("camera", () => fly.IsAlive() && fly.Flying ? fly.DumpState() : CameraRigBuilder.State());
