@@ -16,8 +16,8 @@ public sealed class RopePointsMaker : List<CPoint>
     public float curZ;
     public Vector3[] points = [];
 
-    // PERF: the buffers are remade only when a shot's point count changes, never per frame; each
-    // call overwrites the array the previous one returned.
+    // PERF: the point buffers only grow, so shots allocate nothing once the longest has been made;
+    // the first Count entries are the coil, and each call overwrites what the previous one returned.
     private Vector3[] straightened = [];
 
     public Vector3[] CreateCurve(float distance)
@@ -38,7 +38,7 @@ public sealed class RopePointsMaker : List<CPoint>
             Add(new CPoint(curR, curPhi, curZ));
         }
         Add(new CPoint(0f, 0f, distance));
-        if (points.Length != Count)
+        if (points.Length < Count)
             points = new Vector3[Count];
         for (var i = 0; i < Count; i++)
             points[i] = this[i].ToVector3();
@@ -47,7 +47,7 @@ public sealed class RopePointsMaker : List<CPoint>
 
     public Vector3[] straighteningPoints(float progress)
     {
-        if (straightened.Length != Count)
+        if (straightened.Length < Count)
             straightened = new Vector3[Count];
         for (var i = 0; i < Count; i++)
             straightened[i] = this[i].decreaseR(progress).ToVector3();

@@ -16,14 +16,14 @@ public sealed class RopeVisualTests
 
         var points = maker.CreateCurve(distance);
 
-        Assert.Equal(count, points.Length);
+        Assert.Equal(count, maker.Count);
         Assert.Equal(Vector3.Zero, points[0]);
-        Assert.Equal(new Vector3(0f, 0f, distance), points[^1]);
+        Assert.Equal(new Vector3(0f, 0f, distance), points[count - 1]);
         var firstRadius = new Vector2(points[1].X, points[1].Y).Length();
         Assert.Equal(MathF.Tan(0.1f / 20f) * (MathF.Min(distance, 20f) - 0.1f), firstRadius, 4);
         // Ten steps of 2π/10 bring the coil back round to the same angle.
         Assert.Equal(MathF.Atan2(points[1].Y, points[1].X), MathF.Atan2(points[11].Y, points[11].X), 3);
-        Assert.All(points, p => Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)));
+        Assert.All(points.Take(count), p => Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)));
     }
 
     [Fact]
@@ -37,7 +37,7 @@ public sealed class RopeVisualTests
 
         Assert.Equal(coil[5].X * 0.5f, half[5].X, 5);
         Assert.Equal(coil[5].Z, half[5].Z);
-        Assert.All(straight, p => Assert.Equal(0f, p.X, 5));
+        Assert.All(straight.Take(maker.Count), p => Assert.Equal(0f, p.X, 5));
     }
 
     [Fact]
