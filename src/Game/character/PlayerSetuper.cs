@@ -5,7 +5,7 @@ namespace Game.Character;
 
 // Connects a freshly created player model to the scene's camera, upgrade screen and game controls,
 // taking over what the default model was connected to.
-public static class PlayerSetuper
+public static partial class PlayerSetuper
 {
     public const string MainPanel = "Canvas/Game/Main/";
     public const string CharacterControls = "Canvas/Game/Controls/Character/";

@@ -114,6 +114,41 @@ public sealed class PlayerSetuperTests : IDisposable
     }
 
     [Fact]
+    public void ANewBodyTakesTheHandHoldersAndBecomesTheControllersModel()
+    {
+        var model = Model("Hero");
+        var oldBody = new SceneObject("OldBody");
+        oldBody.Transform.SetParent(model.Transform, false);
+        HumanoidRig.Build(oldBody.Transform);
+        var hand = FindByName(oldBody.Transform, PlayerSetuper.RightHandBone)!;
+        var hook = Child(hand, "HookPlaceholder");
+        hook.LocalPosition = new System.Numerics.Vector3(0f, 0.08f, 0.01f);
+        var template = SceneObject.CreateTemplate("NewBody");
+        HumanoidRig.Build(template.Transform);
+
+        var body = PlayerSetuper.SwitchModel(model, template, oldBody.Transform);
+
+        Assert.Same(FindByName(body.Transform, PlayerSetuper.RightHandBone), hook.Parent);
+        Assert.Equal(new System.Numerics.Vector3(0f, 0.08f, 0.01f), hook.LocalPosition);
+        Assert.Same(body, model.AnimationController!.CharacterModel);
+        Assert.Same(model.Transform, body.Transform.Parent);
+        Assert.True(oldBody.IsAlive());
+    }
+
+    private static Transform? FindByName(Transform t, string name)
+    {
+        if (t.Name == name)
+            return t;
+        foreach (var child in t.Children)
+        {
+            var found = FindByName(child, name);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    [Fact]
     public void ALevelUpWhileDrivingShowsNoEffect()
     {
         var interactions = new SceneObject("Interactions").AddComponent<PlayerInteractionsManager>();
