@@ -53,6 +53,28 @@ public sealed class RopeFlightTests
     }
 
     [Fact]
+    public void AClimbableFaceMetOnTheWayEndsTheFlightThere()
+    {
+        using var rig = WallRig(out var wall);
+        // Across the flight's path but above the aiming ray, which passes under it to the wall.
+        rig.Box("Ledge", new Vector3(0f, 8.3f, 5.5f), new Vector3(6f, 7.4f, 1f), RopeRig.WallLayer);
+        Vector3? clung = null;
+        rig.Hero.Drive.After = () =>
+        {
+            if (clung is null && rig.Anim.CurAnimState == AnimState.WallClimb)
+                clung = rig.Hero.Position;
+        };
+
+        rig.ShootOnce();
+        Assert.Same(wall, rig.Anim.target.Collider!.SceneObject);
+        rig.Hero.Seconds(2f);
+
+        Assert.NotNull(clung);
+        Assert.Equal(5f - 0.5f, clung.Value.Z, 0.2f);
+        Assert.True(Vector3.Distance(new Vector3(0f, 0f, -1f), rig.Anim.targetNormal) < 1e-3f, $"normal {rig.Anim.targetNormal}");
+    }
+
+    [Fact]
     public void TheFlightWaitsForTheRopeThenIsPulledAlongIt()
     {
         using var rig = WallRig(out _);
