@@ -70,6 +70,10 @@ public partial class AnimationController
 
     private bool RopeCooldownPassed => Now - cooldownStartTime > cooldownTime;
 
+    private float RopeStamina => isPlayer && player!.stats is not null ? player.stats.stamina.Current : 0f;
+
+    private bool HasRopeStamina => RopeStamina >= StaminaCost;
+
     // Rises to 24 at 50 m and falls back to nothing at about 99 m: used only within its rising half.
     public static float ForceScale(float distance) => distance - 0.01f * distance * distance - 1f;
 
@@ -91,7 +95,9 @@ public partial class AnimationController
             flyCameraEnabled = false;
         }
         HideShowButtons();
-        var wanted = RopeButtonHeld && RopeCooldownPassed;
+        // The rope buttons hide without the stamina for a shot, but a desktop key still presses
+        // them: the stamina is checked here too.
+        var wanted = RopeButtonHeld && RopeCooldownPassed && HasRopeStamina;
         if (!ropeIsActive)
         {
             if (!wanted)
@@ -124,8 +130,7 @@ public partial class AnimationController
     {
         if (SprintButton.IsAlive())
             SprintButton.SetActive(!ropeIsActive && animState != AnimState.WallClimb);
-        var stamina = isPlayer && player!.stats is not null ? player.stats.stamina.Current : 0f;
-        if (stamina >= StaminaCost && animState != AnimState.MoveAim)
+        if (HasRopeStamina && animState != AnimState.MoveAim)
         {
             for (var i = 0; i < ShootRopeButtons.Length; i++)
             {

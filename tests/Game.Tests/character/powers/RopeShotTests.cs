@@ -132,6 +132,24 @@ public sealed class RopeShotTests
     }
 
     [Fact]
+    public void WithoutTheStaminaForAShotAHeldKeyShootsNothing()
+    {
+        using var rig = new RopeRig();
+        var stats = new StatsManager();
+        stats.stamina.Setup(10f, 100f);
+        rig.Player.stats = stats;
+        rig.Anim.StaminaCost = 20f;
+        rig.Aim(Vector3.UnitZ);
+        rig.Box("Crate", new Vector3(0f, 1.5f, 8f), new Vector3(1f, 1f, 1f), RopeRig.DragLayer);
+
+        rig.ShootOnce();
+
+        Assert.False(rig.Anim.IsRopeFlying);
+        Assert.Equal(AnimationController.RopeShootState.Default, rig.Anim.CurrentRopeState);
+        Assert.Equal(10f, stats.stamina.Current, 3);
+    }
+
+    [Fact]
     public void AShotThatHitsCostsStaminaOnce()
     {
         using var rig = new RopeRig();
