@@ -62,6 +62,10 @@ public static class HeroRope
         if (rope.IsAlive())
             anim.ShootRopeButtons = [rope.SceneObject];
         anim.SprintButton = onGround.Find("Sprint")?.SceneObject;
+        // A model switched in later is shown the rope buttons too.
+        var setUp = anim.GetComponent<PlayerSetuperHelper>();
+        if (setUp.IsAlive())
+            setUp.Rope = true;
     }
 
     private static Transform? FindBone(Transform t, string name)
