@@ -37,6 +37,7 @@ public static class FrameBenchmark
         ["empty"] = new(() => new RuntimeSubject(new Runtime()), "empty", () => new RuntimeSubject(new Runtime())),
         ["behaviours"] = new(() => new RuntimeSubject(Behaviours()), "empty", () => new RuntimeSubject(new Runtime())),
         ["game"] = new(() => new RuntimeSubject(GameScene()), "empty", () => new RuntimeSubject(new Runtime())),
+        ["rope"] = new(() => new RopeScene(), "game", () => new RuntimeSubject(GameScene())),
         // The props fall for the first second and then are blown apart every 2 s: only the load
         // frame is left out, so the figures hold the first impacts; allocation is also given for
         // the frames after the first fifth.

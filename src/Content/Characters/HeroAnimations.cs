@@ -89,6 +89,7 @@ public static class HeroAnimations
         var fly = layer.AddState("Fly", HumanoidPoses.Fly());
         var glide = layer.AddState("Glide", HumanoidPoses.Fly("Glide", pitch: 60f));
         var smash = layer.AddState("Smash", HeroPoses.GroundSmash().AddEvent(0.5f, "Smash"));
+        HeroRopeAnimations.Add(layer, grounded, airborne);
 
         Any(layer, death).When("Die");
         Any(layer, fromBack).When("GetUpFromBack");

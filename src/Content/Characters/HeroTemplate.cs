@@ -109,6 +109,7 @@ public static class HeroTemplate
         // knocks the hero down.
         anim.jumpPower = JumpPower;
 
+        HeroRope.Add(hero, anim, model);
         var water = hero.AddComponent<CharacterWaterSensor>();
         water.sensorCollider = capsule;
         // A swimming hero floats with its feet 1.6 m under the surface: only a head under water drowns.

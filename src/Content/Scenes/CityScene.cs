@@ -50,6 +50,7 @@ public static class CityScene
         new SceneObject(nameof(PlayerInteractionsManager)).AddComponent<PlayerInteractionsManager>();
         HeroTemplate.Start(hero);
         HeroHud.Build(canvas, hero.Player);
+        HeroRope.Wire(hero.Animation, canvas);
         CityDeath.AddTo(rig.ViewCamera!);
         AddUpgradeScreen();
         var player = hero.Player;

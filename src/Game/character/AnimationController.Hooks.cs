@@ -16,9 +16,6 @@ public partial class AnimationController
     protected int climbTriggerHash;
     protected bool startClimbEvent;
 
-    // The rope's flight pose ("Flying") plays only while a rope flight is under way.
-    private bool IsRopeFlightAnimated => false;
-
     private void InitializeClimbing()
     {
     }
@@ -55,10 +52,6 @@ public partial class AnimationController
             rbody.UseGravity = true;
         if (capsule.IsAlive())
             capsule.Enabled = true;
-    }
-
-    private void HandleRopeStage()
-    {
     }
 
     private void ManageSuperFlying()

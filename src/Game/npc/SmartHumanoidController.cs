@@ -13,6 +13,8 @@ public sealed class SmartHumanoidController : Behaviour
     private readonly List<HitEntity> primaryTargets = [];
     private readonly List<HitEntity> secondaryTargets = [];
 
+    public bool changeOnDummy;
+
     public IReadOnlyList<HitEntity> PrimaryTargets => primaryTargets;
 
     public IReadOnlyList<HitEntity> SecondaryTargets => secondaryTargets;
@@ -33,4 +35,7 @@ public sealed class SmartHumanoidController : Behaviour
         primaryTargets.Remove(target);
         secondaryTargets.Remove(target);
     }
+
+    // Armed after the hero provokes the NPC: it calms down again once the fight is over.
+    public void InitBackToDummyLogic() => changeOnDummy = true;
 }

@@ -1,0 +1,5 @@
+namespace Game.Vehicle;
+
+public class DrivableMotorcycle : DrivableVehicle
+{
+}
