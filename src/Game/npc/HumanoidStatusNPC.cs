@@ -1,3 +1,4 @@
+using Engine;
 using Game.Character;
 
 namespace Game;
@@ -7,4 +8,23 @@ public class HumanoidStatusNPC : HitEntity
 {
     public bool Ragdollable = true;
     public float RagdollDestroyTime;
+    public SceneObject? RagdollTemplate;
+
+    private SceneObject? currentRagdoll;
+
+    public BaseNPC? BaseNPC => GetComponentInParent<BaseNPC>();
+
+    // Until the NPC subsystem pools them, the ragdoll is a copy of the NPC's own template in its pose.
+    public void ReplaceOnRagdoll(float health, out SceneObject? ragdoll)
+    {
+        Health.Current = health;
+        ragdoll = null;
+        if (!RagdollTemplate.IsAlive())
+            return;
+        ragdoll = SceneObject.Instantiate(RagdollTemplate, Transform.Position, Transform.Rotation, null);
+        currentRagdoll = ragdoll;
+        SceneObject.SetActive(false);
+    }
+
+    public Transform? GetRagdollHips() => currentRagdoll.IsAlive() ? currentRagdoll.Transform.FindDeep("mixamorig:Hips") : null;
 }
