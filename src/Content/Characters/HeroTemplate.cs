@@ -26,6 +26,9 @@ public static class HeroTemplate
     public const float Radius = 0.3f;
     public const float Mass = 70f;
 
+    /// <summary>The take-off speed of a jump, about 3 m up; below <see cref="Player.FallVelocityTreshhold"/>.</summary>
+    public const float JumpPower = 8f;
+
     /// <summary>Where the camera looks, above the feet: the head, as the city's camera tables are tuned for.</summary>
     public const float CameraTargetHeight = 1.7f;
 
@@ -102,6 +105,9 @@ public static class HeroTemplate
         anim.advancedSettings.zeroFrictionMaterial = zeroFriction;
         anim.advancedSettings.highFrictionMaterial = highFriction;
         anim.advancedSettings.GroundLayerMask = GroundLayers;
+        // A jump lands as fast as it took off: on flat ground it must stay under the fall speed that
+        // knocks the hero down.
+        anim.jumpPower = JumpPower;
 
         var water = hero.AddComponent<CharacterWaterSensor>();
         water.sensorCollider = capsule;

@@ -214,18 +214,26 @@ public sealed partial class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>World position of the object's pivot as the simulation has it.</summary>
+    /// <summary>
+    /// World position of the object's pivot as the simulation has it, or where game code has put its
+    /// transform since the last step (the move the next step carries over to the body).
+    /// </summary>
     public Vector3 Position
     {
-        get => Body is null ? Transform.Position : Body.Position.ToN() - Vector3.Transform(_centerOfMass, Body.Orientation.ToN());
+        get => Body is null || TransformMoved ? Transform.Position : Body.Position.ToN() - Vector3.Transform(_centerOfMass, Body.Orientation.ToN());
         set => Teleport(value, Rotation);
     }
 
+    /// <summary>World rotation as the simulation has it, or as game code has set its transform since the last step.</summary>
     public Quaternion Rotation
     {
-        get => Body?.Orientation.ToN() ?? Transform.Rotation;
+        get => Body is null || TransformMoved ? Transform.Rotation : Body.Orientation.ToN();
         set => Teleport(Position, Quaternion.Normalize(value));
     }
+
+    // A teleport through the transform is read back at once, so code that reads the body and writes
+    // it again in the same step does not put the body back where it was.
+    private bool TransformMoved => PhysicsWorld.Stamp(Transform) != PoseStamp;
 
     /// <summary>True while the simulation has put the body to rest; it wakes when touched or pushed.</summary>
     public bool IsSleeping => Body is not null && !Body.IsActive;

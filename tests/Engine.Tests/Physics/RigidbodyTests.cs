@@ -133,10 +133,16 @@ public sealed class RigidbodyTests : IDisposable
         var box = PhysicsScene.Box(new Vector3(0f, 0.5f, 0f));
         _rt.Seconds(1f);
         box.Transform.Position = new Vector3(5f, 0.5f, 5f);
+        box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        // Read back before the step: code that reads the body and writes it again keeps the move.
+        Assert.Equal(new Vector3(5f, 0.5f, 5f), box.Position);
+        Assert.Equal(box.Transform.Rotation, box.Rotation);
+        box.Position += new Vector3(0f, 0f, 0.01f);
         _rt.Seconds(0.5f);
         var p = box.Transform.Position;
         Assert.InRange(p.X, 4.95f, 5.05f);
         Assert.InRange(p.Y, 0.45f, 0.55f);
+        Assert.InRange(p.Z, 4.95f, 5.06f);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Characters;
 using Engine;
 using Game.Character;
 using Game.Missions;
@@ -91,6 +92,23 @@ internal sealed class HumanRig : IDisposable
         obj.SetActive(true);
         human.Initialization(setUpHealth: true);
         return human;
+    }
+
+    // The hero's animator and a floor under the feet the sensor sees: the real locomotion then turns
+    // the input into forward speed and jumps, as the game does.
+    public static void Animate(Human human)
+    {
+        const int ground = 1 << PhysicsLayers.SimpleStaticObject;
+        var floor = new SceneObject("Floor") { Layer = PhysicsLayers.SimpleStaticObject };
+        floor.Transform.Position = human.Transform.Position - new Vector3(0f, 0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+        human.SceneObject.AddComponent<Animator>().Controller = HeroAnimations.CreateController();
+        var anim = human.GetComponent<AnimationController>()!;
+        anim.advancedSettings.GroundLayerMask = ground;
+        anim.SurfaceSensor!.SurfaceLayerMask = ground;
+        anim.SurfaceSensor.TransformPositionOffset = new Vector3(0f, 0.1f, 0f);
+        anim.SurfaceSensor.CheckingRayLenght = 0.2f;
+        anim.Initialization();
     }
 
     public Player AddPlayer(Vector3 position, Action<Player>? setup = null) => AddHumanoid<Player>("Player", position, setup);

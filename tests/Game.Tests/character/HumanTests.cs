@@ -202,9 +202,13 @@ public sealed class HumanTests : IDisposable
     public void FootstepsFollowTheFasterOfWalkingAndStrafing(float forward, float rate, bool plays)
     {
         var human = _rig.AddHumanoid<Human>("Npc", Vector3.Zero, h =>
-            h.footsteps = [new AudioClip("Step", new float[4410], 1, 44100)]);
+        {
+            h.footsteps = [new AudioClip("Step", new float[4410], 1, 44100)];
+            HumanRig.Animate(h);
+        });
         human.animController!.SurfaceSensor!.AboveGround = true;
-        human.animController.Move(new AnimationController.Input { inputMove = new Vector3(0.1f, forward, 0f) });
+        // Sprinting keeps the move as given, so the amounts are the move in the body's frame.
+        human.animController.Move(new AnimationController.Input { camMove = new Vector3(0.1f, 0f, forward), sprint = true });
 
         human.Footsteps();
 

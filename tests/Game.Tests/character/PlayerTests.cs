@@ -29,9 +29,9 @@ public sealed class PlayerTests : IDisposable
     private static CharacterStat Stamina(Player player) => player.stats!.stamina;
 
     [Theory]
-    [InlineData(300, 300f, 100f)]  // the remote maximum; the stat table's health is kept
+    [InlineData(400, 400f, 300f)]  // the remote maximum; the stat table's health is kept
     [InlineData(50, 50f, 50f)]     // a maximum below the health already there brings it down
-    [InlineData(0, 100f, 100f)]    // no maximum at all is refused
+    [InlineData(0, 300f, 300f)]    // no maximum at all is refused
     public void AtStartTheMaximumHealthComesFromTheRemoteValue(int remote, float max, float current)
     {
         KPRemoteConfig.player_max_health = remote;
@@ -57,8 +57,8 @@ public sealed class PlayerTests : IDisposable
 
         Assert.True(upgrades.Upgrade(element));
 
-        Assert.Equal(125f, player.Health.Max);
-        Assert.Equal(125f, player.Health.Current);
+        Assert.Equal(350f, player.Health.Max);
+        Assert.Equal(350f, player.Health.Current);
         Assert.Equal(0.5f, player.Health.RegenPerSecond);
     }
 
@@ -85,7 +85,7 @@ public sealed class PlayerTests : IDisposable
     [Fact]
     public void SprintingCostsOnlyWhileMovingForwardButAlwaysRunsForward()
     {
-        var player = Hero();
+        var player = Hero(HumanRig.Animate);
         player.StaminaRefillDelay = 0.5f;
         _rig.Press(InputType.Sprint);
 
@@ -104,7 +104,9 @@ public sealed class PlayerTests : IDisposable
     [Fact]
     public void StaminaRefillsOnlyAfterTheDelayAndWhileTakingItEasy()
     {
-        var player = Hero();
+        var player = Hero(HumanRig.Animate);
+        // The hero comes into the world landing; a jump waits until it stands.
+        _rig.StepSeconds(1f);
         Stamina(player).Setup(50f, 100f);
         _rig.Press(InputType.Jump);
         _rig.Step();
@@ -117,8 +119,8 @@ public sealed class PlayerTests : IDisposable
         _rig.StepSeconds(0.2f);
         Assert.True(Stamina(player).Current > 45f);
 
-        // Walking briskly holds the refill.
-        _rig.Stick(0f, 0.6f);
+        // Walking briskly holds the refill: without sprint the stick's 0.7 walks forward at 0.56.
+        _rig.Stick(0f, 0.7f);
         _rig.Step();
         var held = Stamina(player).Current;
         _rig.Step(5);

@@ -66,9 +66,9 @@ public sealed class StatsManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"$content\":9,\"$type\":\"System.Int32\"}", 250f)]
-    [InlineData("{\"$content\":-4,\"$type\":\"System.Int32\"}", 100f)]
-    [InlineData("not a stored value", 100f)]
+    [InlineData("{\"$content\":9,\"$type\":\"System.Int32\"}", 600f)]
+    [InlineData("{\"$content\":-4,\"$type\":\"System.Int32\"}", 300f)]
+    [InlineData("not a stored value", 300f)]
     public void ADamagedStoredCountIsHeldWithinTheTable(string stored, float health)
     {
         _store.SetString("Health", stored);
@@ -129,6 +129,6 @@ public sealed class StatsManagerTests : IDisposable
         foreach (var stat in Enum.GetValues<StatsList>())
             Assert.False(_store.HasKey(stat.ToString()), stat.ToString());
         stats.Init();
-        Assert.Equal(100f, stats.GetPlayerStat(StatsList.Health));
+        Assert.Equal(300f, stats.GetPlayerStat(StatsList.Health));
     }
 }

@@ -278,5 +278,7 @@ public sealed class CityHeroTests : IDisposable
         _rt.StepFrames(150, Frame);
         Assert.Equal(GroundUnder(_hero.Transform.Position), _hero.Transform.Position.Y, 1);
         Assert.True(DumpedPlayer().GetProperty("grounded").GetBoolean());
+        // A jump on flat ground lands on the feet, not in the ragdoll.
+        Assert.False(DumpedPlayer().GetProperty("ragdoll").GetBoolean());
     }
 }
