@@ -25,6 +25,7 @@ public static class HeroPowers
     public static SuperKick Add(HeroParts hero, Canvas canvas)
     {
         hero.Animation.UseSuperFly = true;
+        HeroCape.Build(hero);
         foreach (var layer in KickIgnores)
             Physics.IgnoreLayerCollision(KickVolumeLayer, layer);
 

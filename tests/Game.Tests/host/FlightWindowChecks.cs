@@ -63,6 +63,10 @@ public sealed class FlightWindowChecks : IDisposable
         return (double)hits / all;
     }
 
+    // The yellow jacket, or the red cape over the hero's back seen from behind.
+    private static bool HeroColours(byte r, byte g, byte b) =>
+        (r > 140 && g > 110 && b < 90 && r > b + 80) || (r > 150 && g < 60 && b < 60);
+
     [WindowFact]
     public void TheHeroTakesOffAndFliesOverTheBlocksInView()
     {
@@ -79,9 +83,9 @@ public sealed class FlightWindowChecks : IDisposable
         Assert.False(player.GetProperty("ragdoll").GetBoolean());
         Assert.False(player.GetProperty("dead").GetBoolean());
 
-        var jacket = Share(shot, shot.Width * 2 / 5, shot.Width * 3 / 5, shot.Height / 2, shot.Height * 4 / 5, static (r, g, b) => r > 140 && g > 110 && b < 90 && r > b + 80);
+        var jacket = Share(shot, shot.Width * 2 / 5, shot.Width * 3 / 5, shot.Height / 2, shot.Height * 4 / 5, HeroColours);
         var sky = Share(shot, 0, shot.Width, shot.Height / 10, shot.Height / 3, static (r, g, b) => b > 150 && b > r + 30);
-        Assert.True(jacket > 0.01, $"the hero's jacket fills only {jacket:P1} of the middle of the picture");
+        Assert.True(jacket > 0.01, $"the hero's jacket and cape fill only {jacket:P1} of the middle of the picture");
         Assert.True(sky > 0.6, $"only {sky:P0} of the upper picture is sky");
     }
 }

@@ -65,6 +65,28 @@ public sealed class CityFlightTests : IDisposable
     }
 
     [Fact]
+    public void TheCapeHangsFromTheHerosShouldersAndTrailsBehindInFlight()
+    {
+        var tip = SceneObject.Find($"{HeroCape.Name} {HeroCape.SegmentCount - 1}")!.Transform;
+        var anchor = SceneObject.Find($"{HeroCape.Name} anchor")!.Transform;
+        Frames(1f);
+        Assert.True(tip.Position.Y < anchor.Position.Y - 0.3f, $"tip {tip.Position}, anchor {anchor.Position}");
+        Press("Fly");
+        Frames(0.5f);
+        _rt.Input.Virtual.SetAxis("Vertical", 1f);
+        var farthest = 0f;
+        for (var i = 0; i < 100; i++)
+        {
+            Frames(Frame);
+            farthest = MathF.Max(farthest, Vector3.Distance(tip.Position, anchor.Position));
+        }
+        var heading = Vector3.Normalize(_player.GetComponent<Rigidbody>()!.Velocity with { Y = 0f });
+        Assert.True(Vector3.Dot(tip.Position - anchor.Position, heading) < -0.1f, $"tip {tip.Position}, anchor {anchor.Position}, heading {heading}");
+        // Three panels of 0.24 m and the hinges' play: the cloth never comes apart.
+        Assert.InRange(farthest, 0.3f, 0.9f);
+    }
+
+    [Fact]
     public void TheKickButtonStartsHidden()
     {
         var kick = _player.GetComponentInChildren<SuperKick>()!;
