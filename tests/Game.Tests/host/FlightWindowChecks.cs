@@ -71,7 +71,7 @@ public sealed class FlightWindowChecks : IDisposable
     public void TheHeroTakesOffAndFliesOverTheBlocksInView()
     {
         var (start, _) = Run("start", 2);
-        var (player, shot) = Run("fly", 120);
+        var (player, shot) = Run("fly", 150);
 
         var from = Position(start);
         var to = Position(player);
