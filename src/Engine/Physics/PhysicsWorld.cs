@@ -40,6 +40,10 @@ public sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         {
             Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
             SubstepCount = 1,
+            // PERF: the extra points Jitter2 adds between touching flat faces cost half its narrow phase
+            // in a pile of props; at two 0.01 s steps per game step the persistent manifold gathers a
+            // resting face's four points within a few steps by itself, and stacks stand as well.
+            EnableAuxiliaryContactPoints = false,
         };
         _world.BroadPhaseFilter = new LayerFilter(this);
         _world.NarrowPhaseFilter = new TriggerFilter(this, _world.NarrowPhaseFilter ?? new TriangleEdgeCollisionFilter());
