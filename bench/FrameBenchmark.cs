@@ -38,6 +38,12 @@ public static class FrameBenchmark
         ["behaviours"] = new(() => new RuntimeSubject(Behaviours()), "empty", () => new RuntimeSubject(new Runtime())),
         ["game"] = new(() => new RuntimeSubject(GameScene()), "empty", () => new RuntimeSubject(new Runtime())),
         ["rope"] = new(() => new RopeScene(), "game", () => new RuntimeSubject(GameScene())),
+        // The take-off (the capsule shrinking to its flight height) is left to the warm-up: the
+        // figures are those of steady flight.
+        ["flying"] = new(() => new RuntimeSubject(FlyingScene.Create()), "game", () => new RuntimeSubject(GameScene()))
+        {
+            WarmupFrames = 600,
+        },
         // The props fall for the first second and then are blown apart every 2 s: only the load
         // frame is left out, so the figures hold the first impacts; allocation is also given for
         // the frames after the first fifth.

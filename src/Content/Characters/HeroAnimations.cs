@@ -5,7 +5,7 @@ using Game.Character;
 namespace Content.Characters;
 
 /// <summary>The hero's animator controller: its states, clips and parameters, built in code.</summary>
-public static class HeroAnimations
+public static partial class HeroAnimations
 {
     // Ground speeds the root motion gives at each "Forward": walking is half of not sprinting (0.4),
     // running is not sprinting (0.8), sprinting is 1.
@@ -46,6 +46,7 @@ public static class HeroAnimations
         c.Bool("DoSmash").Bool("GetUpFromBack").Bool("GetUpFromChest");
         BuildBaseLayer(c.BaseLayer);
         BuildUpperBody(c.AddLayer(UpperBodyLayer));
+        AddFlightAndKickStates(c);
         return c;
     }
 

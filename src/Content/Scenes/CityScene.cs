@@ -47,6 +47,7 @@ public static class CityScene
         stash.AddComponent<StashHelper>();
         CityCameraVolumes.Add(layout);
         var canvas = CharacterControls.Build();
+        HeroPowers.Add(hero, canvas);
         new SceneObject(nameof(PlayerInteractionsManager)).AddComponent<PlayerInteractionsManager>();
         HeroTemplate.Start(hero);
         HeroHud.Build(canvas, hero.Player);

@@ -4,10 +4,9 @@ using Engine;
 namespace Game.Character;
 
 // What the rope and the model set-up need of wall climbing and flight until their own code
-// provides it: the climbable test, the jump off the wall a rope shot starts with, the flight buttons.
+// provides it: the climbable test, the jump off the wall a rope shot starts with.
 public partial class AnimationController
 {
-    public SceneObject?[] FlyInputs = new SceneObject?[2];
     public float climbDotParameter = 0.5f;
 
     public bool IsClimbAngle(Vector3 normal) => MathF.Abs(Vector3.Dot(normal, Vector3.UnitY)) < climbDotParameter;

@@ -8,16 +8,35 @@ public class HumanoidStatusNPC : HitEntity
 {
     public bool Ragdollable = true;
     public float RagdollDestroyTime;
-    public BaseNPC? BaseNPC;
+    public SceneObject? RagdollTemplate;
 
-    // The pooled ragdoll that stands in for the NPC; the NPC subsystem fills it in.
+    // The ragdoll that stands in for the NPC; until the NPC subsystem pools them, it is a copy of
+    // the NPC's own template in its pose.
     protected SceneObject? currentRagdoll;
+
+    public BaseNPC? BaseNPC => GetComponentInParent<BaseNPC>();
 
     public virtual void ReplaceOnRagdoll(bool canWakeUp, out SceneObject? ragdoll)
     {
         _ = canWakeUp;
-        ragdoll = currentRagdoll;
+        ragdoll = currentRagdoll.IsAlive() ? currentRagdoll : MakeRagdoll();
     }
 
-    public Transform? GetRagdollHips() => currentRagdoll.IsAlive() ? currentRagdoll.Transform.Find(Human.HipsPath) ?? currentRagdoll.Transform.Find(Human.HipsName) : null;
+    public void ReplaceOnRagdoll(float health, out SceneObject? ragdoll)
+    {
+        Health.Current = health;
+        ragdoll = MakeRagdoll();
+    }
+
+    public Transform? GetRagdollHips() =>
+        currentRagdoll.IsAlive() ? currentRagdoll.Transform.Find(Human.HipsPath) ?? currentRagdoll.Transform.FindDeep(Human.HipsName) : null;
+
+    private SceneObject? MakeRagdoll()
+    {
+        if (!RagdollTemplate.IsAlive())
+            return null;
+        currentRagdoll = SceneObject.Instantiate(RagdollTemplate, Transform.Position, Transform.Rotation, null);
+        SceneObject.SetActive(false);
+        return currentRagdoll;
+    }
 }

@@ -5,7 +5,7 @@ namespace Game;
 
 // The hostile logic of a humanoid NPC, as far as its trigger sensor feeds it: the targets it knows.
 // The NPC subsystem grows the fighting itself around these lists.
-public sealed class SmartHumanoidController : Behaviour
+public sealed class SmartHumanoidController : BaseControllerNPC
 {
     public bool VehiclesAsTargets;
     public bool Initialized = true;
@@ -14,6 +14,7 @@ public sealed class SmartHumanoidController : Behaviour
     private readonly List<HitEntity> secondaryTargets = [];
 
     public bool changeOnDummy;
+    public float BackToTargetSearching;
 
     public IReadOnlyList<HitEntity> PrimaryTargets => primaryTargets;
 
@@ -36,6 +37,12 @@ public sealed class SmartHumanoidController : Behaviour
         secondaryTargets.Remove(target);
     }
 
-    // Armed after the hero provokes the NPC: it calms down again once the fight is over.
-    public void InitBackToDummyLogic() => changeOnDummy = true;
+    // Arms the return to the calm controller once the fight has gone quiet.
+    public void InitBackToDummyLogic()
+    {
+        if (!Initialized || changeOnDummy)
+            return;
+        changeOnDummy = true;
+        BackToTargetSearching = 0.5f;
+    }
 }

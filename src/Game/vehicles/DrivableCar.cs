@@ -2,6 +2,6 @@ namespace Game.Vehicle;
 
 public class DrivableCar : DrivableVehicle
 {
-    public CarWheel[] wheels = [];
+    public WheelCollider[] wheels = [];
     public bool whileDoorOpenLock;
 }

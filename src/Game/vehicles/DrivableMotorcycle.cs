@@ -2,4 +2,5 @@ namespace Game.Vehicle;
 
 public class DrivableMotorcycle : DrivableVehicle
 {
+    public DummyDriver? DummyDriver => GetComponentInChildren<DummyDriver>();
 }

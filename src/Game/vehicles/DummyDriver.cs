@@ -4,16 +4,29 @@ using Game.Character;
 
 namespace Game.Vehicle;
 
-// The seated NPC driver of a vehicle, as far as the hero's powers knock it off; the vehicle
-// subsystem puts the ragdoll in its place.
-public class DummyDriver : Behaviour
+// The seated non-player driver of a vehicle, as far as the hero's powers throw it out: the driver
+// model leaves the seat.
+public sealed class DummyDriver : Behaviour
 {
-    public bool HaveDriver;
+    public SceneObject? DriverModel;
     public bool DriverDead;
 
-    public virtual void DropRagdoll(HitEntity? disturber, Vector3 direction, bool canWakeUp, bool isOnWater, float waterHight)
+    public bool HaveDriver => DriverModel.IsAlive();
+
+    public HitEntity? LastDisturber { get; private set; }
+
+    public Vector3 LastDropDirection { get; private set; }
+
+    public void DropRagdoll(HitEntity? disturber, Vector3 direction, bool canWakeUp, bool isOnWater, float waterHight)
     {
-        _ = (disturber, direction, canWakeUp, isOnWater, waterHight);
-        HaveDriver = false;
+        _ = canWakeUp;
+        _ = isOnWater;
+        _ = waterHight;
+        if (!HaveDriver)
+            return;
+        LastDisturber = disturber;
+        LastDropDirection = direction;
+        DriverModel!.Transform.SetParent(null, true);
+        DriverModel = null;
     }
 }

@@ -3,10 +3,12 @@ using Engine;
 
 namespace Game.Traffic;
 
-/// <summary>A city object the stash switches on and off with its sector; the world subsystem gives it its behaviour.</summary>
+/// <summary>A city object the stash switches on and off with its sector; hit hard, it turns into a free physics body.</summary>
 public class PseudoDynamicObject : Behaviour
 {
     public float BodyMass = 20f;
+
+    public Rigidbody? Body => GetComponent<Rigidbody>();
 
     // Turns the prop into a free physics object the first time something knocks it; the rope and the
     // kick pass zero vectors and push the new body themselves.

@@ -104,7 +104,10 @@ public sealed class RopeDragTests
                 var body = car.AddComponent<Rigidbody>();
                 body.Mass = 1200f;
                 body.UseGravity = false;
-                car.AddComponent<DrivableCar>().wheels = [new CarWheel { brakeTorque = 500f }, new CarWheel { brakeTorque = 500f }];
+                var front = car.AddComponent<WheelCollider>();
+                var back = car.AddComponent<WheelCollider>();
+                front.brakeTorque = back.brakeTorque = 500f;
+                car.AddComponent<DrivableCar>().wheels = [front, back];
                 var door = new SceneObject("Door") { Layer = RopeRig.DragLayer };
                 door.Transform.SetParent(car.Transform, false);
                 door.Transform.Position = at;
