@@ -22,6 +22,8 @@ public static class ContentSetup
         runtime.Scenes.Register(ControlsDemoScene.Name, ControlsDemoScene.Build);
         runtime.Scenes.Register(ScreensDemoScene.Name, ScreensDemoScene.Build);
         runtime.Scenes.Register(ClickToMoveDemoScene.Name, ClickToMoveDemoScene.Build);
+        runtime.Scenes.Register(HeroTrialScenes.RoofEdgeName, HeroTrialScenes.BuildRoofEdge);
+        runtime.Scenes.Register(HeroTrialScenes.DeepWaterName, HeroTrialScenes.BuildDeepWater);
         StateDump.Current.Set("totals", GameServices.Totals);
     }
 }

@@ -10,7 +10,7 @@ namespace Content.Characters;
 /// The hero: a 1.8 m body on the "Character" layer with its rigid body, capsule, root-motion
 /// animator, controllers and sensors, the humanoid rig drawn as primitives, the camera's target at
 /// head height, its ragdoll and the wake-up template. <see cref="Build"/> assembles it; <see cref="Start"/>
-/// initialises it as the player manager does when the game scene starts.
+/// hands it to the player manager, which readies it for play when the game scene starts.
 /// </summary>
 public static class HeroTemplate
 {
@@ -110,6 +110,7 @@ public static class HeroTemplate
         anim.jumpPower = JumpPower;
         HeroClimbing.Add(hero, anim);
 
+        HeroRope.Add(hero, anim, model);
         var water = hero.AddComponent<CharacterWaterSensor>();
         water.sensorCollider = capsule;
         // A swimming hero floats with its feet 1.6 m under the surface: only a head under water drowns.
@@ -124,6 +125,13 @@ public static class HeroTemplate
         player.animController = anim;
         player.stats = new StatsManager();
         surface.player = player;
+
+        var initializer = hero.AddComponent<PlayerInitializer>();
+        var setUp = hero.AddComponent<PlayerSetuperHelper>();
+        setUp.PlayerScript = player;
+        setUp.WeaponController = weapons;
+        setUp.AnimationController = anim;
+        setUp.Initializer = initializer;
 
         hero.AddComponent<DontGoThroughThings>().layerMask = GroundLayers;
         // Used only while the hero walks itself to a car door.
@@ -149,22 +157,21 @@ public static class HeroTemplate
     }
 
     /// <summary>
-    /// Readies the hero for play in the order the player manager uses when it adopts the scene's
-    /// player: the animation controller, the player with its health set up, then the sensors.
-    /// Needs the camera rig and the input manager in the scene.
+    /// Adds the player manager, which adopts the hero as the scene's default player, takes its one
+    /// ragdoll instance and readies it for play through the hero's initializer (the animation
+    /// controller, the player with its health set up, then the sensors). Needs the camera rig and
+    /// the input manager in the scene.
     /// </summary>
-    public static void Start(HeroParts hero)
+    public static PlayerManager Start(HeroParts hero)
     {
         ArgumentNullException.ThrowIfNull(hero);
-        hero.Player.stats?.Init();
-        hero.Animation.Initialization();
-        hero.Player.Initialization(true);
-        var surface = hero.Root.GetComponentInChildren<PlayerSurfaceSensor>();
-        if (surface.IsAlive())
-            surface.Init();
-        var water = hero.Root.GetComponent<CharacterWaterSensor>();
-        if (water.IsAlive())
-            water.Init(hero.Player);
+        // Put together switched off, so the ragdoll is handed over before the manager adopts the hero.
+        var obj = new SceneObject(nameof(PlayerManager));
+        obj.SetActive(false);
+        var manager = obj.AddComponent<PlayerManager>();
+        manager.playerRagdollInstance = hero.Ragdoll;
+        obj.SetActive(true);
+        return manager;
     }
 
     private static SceneObject BuildModel(SceneObject hero)

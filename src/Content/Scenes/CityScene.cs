@@ -6,7 +6,6 @@ using Content.Ui;
 using Engine;
 using Game;
 using Game.Character;
-using Game.Weapons;
 
 namespace Content.Scenes;
 
@@ -15,7 +14,8 @@ namespace Content.Scenes;
 /// the city's props with their sectors, one sun, fog and sky, and the hero on a street by the
 /// harbour with its HUD, driven by the input slots and the on-screen controls and followed by the
 /// camera rig (F4 steps through its modes, F5 plays its effects, volumes in the city change it).
-/// F2 hands the view to the debug fly camera and back, holding the hero meanwhile.
+/// F2 hands the view to the debug fly camera and back, holding the hero meanwhile. The death screen
+/// and its respawn points come with the death manager; U opens the upgrade screen, pausing the game.
 /// </summary>
 public static class CityScene
 {
@@ -47,13 +47,32 @@ public static class CityScene
         stash.AddComponent<StashHelper>();
         CityCameraVolumes.Add(layout);
         var canvas = CharacterControls.Build();
+        HeroPowers.Add(hero, canvas);
         new SceneObject(nameof(PlayerInteractionsManager)).AddComponent<PlayerInteractionsManager>();
-        new SceneObject(nameof(PlayerManager)).AddComponent<PlayerManager>().DefaultWeaponController = hero.Root.GetComponent<WeaponController>();
         HeroTemplate.Start(hero);
         HeroHud.Build(canvas, hero.Player);
+        HeroRope.Wire(hero.Animation, canvas);
+        CityDeath.AddTo(rig.ViewCamera!);
+        AddUpgradeScreen();
         var player = hero.Player;
         StateDump.Current.Set("player", () => HeroState.Dump(player));
         StateDump.Current.Set("camera", () => fly.IsAlive() && fly.Flying ? fly.DumpState() : CameraRigBuilder.State());
+    }
+
+    // U opens the upgrade screen; the game pauses while it is open.
+    private static void AddUpgradeScreen()
+    {
+        var view = UpgradeScreen.AddTo();
+        view.SceneObject.AddComponent<UpgradeScreenKey>().View = view;
+        // The HUD's bars hold the top left corner; the screen's button sits just under them.
+        view.OpenButton!.SceneObject.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(85f, -100f);
+        view.OpenChanged += static open =>
+        {
+            if (open)
+                GameplayUtils.PauseGame();
+            else
+                GameplayUtils.ResumeGame();
+        };
     }
 
     // The hero's feet on the street under the spawn point, facing up the street away from the harbour.

@@ -26,6 +26,7 @@ public static class CharacterControls
         ("Fly", -110f, 390f),
         ("Action", -380f, 220f),
         ("GetInOut", -60f, 640f),
+        ("SuperKick", -380f, 360f),
     ];
 
     /// <summary>Builds "UI/Canvas/Game/Controls" with the character panel open; returns the canvas.</summary>

@@ -2,8 +2,8 @@ using Engine;
 
 namespace Game;
 
-// Rewarded help offers. The offers themselves come with the ad layer; for now the manager only
-// remembers what was last asked for.
+// Rewarded help offers. Until the ad layer exists no offer can be shown, so every request is answered
+// "not available" at once; the answer reaches the main thread the way a real ad network's would.
 public sealed class HelpfullAdsManager : Behaviour
 {
     private static readonly RuntimeSlot<HelpfullAdsManager> InstanceSlot = new();
@@ -24,9 +24,16 @@ public sealed class HelpfullAdsManager : Behaviour
             InstanceSlot.Value = null;
     }
 
+    // The callback hears whether the help was granted (a watched video).
     public void OfferAssistance(HelpfullAdsType type, Action<bool>? callback = null)
     {
-        _ = callback;
         LastOffer = type;
+        if (callback is null)
+            return;
+        var executer = MainThreadExecuter.Instance;
+        if (executer.IsAlive())
+            executer.Run(() => callback(false));
+        else
+            callback(false);
     }
 }

@@ -38,8 +38,10 @@ public partial class Player
         if (Runtime.Current.Time.TimeSinceLevelLoad < SuperLandingGrace)
             return;
         var speed = (velocityVector * TriggerSpeedMults).Length();
-        if (speed >= TriggerSpeed && !IsInWater)
-            PlayFallShake(speed);
+        if (speed < TriggerSpeed || IsInWater)
+            return;
+        PlayFallShake(speed);
+        LandingExplosion();
     }
 
     public override void Swim() => IsSwiming = CheckSwiming();
@@ -85,6 +87,12 @@ public partial class Player
         if (IsTransformer || !animController.IsAlive() || !animController.NeedCollisionCheckInCurrentState)
             return;
         base.OnCollisionSpecific(collision);
+        if (RDCollInvul)
+            return;
+        var cameraManager = CameraManager.Instance;
+        var hips = GetRagdollHips();
+        if (cameraManager.IsAlive() && hips is not null)
+            cameraManager.SetCameraTarget(hips);
     }
 
     public override void VelocityCheck()
@@ -101,7 +109,8 @@ public partial class Player
     public override void ReplaceOnRagdoll(bool canWakeUp, out SceneObject? initRagdoll, bool isDrowning)
     {
         StopSprintShake();
-        ResetMoveState();
+        if (!animController.IsAlive() || !animController.KeepFlyingAfterRagdoll)
+            ResetMoveState();
         base.ReplaceOnRagdoll(canWakeUp, out initRagdoll, isDrowning);
     }
 

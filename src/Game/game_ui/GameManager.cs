@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Character;
 
 namespace Game;
 
@@ -47,5 +48,32 @@ public sealed class GameManager : Behaviour
     {
         if (boatCollider.IsAlive())
             boatCollider.SetActive(on);
+    }
+
+    public const string DeathInterstitialPlacement = "Inter_health_pnlclos";
+
+    // The revival offer declined: the game goes on and the hero dies, then an interstitial.
+    public void ShowPlayerHealthInterstatialVideo()
+    {
+        GameplayUtils.ResumeGame();
+        if (playerDeathRewardedPanel.IsAlive())
+            playerDeathRewardedPanel.SetActive(false);
+        var player = PlayerManager.Instance?.Player;
+        if (player.IsAlive())
+            player.OnDieAction(false);
+        AdsManager.ShowInterstitial(DeathInterstitialPlacement);
+    }
+
+    // The revival offer taken and its video watched: the hero gets back all its health.
+    public void GiveRewardPlayerHealth()
+    {
+        GameplayUtils.ResumeGame();
+        if (playerDeathRewardedPanel.IsAlive())
+            playerDeathRewardedPanel.SetActive(false);
+        var player = PlayerManager.Instance?.Player;
+        if (!player.IsAlive())
+            return;
+        player.AddHealth(player.Health.Max - player.Health.Current);
+        player.RevivalGranted();
     }
 }

@@ -31,7 +31,7 @@ public sealed class PlayerDeathTests : IDisposable
         Assert.True(player.CurrentRagdoll.IsAlive() && player.CurrentRagdoll.ActiveSelf);
         Assert.False(player.SceneObject.ActiveSelf);
 
-        _rig.StepSeconds(dieManager.RespawnDelay + 0.1f);
+        _rig.StepSeconds(6f);
 
         Assert.False(player.Dead);
         Assert.True(player.SceneObject.ActiveSelf);

@@ -48,11 +48,6 @@ public partial class AnimationController
         }
     }
 
-    // The rope clears its own stage when the hero takes to a wall.
-    partial void OnWallClimbTaken();
-
-    partial void IsRopeFlyStarting(ref bool starting);
-
     private void InitializeClimbing()
     {
         climbingSensors = GetComponentInChildren<ClimbingSensors>();
@@ -137,17 +132,17 @@ public partial class AnimationController
             Tweener.MoveTo(body, over, PullOverTime, pullOverFinished);
             return;
         }
-        var ropeStarting = false;
-        IsRopeFlyStarting(ref ropeStarting);
-        if (hasWall && !AnimOnGround && !tweening && !input.jump && !ropeStarting)
+        if (hasWall && !AnimOnGround && !tweening && !input.jump && ropeState != RopeShootState.FlyStarting)
         {
+            ropeState = RopeShootState.Default;
             animState = AnimState.WallClimb;
             if (rbody.IsAlive())
                 rbody.UseGravity = false;
             // The raw stick drives the climb animation.
             strafeAmount = input.inputMove.X;
             forwardAmount = input.inputMove.Y;
-            OnWallClimbTaken();
+            if (rope.IsAlive() && rope.RopeEnabled)
+                rope.Disable();
         }
     }
 

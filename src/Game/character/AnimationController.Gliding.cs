@@ -3,50 +3,35 @@ using Engine;
 
 namespace Game.Character;
 
-// The points where climbing, flight, gliding and the rope join the ground locomotion. Each keeps the
-// character on its feet until its own feature fills it in.
+// Gliding needs no ability: a hero falling fast with room below is carried forward and handed to
+// the fly camera until it lands or slows.
 public partial class AnimationController
 {
     private const int GlideProbeHits = 10;
 
     private readonly RaycastHit[] glideHits = new RaycastHit[GlideProbeHits];
 
-    // The rope's flight pose ("Flying") plays only while a rope flight is under way.
-    private bool IsRopeFlightAnimated => false;
-
-    private void HandleRopeStage()
-    {
-    }
-
-    private void ManageSuperFlying()
-    {
-    }
-
-    private void AutoResetFlyButtons()
-    {
-    }
-
-    private void SuperFlyMovement(Vector3 lookDelta)
-    {
-        _ = lookDelta;
-        if (rbody.IsAlive())
-            rbody.UseGravity = false;
-        flyNearWalls = collisionNormal.LengthSquared() >= 1e-10f;
-        if (resetNearWalls)
-        {
-            flyNearWalls = true;
-            resetNearWalls = false;
-        }
-    }
-
     public void SetGliding(bool setGliding)
     {
         if (!setGliding)
         {
+            if (!_gliding)
+                return;
+            var manager = CameraManager.Instance;
+            if (manager.IsAlive())
+                manager.ResetCameraMode();
+            flyCameraEnabled = false;
             _gliding = false;
             return;
         }
-        _gliding = true;
+        if (!_gliding)
+        {
+            var manager = CameraManager.Instance;
+            if (manager.IsAlive() && manager.RegisteredModes.ContainsKey(Modes.Type.Fly))
+                manager.SetMode(Modes.Type.Fly, false);
+            flyCameraEnabled = true;
+            _gliding = true;
+        }
         var forward = rbody.IsAlive() ? Vector3.Transform(Vector3.UnitZ, rbody.Rotation) : Transform.Forward;
         var flat = new Vector3(forward.X, 0f, forward.Z);
         flat = flat.LengthSquared() > 1e-10f ? Vector3.Normalize(flat) : Vector3.Zero;

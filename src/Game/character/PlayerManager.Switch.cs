@@ -1,0 +1,123 @@
+using Engine;
+
+namespace Game.Character;
+
+// Switching the hero to another model (an outfit that changes who the hero is) and back. The
+// default model and its ragdoll are only ever switched off; switched-in ones are destroyed when
+// they are replaced.
+public sealed partial class PlayerManager
+{
+    public void SwitchPlayer(SceneObject playerTemplate)
+    {
+        ArgumentNullException.ThrowIfNull(playerTemplate);
+        if (!playerTemplate.GetComponent<PlayerSetuperHelper>().IsAlive())
+            throw new InvalidOperationException($"{playerTemplate.Name} has no PlayerSetuperHelper and cannot be a player model");
+        var current = Player;
+        if (!current.IsAlive())
+            throw new InvalidOperationException("There is no player to switch from");
+        GetDefaultHelper();
+
+        LeaveCurrentModel(current);
+        var position = current.Transform.Position;
+        var rotation = current.Transform.Rotation;
+        if (IsOriginalPlayer)
+            current.SceneObject.SetActive(false);
+        else
+            Destroy(current.SceneObject);
+
+        currPlayerInstance = SceneObject.Instantiate(playerTemplate, position, rotation, null);
+        var helper = currPlayerInstance.GetComponent<PlayerSetuperHelper>()!;
+        TakeControllers(helper);
+
+        if (playerRagdollInstance.IsAlive())
+        {
+            if (playerRagdollInstance != defaultRagdollInstance)
+                Destroy(playerRagdollInstance);
+            else
+                playerRagdollInstance.SetActive(false);
+        }
+        playerRagdollInstance = null;
+        var ragdollTemplate = Player.IsAlive() ? Player.Ragdoll : null;
+        if (ragdollTemplate.IsAlive())
+        {
+            playerRagdollInstance = SceneObject.Instantiate(ragdollTemplate, position, rotation, null);
+            playerRagdollInstance.SetActive(false);
+        }
+
+        SetUpModel(helper);
+        var cameraManager = CameraManager.Instance;
+        if (cameraManager.IsAlive())
+        {
+            var start = cameraManager.ActivateModeOnStart;
+            if ((!start.IsAlive() || start.Type != helper.CameraModeType) && cameraManager.RegisteredModes.TryGetValue(helper.CameraModeType, out var mode))
+                cameraManager.ActivateModeOnStart = mode;
+            CameraCollision.Instance?.SetCollisionConfig(helper.CollisionConfigName);
+            cameraManager.ResetCameraMode();
+        }
+    }
+
+    public void ResetPlayer()
+    {
+        if (IsOriginalPlayer)
+            return;
+        var current = Player;
+        var defaultObject = defaultPlayerInstance;
+        if (!defaultObject.IsAlive() || !defaultHelper.IsAlive())
+        {
+            Log.Error("The default player is gone; the hero keeps its current model");
+            return;
+        }
+        if (current.IsAlive())
+        {
+            LeaveCurrentModel(current);
+            defaultObject.Transform.Position = current.Transform.Position;
+            defaultObject.Transform.Forward = current.Transform.Forward;
+            Destroy(current.SceneObject);
+        }
+        currPlayerInstance = defaultObject;
+        defaultObject.SetActive(true);
+        TakeControllers(defaultHelper);
+
+        if (playerRagdollInstance.IsAlive() && playerRagdollInstance != defaultRagdollInstance)
+            Destroy(playerRagdollInstance);
+        playerRagdollInstance = defaultRagdollInstance;
+        if (playerRagdollInstance.IsAlive())
+            playerRagdollInstance.SetActive(false);
+
+        SetUpModel(defaultHelper);
+        var cameraManager = CameraManager.Instance;
+        if (cameraManager.IsAlive())
+        {
+            cameraManager.ActivateModeOnStart = defaulCameraMode;
+            cameraManager.ResetCameraMode();
+        }
+        CameraCollision.Instance?.SetCollisionConfig(Config.DefaultMode);
+    }
+
+    // The hero gets back on its feet first, so no ragdoll of the old model is left lying around.
+    private static void LeaveCurrentModel(Player current)
+    {
+        if (current.IsTransformer && current.Transformer.IsAlive())
+            current.Transformer.currentForm = Game.Vehicle.TransformerForm.Robot;
+        if (current.InVehicle)
+            Log.Warning("The hero changes its model while driving; it is left where it sat");
+        current.ResetRagdoll();
+    }
+
+    private void TakeControllers(PlayerSetuperHelper helper)
+    {
+        Player = helper.PlayerScript.IsAlive() ? helper.PlayerScript : helper.GetComponent<Player>();
+        WeaponController = helper.WeaponController.IsAlive() ? helper.WeaponController : Player?.WeaponController;
+        AnimationController = helper.AnimationController.IsAlive() ? helper.AnimationController : Player?.animController;
+    }
+
+    // The camera follows the new model, which is readied for play as the default one was.
+    private void SetUpModel(PlayerSetuperHelper helper)
+    {
+        var cameraManager = CameraManager.Instance;
+        if (cameraManager.IsAlive() && Player.IsAlive())
+            cameraManager.SetCameraTarget(Player.CameraFollowPoint.IsAlive() ? Player.CameraFollowPoint : Player.Transform);
+        if (helper.Initializer.IsAlive())
+            helper.Initializer.Initialaize();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Game.Vehicle;
+
+public class DrivableCar : DrivableVehicle
+{
+    public WheelCollider[] wheels = [];
+    public bool whileDoorOpenLock;
+}

@@ -1,0 +1,6 @@
+namespace Game.Vehicle;
+
+public class DrivableMotorcycle : DrivableVehicle
+{
+    public DummyDriver? DummyDriver => GetComponentInChildren<DummyDriver>();
+}

@@ -1,0 +1,69 @@
+using System.Text.Json;
+
+namespace Game.Tests.Host;
+
+/// <summary>
+/// The hero hurt in a real window, on the CI's input scripts: walked off a 15 m rooftop it loses
+/// the landing's damage and lies knocked down; dropped exhausted into deep water it drowns and
+/// wakes on a pier.
+/// </summary>
+public sealed class HeroLifeWindowChecks : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("skyline-life-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private JsonElement Run(string scene, string script, int frames)
+    {
+        var shot = Path.Combine(_dir, scene + ".png");
+        var state = Path.Combine(_dir, scene + ".json");
+        var (exit, _, err) = SkylineProcess.Run([
+            "--scene", scene, "--frames", $"{frames}", "--fixed-dt", "1/30", "--data-dir", Path.Combine(_dir, scene),
+            "--input-script", CiScript(script), "--screenshot", shot, "--dump-state", state,
+        ], WindowDisplay.UseXvfb);
+        Assert.True(exit == 0, $"exit {exit}: {err}");
+        Assert.True(new FileInfo(shot).Length > 0, "no screenshot");
+        var dump = SkylineProcess.ReadDump(state);
+        Assert.Equal(0, dump.GetProperty("log").GetProperty("errors").GetInt32());
+        return dump;
+    }
+
+    private static string CiScript(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var script = Path.Combine(dir.FullName, ".ci", name);
+            if (File.Exists(script))
+                return script;
+        }
+        throw new FileNotFoundException($"no .ci/{name} above " + AppContext.BaseDirectory);
+    }
+
+    [WindowFact]
+    public void OffTheRoofTheHeroLosesTheLandingsDamageAndLiesKnockedDown()
+    {
+        var start = Run("RoofEdge", "roof.input", 2).GetProperty("player");
+        var player = Run("RoofEdge", "roof.input", 90).GetProperty("player");
+
+        // A 15 m drop lands at about 17 m/s: (17 - 10)^2 x 70 / 75, some 45 of health.
+        var lost = start.GetProperty("health").GetSingle() - player.GetProperty("health").GetSingle();
+        Assert.InRange(lost, 25f, 80f);
+        Assert.True(player.GetProperty("ragdoll").GetBoolean(), "the hero is not knocked down");
+        Assert.False(player.GetProperty("dead").GetBoolean());
+    }
+
+    [WindowFact]
+    public void TheExhaustedHeroDrownsAndWakesOnAPier()
+    {
+        var dump = Run("DeepWater", "drown.input", 330);
+        var death = dump.GetProperty("death");
+        var player = dump.GetProperty("player");
+
+        Assert.Equal(1, death.GetProperty("deaths").GetInt32());
+        Assert.Equal(1, death.GetProperty("respawns").GetInt32());
+        Assert.StartsWith("Port", death.GetProperty("lastRespawnPoint").GetString(), StringComparison.Ordinal);
+        Assert.False(player.GetProperty("dead").GetBoolean());
+        Assert.False(player.GetProperty("inWater").GetBoolean());
+        Assert.True(player.GetProperty("position")[1].GetSingle() > -0.5f, "the hero is not up on the pier");
+    }
+}
