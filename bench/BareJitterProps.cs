@@ -58,6 +58,9 @@ public sealed class BareJitterProps : IDisposable
         }
     }
 
+    /// <summary>The Jitter2 world stepped, for the benchmark's meters.</summary>
+    public World World => _world;
+
     public void Dispose() => _world.Dispose();
 
     private void Explode()

@@ -68,6 +68,9 @@ public sealed class BareJitterRagdolls : IDisposable
         }
     }
 
+    /// <summary>The Jitter2 world stepped, for the benchmark's meters.</summary>
+    public World World => _world;
+
     public void Dispose() => _world.Dispose();
 
     // The limbs' drag and spin cap as our layer applies them before each game step: drag only above the sleep thresholds.

@@ -27,6 +27,9 @@ public static class FrameBenchmark
 
         /// <summary>The Jitter2 settings the subject's props run with, where it has props.</summary>
         JitterSettings? Physics => null;
+
+        /// <summary>The Jitter2 world the subject steps, where it has one.</summary>
+        Jitter2.World? Native => null;
     }
 
     public static readonly IReadOnlyDictionary<string, Scenario> Scenarios = new Dictionary<string, Scenario>
@@ -34,6 +37,13 @@ public static class FrameBenchmark
         ["empty"] = new(() => new RuntimeSubject(new Runtime()), "empty", () => new RuntimeSubject(new Runtime())),
         ["behaviours"] = new(() => new RuntimeSubject(Behaviours()), "empty", () => new RuntimeSubject(new Runtime())),
         ["game"] = new(() => new RuntimeSubject(GameScene()), "empty", () => new RuntimeSubject(new Runtime())),
+        ["rope"] = new(() => new RopeScene(), "game", () => new RuntimeSubject(GameScene())),
+        // The take-off (the capsule shrinking to its flight height) is left to the warm-up: the
+        // figures are those of steady flight.
+        ["flying"] = new(() => new RuntimeSubject(FlyingScene.Create()), "game", () => new RuntimeSubject(GameScene()))
+        {
+            WarmupFrames = 600,
+        },
         // The props fall for the first second and then are blown apart every 2 s: only the load
         // frame is left out, so the figures hold the first impacts; allocation is also given for
         // the frames after the first fifth.
@@ -75,9 +85,12 @@ public static class FrameBenchmark
 
     private static string Format(string name, Result r) =>
         $"{name,-22} median {r.Median:F3} ms  worst {r.Worst:F3} ms  allocated {r.BytesPerFrame:F0} B/frame "
-        + $"({r.SettledBytesPerFrame:F0} B/frame settled)  peak working set {r.PeakWorkingSet / (1024 * 1024)} MiB";
+        + $"({r.SettledBytesPerFrame:F0} B/frame settled{InsideStep(r)})  peak working set {r.PeakWorkingSet / (1024 * 1024)} MiB";
 
-    private readonly record struct Result(double Median, double Worst, double BytesPerFrame, double SettledBytesPerFrame, long PeakWorkingSet, JitterSettings? Physics);
+    private static string InsideStep(Result r) =>
+        r.SettledInsideStepPerFrame is { } inside ? $", {inside:F0} of it inside Jitter2's World.Step" : "";
+
+    private readonly record struct Result(double Median, double Worst, double BytesPerFrame, double SettledBytesPerFrame, double? SettledInsideStepPerFrame, long PeakWorkingSet, JitterSettings? Physics);
 
     private static Result Measure(Func<IFrameSubject> make, Scenario s)
     {
@@ -89,11 +102,16 @@ public static class FrameBenchmark
         var settledFrom = frames / 5;
         var before = GC.GetAllocatedBytesForCurrentThread();
         var settledBefore = before;
+        using var meter = subject.Native is { } native ? new StepAllocationMeter(native) : null;
+        var insideBefore = 0L;
         var sw = new Stopwatch();
         for (var i = 0; i < frames; i++)
         {
             if (i == settledFrom)
+            {
+                insideBefore = meter?.Bytes ?? 0;
                 settledBefore = GC.GetAllocatedBytesForCurrentThread();
+            }
             sw.Restart();
             subject.Frame(Dt);
             times[i] = sw.Elapsed.TotalMilliseconds;
@@ -101,7 +119,9 @@ public static class FrameBenchmark
         var after = GC.GetAllocatedBytesForCurrentThread();
         Array.Sort(times);
         using var me = Process.GetCurrentProcess();
-        return new Result(times[frames / 2], times[^1], (after - before) / (double)frames, (after - settledBefore) / (double)(frames - settledFrom), me.PeakWorkingSet64, subject.Physics);
+        var settledFrames = (double)(frames - settledFrom);
+        double? inside = meter is null ? null : (meter.Bytes - insideBefore) / settledFrames;
+        return new Result(times[frames / 2], times[^1], (after - before) / (double)frames, (after - settledBefore) / settledFrames, inside, me.PeakWorkingSet64, subject.Physics);
     }
 
     private static Runtime Behaviours()
@@ -132,6 +152,8 @@ public static class FrameBenchmark
     {
         public JitterSettings Physics => JitterSettings.Read(PhysicsWorld.Current.Native, SceneObject.Find("Bench prop 0")!.GetComponent<Rigidbody>()!);
 
+        public Jitter2.World Native => PhysicsWorld.Current.Native;
+
         public void Frame(float dt) => runtime.Step(dt);
 
         public void Dispose() => runtime.Dispose();
@@ -143,6 +165,8 @@ public static class FrameBenchmark
         public JitterSettings Physics => JitterSettings.Read(PhysicsWorld.Current.Native,
             HumanoidRig.FindBone(SceneObject.Find("Bench ragdoll 0")!.Transform, HumanBone.Hips)!.GetComponent<Rigidbody>()!);
 
+        public Jitter2.World Native => PhysicsWorld.Current.Native;
+
         public void Frame(float dt) => runtime.Step(dt);
 
         public void Dispose() => runtime.Dispose();
@@ -152,6 +176,8 @@ public static class FrameBenchmark
     {
         public JitterSettings Physics => world.Settings;
 
+        public Jitter2.World Native => world.World;
+
         public void Frame(float dt) => world.Frame(dt);
 
         public void Dispose() => world.Dispose();
@@ -160,6 +186,8 @@ public static class FrameBenchmark
     private sealed class BareSubject(BareJitterProps world) : IFrameSubject
     {
         public JitterSettings Physics => world.Settings;
+
+        public Jitter2.World Native => world.World;
 
         public void Frame(float dt) => world.Frame(dt);
 

@@ -5,7 +5,7 @@ using Game.Character;
 namespace Content.Characters;
 
 /// <summary>The hero's animator controller: its states, clips and parameters, built in code.</summary>
-public static class HeroAnimations
+public static partial class HeroAnimations
 {
     // Ground speeds the root motion gives at each "Forward": walking is half of not sprinting (0.4),
     // running is not sprinting (0.8), sprinting is 1.
@@ -45,7 +45,9 @@ public static class HeroAnimations
             c.AddParameter(name, type, DefaultOf(name));
         c.Bool("DoSmash").Bool("GetUpFromBack").Bool("GetUpFromChest");
         BuildBaseLayer(c.BaseLayer);
+        HeroClimbAnimations.Build(c.BaseLayer);
         BuildUpperBody(c.AddLayer(UpperBodyLayer));
+        AddFlightAndKickStates(c);
         return c;
     }
 
@@ -90,6 +92,7 @@ public static class HeroAnimations
         var glide = layer.AddState("Glide", HumanoidPoses.Fly("Glide", pitch: 60f));
         var smash = layer.AddState("Smash", HeroPoses.GroundSmash().AddEvent(0.5f, "Smash"));
         HeroVehicleAnimations.Build(layer, grounded);
+        HeroRopeAnimations.Add(layer, grounded, airborne);
 
         Any(layer, death).When("Die");
         Any(layer, fromBack).When("GetUpFromBack");

@@ -109,7 +109,9 @@ public static class HeroTemplate
         // A jump lands as fast as it took off: on flat ground it must stay under the fall speed that
         // knocks the hero down.
         anim.jumpPower = JumpPower;
+        HeroClimbing.Add(hero, anim);
 
+        HeroRope.Add(hero, anim, model);
         var water = hero.AddComponent<CharacterWaterSensor>();
         water.sensorCollider = capsule;
         // A swimming hero floats with its feet 1.6 m under the surface: only a head under water drowns.

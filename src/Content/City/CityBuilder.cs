@@ -57,6 +57,7 @@ public sealed partial class CityBuilder
         builder.BuildSea();
         builder.BuildOutskirts();
         builder.BuildStreetLights();
+        builder.BuildClimbingYard();
         return builder._root;
     }
 
@@ -133,6 +134,7 @@ public sealed partial class CityBuilder
                 BuildBlock();
                 break;
         }
+        BuildRopeYard();
         FinishMesh(_mesh, $"Ground {_index}", _materials.Static);
         FinishMesh(_glow, $"Lamps {_index}", _materials.Glow);
     }

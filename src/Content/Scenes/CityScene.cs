@@ -48,10 +48,12 @@ public static class CityScene
         CityCameraVolumes.Add(layout);
         var canvas = CharacterControls.Build();
         Audio.CitySound.Build(layout, canvas);
+        HeroPowers.Add(hero, canvas);
         new SceneObject(nameof(PlayerInteractionsManager)).AddComponent<PlayerInteractionsManager>();
         Vehicles.CityVehicles.Add(layout, canvas);
         HeroTemplate.Start(hero);
         HeroHud.Build(canvas, hero.Player);
+        HeroRope.Wire(hero.Animation, canvas);
         CityDeath.AddTo(rig.ViewCamera!);
         AddUpgradeScreen();
         var player = hero.Player;

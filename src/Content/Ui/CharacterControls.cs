@@ -25,6 +25,7 @@ public static class CharacterControls
         ("ShootRope", -250f, 220f),
         ("Fly", -110f, 390f),
         ("Action", -380f, 220f),
+        ("SuperKick", -380f, 360f),
     ];
 
     /// <summary>Builds "UI/Canvas/Game/Controls" with the character panel open; returns the canvas.</summary>

@@ -22,12 +22,6 @@ public partial class AnimationController
 
     public bool FlyNearWalls => flyNearWalls;
 
-    public bool hasWall
-    {
-        get => _hasWall;
-        set => _hasWall = value;
-    }
-
     public float AirSpeed
     {
         get => airSpeed;
@@ -125,19 +119,18 @@ public partial class AnimationController
         resetNearWalls = true;
     }
 
-    public void SetCapsuleToVertical()
-    {
-        if (!capsule.IsAlive())
-            return;
-        capsule.Direction = CapsuleDirection.Y;
-        capsule.Center = new Vector3(0f, 1f, 0f);
-    }
+    public void SetCapsuleToVertical() => SetCapsule(CapsuleDirection.Y, new Vector3(0f, 1f, 0f));
 
-    public void SetCapsuleToHorizontal()
+    public void SetCapsuleToHorizontal() => SetCapsule(CapsuleDirection.Z, new Vector3(0f, 0.55f, 0f));
+
+    // Flight sets the orientation every step; only a real change rebuilds the shape.
+    private void SetCapsule(CapsuleDirection direction, Vector3 centre)
     {
         if (!capsule.IsAlive())
             return;
-        capsule.Direction = CapsuleDirection.Z;
-        capsule.Center = new Vector3(0f, 0.55f, 0f);
+        if (capsule.Direction != direction)
+            capsule.Direction = direction;
+        if (capsule.Center != centre)
+            capsule.Center = centre;
     }
 }

@@ -150,7 +150,9 @@ public partial class AnimationController
         if (MathF.Abs(capsule.Height - target) > 0.01f)
             capsule.Height = Mathx.MoveTowards(capsule.Height, target, CapsuleHeightSpeed * dt);
         var centre = Vector3.UnitY * (target * half);
-        if (Vector3.DistanceSquared(capsule.Center, centre) > 1e-10f)
+        // In flight the capsule's orientation setters place the centre; moving it here as well
+        // would rebuild the shape every step.
+        if (!IsSuperFlying && Vector3.DistanceSquared(capsule.Center, centre) > 1e-10f)
             capsule.Center = Mathx.MoveTowards(capsule.Center, centre, CapsuleCenterSpeed * dt);
     }
 

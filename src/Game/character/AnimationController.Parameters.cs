@@ -19,7 +19,7 @@ public partial class AnimationController
         var attack = input.AttackState;
         var swimming = IsSwimming;
         a.SetBool(FlyingHash, IsRopeFlightAnimated);
-        a.ApplyRootMotion = AnimOnGround || IsSuperFlying || swimming;
+        a.ApplyRootMotion = AnimOnGround || IsSuperFlying || swimming || animState == AnimState.WallClimb;
         a.SetBool(NearWallHash, hasWall);
         a.SetBool(GlidingHash, _gliding);
         a.SetBool(UseSuperheroLandingsHash, useSuperheroLandings);

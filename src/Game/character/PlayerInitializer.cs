@@ -7,30 +7,30 @@ namespace Game.Character;
 // the sensors, which need the player.
 public sealed class PlayerInitializer : Behaviour
 {
-    public AnimationController? AnimationController;
-    public WeaponController? WeaponController;
-    public Player? Player;
-    public SurfaceSensor? SurfaceSensor;
+    public AnimationController? PlayerAm;
+    public WeaponController? PlayerWc;
+    public Player? PlayerStatus;
+    public SurfaceSensor? WaterSensor;
 
     public void Initialaize()
     {
-        if (!AnimationController.IsAlive())
-            AnimationController = GetComponent<AnimationController>();
-        if (!WeaponController.IsAlive())
-            WeaponController = GetComponent<WeaponController>();
-        if (!Player.IsAlive())
-            Player = GetComponent<Player>();
-        if (!SurfaceSensor.IsAlive())
-            SurfaceSensor = GetComponentInChildren<SurfaceSensor>(true);
+        if (!PlayerAm.IsAlive())
+            PlayerAm = GetComponent<AnimationController>();
+        if (!PlayerWc.IsAlive())
+            PlayerWc = GetComponent<WeaponController>();
+        if (!PlayerStatus.IsAlive())
+            PlayerStatus = GetComponent<Player>();
+        if (!WaterSensor.IsAlive())
+            WaterSensor = GetComponentInChildren<SurfaceSensor>(true);
 
-        if (AnimationController.IsAlive())
-            AnimationController.Initialization();
-        if (Player.IsAlive())
-            Player.Initialization(true);
-        if (SurfaceSensor.IsAlive())
-            SurfaceSensor.Init();
+        if (PlayerAm.IsAlive())
+            PlayerAm.Initialization();
+        if (PlayerStatus.IsAlive())
+            PlayerStatus.Initialization(true);
+        if (WaterSensor.IsAlive())
+            WaterSensor.Init();
         var water = GetComponent<CharacterWaterSensor>();
-        if (water.IsAlive() && Player.IsAlive())
-            water.Init(Player);
+        if (water.IsAlive() && PlayerStatus.IsAlive())
+            water.Init(PlayerStatus);
     }
 }

@@ -4,7 +4,7 @@ using Game.Weapons;
 namespace Game.Character;
 
 // The set-up record on a player model: its controllers, its initialiser, the camera mode it plays
-// under and the view collision's config for its size.
+// under, the view collision's config for its size, and which of the hero's controls it may use.
 public sealed class PlayerSetuperHelper : Behaviour
 {
     public Player? PlayerScript;
@@ -13,4 +13,8 @@ public sealed class PlayerSetuperHelper : Behaviour
     public PlayerInitializer? Initializer;
     public Modes.Type CameraModeType = Modes.Type.ThirdPerson;
     public string CollisionConfigName = Config.DefaultMode;
+    public bool Rope;
+    public bool SuperFly;
+    public bool SuperKick;
+    public ControlsType[] TransformationControlsPanels = [];
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Game.Weapons;
@@ -13,6 +14,7 @@ public sealed class TargetManager : Behaviour
     public bool ColorCrosshair;
     public bool HideCrosshair;
     public LayerMask ShootingLayerMask = LayerMask.DefaultRaycastLayers;
+    public Vector3 ropeAimPosition;
 
     public static TargetManager? Instance => InstanceSlot.Value.IsAlive() ? InstanceSlot.Value : null;
 

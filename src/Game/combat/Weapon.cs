@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Game.Weapons;
@@ -10,6 +11,9 @@ public abstract class Weapon : Behaviour
 
     // Between two attacks a weapon rests; the combat subsystem drives it.
     public bool IsOnCooldown;
+
+    // Right and up, per metre of look distance, added to the hero's look point while aiming.
+    public Vector2 AimOffset;
 
     /// <summary>Undoes what taking the weapon in hand set up; nothing in the base weapon.</summary>
     public virtual void DeInit()

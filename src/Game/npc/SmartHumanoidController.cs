@@ -5,13 +5,16 @@ namespace Game;
 
 // The hostile logic of a humanoid NPC, as far as its trigger sensor feeds it: the targets it knows.
 // The NPC subsystem grows the fighting itself around these lists.
-public sealed class SmartHumanoidController : Behaviour
+public sealed class SmartHumanoidController : BaseControllerNPC
 {
     public bool VehiclesAsTargets;
     public bool Initialized = true;
 
     private readonly List<HitEntity> primaryTargets = [];
     private readonly List<HitEntity> secondaryTargets = [];
+
+    public bool changeOnDummy;
+    public float BackToTargetSearching;
 
     public IReadOnlyList<HitEntity> PrimaryTargets => primaryTargets;
 
@@ -32,5 +35,14 @@ public sealed class SmartHumanoidController : Behaviour
         _ = fromSighnLine;
         primaryTargets.Remove(target);
         secondaryTargets.Remove(target);
+    }
+
+    // Arms the return to the calm controller once the fight has gone quiet.
+    public void InitBackToDummyLogic()
+    {
+        if (!Initialized || changeOnDummy)
+            return;
+        changeOnDummy = true;
+        BackToTargetSearching = 0.5f;
     }
 }

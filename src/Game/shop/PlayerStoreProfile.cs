@@ -3,7 +3,7 @@ using Engine;
 namespace Game.Shop;
 
 /// <summary>The keeper of the saved loadout; for now its clearing and the old save's weapon markers.</summary>
-public sealed class PlayerStoreProfile : Behaviour
+public sealed partial class PlayerStoreProfile : Behaviour
 {
     public const string LoadoutKey = "Loadout";
     private static readonly RuntimeSlot<PlayerStoreProfile> InstanceSlot = new();

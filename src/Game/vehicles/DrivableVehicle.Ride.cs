@@ -112,7 +112,14 @@ public partial class DrivableVehicle
             status.Faction = Faction.NoneFaction;
     }
 
-    public DummyDriver? DummyDriver { get; protected set; }
+    // The driver handed over by traffic, else a driver model seated in the vehicle's children.
+    public DummyDriver? DummyDriver
+    {
+        get => dummyDriver.IsAlive() ? dummyDriver : GetComponentInChildren<DummyDriver>();
+        protected set => dummyDriver = value;
+    }
+
+    private DummyDriver? dummyDriver;
 
     public virtual void SetDummyDriver(DummyDriver? driver)
     {

@@ -4,19 +4,25 @@ using Game.Character;
 
 namespace Game.Vehicle;
 
-// A seated non-player driver of a traffic vehicle; its seating and getting out come with the NPC drivers.
+// A seated non-player driver of a vehicle: its damageable proxy, the driver model in the seat, and
+// how it leaves the seat when the hero takes the car or knocks it out.
 public class DummyDriver : Behaviour
 {
     public delegate void DummyEvent();
 
     public DriverStatus? DriverStatus;
+    public SceneObject? DriverModel;
     public DummyEvent? DummyExitEvent;
     public bool DriverDead;
 
-    public bool HaveDriver => DriverStatus.IsAlive();
+    public bool HaveDriver => DriverStatus.IsAlive() || DriverModel.IsAlive();
 
-    // Taken out of the seat as the hero gets in: a carjacked driver leaves as a ragdoll pushed away
-    // from the hero's door.
+    public HitEntity? LastDisturber { get; private set; }
+
+    public Vector3 LastDropDirection { get; private set; }
+
+    // Taken out of the seat as the hero gets in: a carjacked driver leaves pushed away from the
+    // hero's door.
     public virtual void InitOutOfVehicle(bool forceEnter, Player? player, bool replaceOnRagdoll)
     {
         _ = replaceOnRagdoll;
@@ -26,6 +32,15 @@ public class DummyDriver : Behaviour
 
     public virtual void DropRagdoll(HitEntity? disturber, Vector3 direction, bool canWakeUp, bool isOnWater, float waterHight)
     {
-        _ = (disturber, direction, canWakeUp, isOnWater, waterHight);
+        _ = canWakeUp;
+        _ = isOnWater;
+        _ = waterHight;
+        if (!HaveDriver)
+            return;
+        LastDisturber = disturber;
+        LastDropDirection = direction;
+        if (DriverModel.IsAlive())
+            DriverModel.Transform.SetParent(null, true);
+        DriverModel = null;
     }
 }

@@ -7,4 +7,6 @@ public sealed class Transformer : Behaviour
 {
     public TransformerForm currentForm = TransformerForm.Robot;
     public bool transformating;
+    public SceneObject? robotModel;
+    public SceneObject? transformationModel;
 }

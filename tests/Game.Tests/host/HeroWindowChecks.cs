@@ -60,7 +60,8 @@ public sealed class HeroWindowChecks : IDisposable
         return (double)hits / all;
     }
 
-    private static bool Jacket(byte r, byte g, byte b) => r > 140 && g > 110 && b < 90 && r > b + 80;
+    // The yellow jacket, or the red cape over it when the hero is seen from behind.
+    private static bool Jacket(byte r, byte g, byte b) => (r > 140 && g > 110 && b < 90 && r > b + 80) || (r > 150 && g < 60 && b < 60);
 
     private static void AssertHeroInTheMiddle(PngImage shot)
     {

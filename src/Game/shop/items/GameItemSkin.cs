@@ -1,0 +1,5 @@
+namespace Game.Items;
+
+public class GameItemSkin : GameItem
+{
+}

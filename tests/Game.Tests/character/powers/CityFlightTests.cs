@@ -1,0 +1,98 @@
+using System.Numerics;
+using Engine;
+using Game.Character;
+using global::Content;
+using global::Content.Characters;
+using global::Content.Scenes;
+
+namespace Game.Tests.Character.Powers;
+
+/// <summary>The hero's powers in the game scene: taking off with the fly button, flying up over the street, the kick's button.</summary>
+public sealed class CityFlightTests : IDisposable
+{
+    private const float Frame = 0.02f;
+    private readonly Runtime _rt = new();
+    private readonly Player _player;
+    private readonly AnimationController _anim;
+
+    public CityFlightTests()
+    {
+        _rt.Application.ScreenWidth = 1280;
+        _rt.Application.ScreenHeight = 720;
+        ContentSetup.Register(_rt);
+        _rt.Scenes.Load(ContentSetup.GameSceneName);
+        _rt.Step(Frame);
+        var hero = SceneObject.Find(CityScene.HeroName)!;
+        _player = hero.GetComponent<Player>()!;
+        _anim = hero.GetComponent<AnimationController>()!;
+    }
+
+    public void Dispose() => _rt.Dispose();
+
+    private void Frames(float seconds) => _rt.StepFrames((int)MathF.Round(seconds / Frame), Frame);
+
+    private void Press(string button, float seconds = 0.1f)
+    {
+        _rt.Input.Virtual.PressButton(button);
+        Frames(seconds);
+        _rt.Input.Virtual.ReleaseButton(button);
+    }
+
+    [Fact]
+    public void TheFlyButtonTakesOffAndLookingUpWhileFlyingForwardClimbs()
+    {
+        Frames(1f);
+        var start = _player.Transform.Position;
+        Press("Fly");
+        Frames(0.5f);
+        Assert.True(_anim.IsSuperFlying);
+        Assert.True(_player.IsFlying);
+
+        _rt.Input.Virtual.SetAxis("Vertical_R", 1f);
+        Frames(0.4f);
+        _rt.Input.Virtual.SetAxis("Vertical_R", 0f);
+        _rt.Input.Virtual.SetAxis("Vertical", 1f);
+        Frames(4f);
+        _rt.Input.Virtual.SetAxis("Vertical", 0f);
+        var p = _player.Transform.Position;
+        Assert.True(p.Y > start.Y + 10f, $"from {start} to {p}");
+        Assert.False(_player.Dead);
+
+        Press("Fly");
+        Frames(6f);
+        Assert.False(_anim.IsSuperFlying);
+        Assert.True(_anim.AnimOnGround);
+    }
+
+    [Fact]
+    public void TheCapeHangsFromTheHerosShouldersAndTrailsBehindInFlight()
+    {
+        var tip = SceneObject.Find($"{HeroCape.Name} {HeroCape.SegmentCount - 1}")!.Transform;
+        var anchor = SceneObject.Find($"{HeroCape.Name} anchor")!.Transform;
+        Frames(1f);
+        Assert.True(tip.Position.Y < anchor.Position.Y - 0.3f, $"tip {tip.Position}, anchor {anchor.Position}");
+        Press("Fly");
+        Frames(0.5f);
+        _rt.Input.Virtual.SetAxis("Vertical", 1f);
+        var farthest = 0f;
+        for (var i = 0; i < 100; i++)
+        {
+            Frames(Frame);
+            farthest = MathF.Max(farthest, Vector3.Distance(tip.Position, anchor.Position));
+        }
+        var heading = Vector3.Normalize(_player.GetComponent<Rigidbody>()!.Velocity with { Y = 0f });
+        Assert.True(Vector3.Dot(tip.Position - anchor.Position, heading) < -0.1f, $"tip {tip.Position}, anchor {anchor.Position}, heading {heading}");
+        // Three panels of 0.24 m and the hinges' play: the cloth never comes apart.
+        Assert.InRange(farthest, 0.3f, 0.9f);
+    }
+
+    [Fact]
+    public void TheKickButtonStartsHidden()
+    {
+        var kick = _player.GetComponentInChildren<SuperKick>()!;
+        Assert.NotNull(kick.SuperKickButton);
+        Assert.Equal(HeroPowers.KickName, kick.SuperKickButton!.Name);
+        Frames(0.5f);
+        Assert.False(kick.SuperKickButton.ActiveSelf);
+    }
+}
