@@ -56,6 +56,20 @@ public sealed class BareJitterRagdolls : IDisposable
     /// <summary>The settings the limbs really run with.</summary>
     public JitterSettings Settings => JitterSettings.Read(_world, _probe);
 
+    /// <summary>True once every limb sleeps.</summary>
+    public bool Settled
+    {
+        get
+        {
+            foreach (var body in _limbs)
+            {
+                if (body.IsActive)
+                    return false;
+            }
+            return true;
+        }
+    }
+
     public void Frame(float dt)
     {
         _accumulator += dt;
@@ -105,9 +119,10 @@ public sealed class BareJitterRagdolls : IDisposable
                 Engine.PrimitiveKind.Sphere => new SphereShape(s.Size.X),
                 _ => new CapsuleShape(s.Size.X, s.Size.Y),
             };
-            body.AddShape(new TransformedShape(shape, J(s.Offset), JMatrix.CreateFromQuaternion(Q(s.Rotation))), MassInertiaUpdateMode.Preserve);
+            body.AddShape(new TransformedShape(shape, J(s.Offset - part.CenterOfMass), JMatrix.CreateFromQuaternion(Q(s.Rotation))), MassInertiaUpdateMode.Preserve);
         }
-        body.Position = J(drop.Position + Vector3.Transform(part.Position, drop.Rotation));
+        // Jitter2's body sits at its centre of mass, as ours do: the shapes are placed about it.
+        body.Position = J(drop.Position + Vector3.Transform(part.Position + Vector3.Transform(part.CenterOfMass, part.Rotation), drop.Rotation));
         body.Orientation = Q(drop.Rotation * part.Rotation);
         body.SetMassInertia(part.Mass);
         _settings.Apply(body);

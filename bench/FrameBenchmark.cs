@@ -8,7 +8,7 @@ namespace Bench;
 /// milliseconds per frame, allocated bytes per frame and peak working set, beside the same figures
 /// for the scenario's bare baseline.
 /// </summary>
-public static class FrameBenchmark
+public static partial class FrameBenchmark
 {
     private const float Dt = 1f / 60f;
 
@@ -18,6 +18,22 @@ public static class FrameBenchmark
         public int WarmupFrames { get; init; } = 120;
 
         public int MeasuredFrames { get; init; } = 600;
+
+        /// <summary>
+        /// Measured in two phases instead: the first frames after the load (everything awake), then,
+        /// once the subject says it has settled, as many again; frames in between are stepped untimed.
+        /// </summary>
+        public Phases? Phased { get; init; }
+    }
+
+    /// <summary>
+    /// Frame counts of a two-phase scenario; a subject that has not settled by SettleWithin frames is
+    /// reported as such. The backdrop, where there is one, is what the scenario stands on (the city
+    /// with its hero) stepped alone for as many frames, so its share of our figures can be told apart.
+    /// </summary>
+    public sealed record Phases(int AwakeFrames, int SettledFrames, int SettleWithin)
+    {
+        public Func<IFrameSubject>? Backdrop { get; init; }
     }
 
     /// <summary>One thing stepped frame by frame.</summary>
@@ -30,6 +46,9 @@ public static class FrameBenchmark
 
         /// <summary>The Jitter2 world the subject steps, where it has one.</summary>
         Jitter2.World? Native => null;
+
+        /// <summary>True once everything that fell has come to rest, for two-phase scenarios.</summary>
+        bool Settled => false;
     }
 
     public static readonly IReadOnlyDictionary<string, Scenario> Scenarios = new Dictionary<string, Scenario>
@@ -52,11 +71,12 @@ public static class FrameBenchmark
             WarmupFrames = 1,
             MeasuredFrames = 3000,
         },
-        // The crowd falls across itself and settles to sleep within the run; only the load frame is left out.
+        // The crowd falls 10 m across itself: the first 5 s after the load frame, all awake, and 10 s
+        // once every limb sleeps.
         ["ragdolls"] = new(() => new RagdollsSubject(RagdollsScene.Create()), "bare Jitter2", () => new BareRagdollsSubject(new BareJitterRagdolls(JitterSettings.OfOurLayer())))
         {
             WarmupFrames = 1,
-            MeasuredFrames = 3000,
+            Phased = new Phases(300, 600, 6000) { Backdrop = () => new BackdropSubject(GameScene()) },
         },
     };
 
@@ -67,6 +87,8 @@ public static class FrameBenchmark
             Console.Error.WriteLine($"unknown scenario '{scenario}'; known: {string.Join(", ", Scenarios.Keys)}");
             return 2;
         }
+        if (s.Phased is { } phases)
+            return RunPhased(scenario, s, phases);
         // The baseline runs first: the peak working set is the process's, so it stays the baseline's own.
         var baseline = Measure(s.Baseline, s);
         var ours = Measure(s.Make, s);
@@ -75,9 +97,14 @@ public static class FrameBenchmark
         Console.Error.WriteLine($"ratio of medians {ours.Median / baseline.Median:F2}");
         if (ours.Physics is null && baseline.Physics is null)
             return 0;
-        Console.Error.WriteLine($"Jitter2 settings, {scenario}: {ours.Physics}");
-        Console.Error.WriteLine($"Jitter2 settings, baseline: {baseline.Physics}");
-        if (ours.Physics == baseline.Physics)
+        return CompareSettings(scenario, ours.Physics, baseline.Physics);
+    }
+
+    private static int CompareSettings(string scenario, JitterSettings? ours, JitterSettings? baseline)
+    {
+        Console.Error.WriteLine($"Jitter2 settings, {scenario}: {ours}");
+        Console.Error.WriteLine($"Jitter2 settings, baseline: {baseline}");
+        if (ours == baseline)
             return 0;
         Console.Error.WriteLine("the baseline does not run with our settings: the ratio is not fair");
         return 1;
@@ -159,13 +186,48 @@ public static class FrameBenchmark
         public void Dispose() => runtime.Dispose();
     }
 
-    /// <summary>The ragdolls scene, whose settings are read from the first ragdoll's hips.</summary>
-    private sealed class RagdollsSubject(Runtime runtime) : IFrameSubject
+    /// <summary>The ragdolls scene, whose settings are read from the first ragdoll's hips; settled once every limb sleeps.</summary>
+    private sealed class RagdollsSubject : IFrameSubject
     {
+        private readonly Runtime _runtime;
+        private readonly Rigidbody[] _limbs;
+
+        public RagdollsSubject(Runtime runtime)
+        {
+            _runtime = runtime;
+            var limbs = new List<Rigidbody>();
+            for (var i = 0; i < RagdollDrop.Count; i++)
+                limbs.AddRange(SceneObject.Find($"Bench ragdoll {i}")!.GetComponentsInChildren<Rigidbody>());
+            _limbs = [.. limbs];
+        }
+
         public JitterSettings Physics => JitterSettings.Read(PhysicsWorld.Current.Native,
             HumanoidRig.FindBone(SceneObject.Find("Bench ragdoll 0")!.Transform, HumanBone.Hips)!.GetComponent<Rigidbody>()!);
 
         public Jitter2.World Native => PhysicsWorld.Current.Native;
+
+        public bool Settled
+        {
+            get
+            {
+                foreach (var limb in _limbs)
+                {
+                    if (!limb.IsSleeping)
+                        return false;
+                }
+                return true;
+            }
+        }
+
+        public void Frame(float dt) => _runtime.Step(dt);
+
+        public void Dispose() => _runtime.Dispose();
+    }
+
+    /// <summary>A scene stepped for its own cost beside a scenario built on it; it has nothing to settle.</summary>
+    private sealed class BackdropSubject(Runtime runtime) : IFrameSubject
+    {
+        public bool Settled => true;
 
         public void Frame(float dt) => runtime.Step(dt);
 
@@ -177,6 +239,8 @@ public static class FrameBenchmark
         public JitterSettings Physics => world.Settings;
 
         public Jitter2.World Native => world.World;
+
+        public bool Settled => world.Settled;
 
         public void Frame(float dt) => world.Frame(dt);
 

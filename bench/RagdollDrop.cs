@@ -6,19 +6,21 @@ namespace Bench;
 
 /// <summary>
 /// The ragdolls scenario's bodies, the same for our layer and for bare Jitter2: 50 humanoid ragdolls
-/// dropped close together onto a small square, and the limbs, shapes and joints of one ragdoll as the
+/// dropped from 10 m close together onto a small square, and the limbs, shapes and joints of one ragdoll as the
 /// template builds them.
 /// </summary>
 public static class RagdollDrop
 {
     public const int Count = 50;
+    public const float DropHeight = 10f;
     public const string TemplateName = "Bench ragdoll";
 
     public readonly record struct Drop(Vector3 Position, Quaternion Rotation);
 
     public readonly record struct ShapeSpec(PrimitiveKind Kind, Vector3 Size, Vector3 Offset, Quaternion Rotation);
 
-    public sealed record Part(string Bone, Vector3 Position, Quaternion Rotation, float Mass, ShapeSpec[] Shapes);
+    /// <summary>A limb: its bone's pose, mass, centre of mass in the bone's space, and shapes placed in the bone's space.</summary>
+    public sealed record Part(string Bone, Vector3 Position, Quaternion Rotation, float Mass, Vector3 CenterOfMass, ShapeSpec[] Shapes);
 
     /// <summary>A joint by the bone it moves and the bone it hangs on; axes in the ragdoll's rest frame.</summary>
     public sealed record JointSpec(string Bone, string Parent, Vector3 Anchor, Vector3 Axis, Vector3 SwingAxis, float Swing1, float Swing2, float LowTwist, float HighTwist, JointLimits? Hinge);
@@ -35,18 +37,18 @@ public static class RagdollDrop
         var random = new GameRandom(7);
         for (var i = 0; i < Count; i++)
         {
-            var position = new Vector3((i % 10 - 4.5f) * 1.4f, 0.6f + random.Range(0f, 0.5f), (i / 10 - 2) * 1.4f);
+            var position = new Vector3((i % 10 - 4.5f) * 1.4f, DropHeight + random.Range(0f, 0.5f), (i / 10 - 2) * 1.4f);
             var rotation = Quaternion.CreateFromYawPitchRoll(random.Range(0f, 6.28f), random.Range(-1.6f, 1.6f), random.Range(-0.4f, 0.4f));
             drops[i] = new Drop(position, rotation);
         }
         return drops;
     }
 
-    /// <summary>The bodies and joints of the template, read in a throwaway runtime.</summary>
+    /// <summary>The bodies and joints of the template, read from a copy of it in a throwaway runtime, where its limbs have their centres of mass.</summary>
     public static (Part[] Parts, JointSpec[] Joints) Blueprint()
     {
         using var rt = new Runtime();
-        var template = Template();
+        var template = SceneObject.Instantiate(Template(), Vector3.Zero, Quaternion.Identity, null);
         var parts = new List<Part>();
         foreach (var body in template.GetComponentsInChildren<Rigidbody>(true))
         {
@@ -66,7 +68,7 @@ public static class RagdollDrop
                     _ => throw new NotSupportedException(c.GetType().Name),
                 });
             }
-            parts.Add(new Part(body.SceneObject.Name, t.Position, t.Rotation, body.Mass, [.. shapes]));
+            parts.Add(new Part(body.SceneObject.Name, t.Position, t.Rotation, body.Mass, body.CenterOfMass, [.. shapes]));
         }
         var joints = new List<JointSpec>();
         foreach (var joint in template.GetComponentsInChildren<PhysicsJoint>(true))

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Content.City;
+using Content.Scenes;
 using Engine;
 
 namespace Bench;
 
-/// <summary>The city scene with 50 ragdolls dropped close together on its plaza, as a crowd after a blast.</summary>
+/// <summary>The city scene, hero and all, with 50 ragdolls dropped from 10 m close together on its plaza, as a crowd thrown up by a blast.</summary>
 public static class RagdollsScene
 {
     public static Runtime Create()
@@ -12,6 +13,8 @@ public static class RagdollsScene
         var rt = new Runtime();
         Content.ContentSetup.Register(rt);
         rt.Scenes.Load(Content.ContentSetup.GameSceneName);
+        if (SceneObject.Find(CityScene.HeroName) is null)
+            throw new InvalidOperationException("the city scene has no hero");
         var layout = CityLayout.Default;
         var (px, pz) = layout.PlazaSector;
         var ground = new Vector3(layout.SectorStart(px) + layout.SectorSize / 2f, layout.KerbHeight, layout.SectorStart(pz) + layout.SectorSize / 2f);

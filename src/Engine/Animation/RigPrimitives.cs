@@ -12,6 +12,8 @@ public sealed class RigPrimitives : Behaviour
     private readonly List<RigPrimitive> _pieces = [];
     private readonly List<Shape> _built = [];
     private int _piecesBuilt;
+    private long _followedStamp;
+    private bool _followed;
 
     internal int SystemIndex { get; set; } = -1;
 
@@ -74,7 +76,11 @@ public sealed class RigPrimitives : Behaviour
 
     protected internal override void OnDisable() => Runtime.Current.Animators.Remove(this);
 
-    protected internal override void OnCopied(Component original) => SystemIndex = -1;
+    protected internal override void OnCopied(Component original)
+    {
+        SystemIndex = -1;
+        _followed = false;
+    }
 
     /// <summary>Makes the shapes of pieces added since the last time.</summary>
     private void BuildNewPieces()
@@ -104,7 +110,13 @@ public sealed class RigPrimitives : Behaviour
     internal void Follow()
     {
         if (_piecesBuilt < _pieces.Count)
+        {
             BuildNewPieces();
+            _followed = false;
+        }
+        // PERF: a ragdoll lying asleep moves no bone, and its shapes stay where they are.
+        if (_followed && PoseStamp() == _followedStamp)
+            return;
         var parentScale = Transform.LossyScale;
         for (var i = 0; i < _built.Count; i++)
         {
@@ -138,6 +150,37 @@ public sealed class RigPrimitives : Behaviour
             }
             shape.SetPositionAndRotation(position, rotation);
             shape.LocalScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
+        }
+        _followedStamp = PoseStamp();
+        _followed = true;
+    }
+
+    /// <summary>Changes when any bone a shape follows, any shape, or any of their parents moves or is re-hung.</summary>
+    private long PoseStamp()
+    {
+        unchecked
+        {
+            var h = 14695981039346656037UL;
+            for (var i = 0; i < _built.Count; i++)
+            {
+                var s = _built[i];
+                h = (h ^ (ulong)ChainStamp(s.From)) * 1099511628211UL;
+                if (s.To is not null)
+                    h = (h ^ (ulong)ChainStamp(s.To)) * 1099511628211UL;
+                h = (h ^ (ulong)ChainStamp(s.Target)) * 1099511628211UL;
+            }
+            return (long)h;
+        }
+    }
+
+    private static long ChainStamp(Transform t)
+    {
+        unchecked
+        {
+            var h = 14695981039346656037UL;
+            for (var x = t; x is not null; x = x.Parent)
+                h = (h ^ (uint)x.Version) * 1099511628211UL;
+            return (long)h;
         }
     }
 

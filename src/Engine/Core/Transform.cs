@@ -74,7 +74,7 @@ public sealed class Transform : Component
     {
         get
         {
-            var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            var m = LocalMatrix();
             return _parent is null ? m : m * _parent.LocalToWorld;
         }
     }
@@ -211,8 +211,54 @@ public sealed class Transform : Component
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (_parent is null)
+        {
+            LocalPosition = position;
+            LocalRotation = rotation;
+            return;
+        }
+        // PERF: a ragdoll writes every limb each physics step; the parent chain is walked once for both.
+        _parent.WorldPose(out var parentMatrix, out var parentRotation);
+        LocalPosition = Vector3.Transform(position, Matrix4x4.Invert(parentMatrix, out var inverse) ? inverse : Matrix4x4.Identity);
+        LocalRotation = Quaternion.Inverse(parentRotation) * rotation;
+    }
+
+    /// <summary>LocalToWorld and Rotation in one walk up the chain.</summary>
+    private void WorldPose(out Matrix4x4 matrix, out Quaternion rotation)
+    {
+        var local = LocalMatrix();
+        if (_parent is null)
+        {
+            matrix = local;
+            rotation = _localRotation;
+            return;
+        }
+        _parent.WorldPose(out var parentMatrix, out var parentRotation);
+        matrix = local * parentMatrix;
+        rotation = Quaternion.Normalize(parentRotation * _localRotation);
+    }
+
+    // Scale × rotation × translation, built directly: the same numbers as multiplying the three matrices.
+    private Matrix4x4 LocalMatrix()
+    {
+        var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var s = _localScale;
+        if (s != Vector3.One)
+        {
+            m.M11 *= s.X;
+            m.M12 *= s.X;
+            m.M13 *= s.X;
+            m.M21 *= s.Y;
+            m.M22 *= s.Y;
+            m.M23 *= s.Y;
+            m.M31 *= s.Z;
+            m.M32 *= s.Z;
+            m.M33 *= s.Z;
+        }
+        m.M41 = _localPosition.X;
+        m.M42 = _localPosition.Y;
+        m.M43 = _localPosition.Z;
+        return m;
     }
 
     public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);

@@ -106,6 +106,28 @@ public class RigTests
         Assert.True(Vector3.Distance(rigObj.GetShape(4).Position, seat.Transform.Position) < 2f);
     }
 
+    [Fact]
+    public void PrimitivesOfAStillFigureFollowABoneOrAShapeMovedByHand()
+    {
+        var c = new AnimatorController();
+        c.BaseLayer.AddState("Walk", HumanoidPoses.Walk());
+        using var s = new AnimScene(c);
+        var rig = s.Character.AddComponent<RigPrimitives>();
+        rig.AddRange(RigPrimitives.HumanoidFigure(default, default, default));
+        s.Run(0.3f);
+        s.Animator.Enabled = false;
+        s.Run(0.1f);
+        AssertForearmFollows(s, rig);
+
+        s.Bone(HumanBone.LeftUpperArm).Rotate(Vector3.UnitX, 70f);
+        s.Run(0.02f);
+        AssertForearmFollows(s, rig);
+
+        rig.GetShape(4).Position += new Vector3(0f, 3f, 0f);
+        s.Run(0.02f);
+        AssertForearmFollows(s, rig);
+    }
+
     private static void AssertForearmFollows(AnimScene s, RigPrimitives rig)
     {
         // Piece 4 of the figure is the left forearm: elbow to wrist.

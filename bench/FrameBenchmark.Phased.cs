@@ -1,0 +1,73 @@
+using System.Diagnostics;
+
+namespace Bench;
+
+public static partial class FrameBenchmark
+{
+    /// <summary>Ours and the baseline, each in its awake and settled phases, with the ratio of medians of each phase.</summary>
+    private static int RunPhased(string scenario, Scenario s, Phases phases)
+    {
+        var baseline = MeasurePhased(s.Baseline, s, phases);
+        var ours = MeasurePhased(s.Make, s, phases);
+        Console.Error.WriteLine(FormatPhase($"{scenario}, first {phases.AwakeFrames} frames", ours.Awake));
+        Console.Error.WriteLine(FormatPhase($"{s.BaselineName}, first {phases.AwakeFrames} frames", baseline.Awake));
+        Console.Error.WriteLine($"ratio of medians, awake: {ours.Awake.Median / baseline.Awake.Median:F2}");
+        Console.Error.WriteLine(FormatPhase($"{scenario}, settled {Settling(ours)}", ours.Settled));
+        Console.Error.WriteLine(FormatPhase($"{s.BaselineName}, settled {Settling(baseline)}", baseline.Settled));
+        Console.Error.WriteLine($"ratio of medians, settled: {ours.Settled.Median / baseline.Settled.Median:F2}");
+        if (phases.Backdrop is { } backdrop)
+        {
+            var city = MeasurePhased(backdrop, s, phases);
+            Console.Error.WriteLine(FormatPhase("backdrop alone, first frames", city.Awake));
+            Console.Error.WriteLine(FormatPhase("backdrop alone, later frames", city.Settled));
+            Console.Error.WriteLine($"ratio of medians less the backdrop: awake {(ours.Awake.Median - city.Awake.Median) / baseline.Awake.Median:F2}, "
+                + $"settled {(ours.Settled.Median - city.Settled.Median) / baseline.Settled.Median:F2}");
+        }
+        Console.Error.WriteLine($"peak working set {ours.PeakWorkingSet / (1024 * 1024)} MiB (baseline {baseline.PeakWorkingSet / (1024 * 1024)} MiB)");
+        return CompareSettings(scenario, ours.Physics, baseline.Physics);
+    }
+
+    private static string Settling(PhasedResult r) => r.SettledAt < 0 ? "(NOT settled: last frames)" : $"from frame {r.SettledAt}";
+
+    private static string FormatPhase(string name, Phase p) =>
+        $"{name,-42} median {p.Median:F3} ms  worst {p.Worst:F3} ms  allocated {p.BytesPerFrame:F0} B/frame";
+
+    private readonly record struct Phase(double Median, double Worst, double BytesPerFrame);
+
+    private readonly record struct PhasedResult(Phase Awake, Phase Settled, int SettledAt, long PeakWorkingSet, JitterSettings? Physics);
+
+    private static PhasedResult MeasurePhased(Func<IFrameSubject> make, Scenario s, Phases phases)
+    {
+        using var subject = make();
+        for (var i = 0; i < s.WarmupFrames; i++)
+            subject.Frame(Dt);
+        var times = new double[Math.Max(phases.AwakeFrames, phases.SettledFrames)];
+        var awake = Timed(subject, times, phases.AwakeFrames);
+        var frame = phases.AwakeFrames;
+        while (!subject.Settled && frame < phases.SettleWithin)
+        {
+            subject.Frame(Dt);
+            frame++;
+        }
+        var settledAt = subject.Settled ? frame : -1;
+        var settled = Timed(subject, times, phases.SettledFrames);
+        using var me = Process.GetCurrentProcess();
+        return new PhasedResult(awake, settled, settledAt, me.PeakWorkingSet64, subject.Physics);
+    }
+
+    private static Phase Timed(IFrameSubject subject, double[] times, int frames)
+    {
+        var sw = new Stopwatch();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            subject.Frame(Dt);
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var span = times.AsSpan(0, frames);
+        span.Sort();
+        return new Phase(span[frames / 2], span[^1], allocated / (double)frames);
+    }
+}
