@@ -80,6 +80,9 @@ public class DrivableCar : DrivableVehicle
         model.Transform.LocalPosition = Vector3.Zero;
         model.Transform.LocalRotation = Quaternion.Identity;
         var car = model as CarSpecific;
+        // The pool paints a fresh model like the hero's last car; a door model shows this car.
+        if (car.IsAlive())
+            ChangeBodyColor(car.BodyRenderers);
         if (car.IsAlive() && car.CarAnimator.IsAlive())
         {
             car.CarAnimator.SetBool(CarSpecific.EnterInCarAnimatorBool, isGettingIn);
@@ -121,7 +124,11 @@ public class DrivableCar : DrivableVehicle
             return;
         var roll = Transform.EulerAngles.Z;
         if (roll <= 60f || roll >= 300f)
+        {
+            // Back on its wheels: a later roll-over waits the full delay again.
+            resetTime = 0f;
             return;
+        }
         resetTime += deltaTime;
         if (resetTime <= ResetDelay)
             return;
