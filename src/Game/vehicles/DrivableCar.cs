@@ -26,7 +26,14 @@ public class DrivableCar : DrivableVehicle
 
     public override bool HasExitAnimation() => HasExitAnim;
 
-    public override bool IsAbleToEnter() => !whileDoorOpenLock && base.IsAbleToEnter() && !DeepInWater;
+    // Deep water refuses a driver unless the car is built to float.
+    public override bool IsAbleToEnter() => !whileDoorOpenLock && base.IsAbleToEnter() && (!DeepInWater || Floats());
+
+    private bool Floats()
+    {
+        var boat = GetComponent<Boat>();
+        return boat.IsAlive() && boat.isBoat;
+    }
 
     public override void CheckLocationOnGround()
     {

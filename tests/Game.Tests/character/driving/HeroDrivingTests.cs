@@ -237,16 +237,22 @@ public sealed class HeroDrivingTests : IDisposable
             Assert.Contains(snatches, m => m.EndsWith(reported, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void ARefusedEntryLogsItsEightReasonsAndChangesNothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARefusedEntryLogsItsEightReasonsAndChangesNothing(bool boat)
     {
         var car = _rig.Park(3f);
+        if (boat)
+            car.SceneObject.AddComponent<Boat>();
         _rig.Interactions.NewNearestVehicle(car);
         _rig.Step(10);
         _rig.Player.Enabled = false;
         _rig.Press();
         Assert.False(_rig.Player.MoveToCar);
         Assert.False(_rig.Interactions.inVehicle);
+        Assert.False(_rig.Interactions.sitInVehicle);
+        Assert.Null(car.Controller);
         string[] labels = ["LastDrivableVehicle ", "animationController.tweakStart ", "inVehicle ", "MovePlayerToVehicle ",
             "!LastDrivableVehicle.IsAbleToEnter() ", "SuperKick.isInKickState ", "!animationController.AnimOnGround ", "!Player.isActiveAndEnabled "];
         var lines = _rig.Runtime.Log.Recent.Select(e => e.Message).ToList();
@@ -255,6 +261,39 @@ public sealed class HeroDrivingTests : IDisposable
         for (var i = 0; i < labels.Length; i++)
             Assert.StartsWith(labels[i], lines[at + i], StringComparison.Ordinal);
         Assert.Equal("!Player.isActiveAndEnabled True", lines[at + 7]);
+    }
+
+    [Fact]
+    public void GettingInWithNoVehicleIsRefusedWithALogLine()
+    {
+        _rig.Interactions.LastDrivableVehicle = null;
+        _rig.Interactions.GetIntoVehicle();
+        Assert.False(_rig.Interactions.inVehicle);
+        Assert.True(_rig.Runtime.Log.Contains("GetIntoVehicle: no vehicle", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void ARewardedVehicleOpensOnlyOnTheRewardAndReportsTheRideOnlyWhenItStarts()
+    {
+        var car = _rig.Park(3f);
+        var rewarded = car.SceneObject.AddComponent<RewardedVideoCheck>();
+        rewarded.homeVehicle = true;
+        _rig.Interactions.NewNearestVehicle(car);
+        _rig.Step(10);
+        _rig.Press();
+        Assert.False(rewarded.rewardedVideoBool);
+        Assert.False(_rig.Player.MoveToCar);
+
+        rewarded.RewardGranted();
+        _rig.Player.Enabled = false;
+        _rig.Press();
+        Assert.False(_rig.Player.MoveToCar);
+        Assert.DoesNotContain("Home_" + car.carName.Replace(" ", "") + "_Drive", AdsManager.SentEvents);
+
+        _rig.Player.Enabled = true;
+        _rig.Press();
+        Assert.True(_rig.Player.MoveToCar);
+        Assert.Contains("Home_" + car.carName.Replace(" ", "") + "_Drive", AdsManager.SentEvents);
     }
 
     [Fact]
