@@ -206,6 +206,9 @@ public sealed class HeroDrivingTests : IDisposable
         _rig.GetInto(car);
         _rig.Interactions.DieInCar();
         Assert.False(_rig.Interactions.inVehicle);
+        // Only the death's jump-out takes the hero out, under the dead camera from the start.
+        Assert.Equal(Modes.Type.Dead, _rig.Cameras.GetCurrentCameraMode()!.Type);
+        Assert.DoesNotContain(_rig.Runtime.Log.Recent, e => e.Message == "GetOutTo" + car.carName);
         _rig.StepSeconds(PlayerInteractionsManager.JumpOutFromCarAnimationLenght + 0.2f);
         Assert.Equal(Modes.Type.Dead, _rig.Cameras.GetCurrentCameraMode()!.Type);
         Assert.True(_rig.Player.CurrentRagdoll.IsAlive() && _rig.Player.CurrentRagdoll.ActiveInHierarchy);
