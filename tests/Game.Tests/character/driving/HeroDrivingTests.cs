@@ -267,6 +267,19 @@ public sealed class HeroDrivingTests : IDisposable
     }
 
     [Fact]
+    public void AGetOutWithTheAnimatorSwitchedOffStillHandsTheHeroBack()
+    {
+        var car = _rig.Park(3f);
+        _rig.GetInto(car);
+        _rig.Player.animController!.MainAnimator!.SceneObject.SetActive(false);
+        _rig.Interactions.GetOutFromVehicle(false);
+        Assert.False(_rig.Player.animController.IsGettingInOrOut);
+        Assert.True(_rig.Player.Enabled);
+        Assert.True(_rig.Player.collider!.Enabled);
+        Assert.Null(_rig.Player.Transform.Parent);
+    }
+
+    [Fact]
     public void GettingInWithNoVehicleIsRefusedWithALogLine()
     {
         _rig.Interactions.LastDrivableVehicle = null;
