@@ -57,6 +57,7 @@ public static partial class FrameBenchmark
         ["behaviours"] = new(() => new RuntimeSubject(Behaviours()), "empty", () => new RuntimeSubject(new Runtime())),
         ["game"] = new(() => new RuntimeSubject(GameScene()), "empty", () => new RuntimeSubject(new Runtime())),
         ["rope"] = new(() => new RopeScene(), "game", () => new RuntimeSubject(GameScene())),
+        ["cars"] = new(() => new CarsScene(), "game", () => new RuntimeSubject(GameScene())),
         // The take-off (the capsule shrinking to its flight height) is left to the warm-up: the
         // figures are those of steady flight.
         ["flying"] = new(() => new RuntimeSubject(FlyingScene.Create()), "game", () => new RuntimeSubject(GameScene()))

@@ -14,6 +14,9 @@ public sealed class HelpfullAdsManager : Behaviour
 
     private Action<bool>? lastCallback;
 
+    // Whether an offer can be put to the player at all; without one, callers carry on as if declined.
+    public bool IsReady => !AnswerUnavailableAtOnce;
+
     public static HelpfullAdsManager? Instance => InstanceSlot.Value.IsAlive() ? InstanceSlot.Value : null;
 
     // The vehicles' spelling of the same singleton.

@@ -9,4 +9,7 @@ public sealed class RewardedVideoCheck : Behaviour
     public bool homeVehicle;
     public bool showRoomVehicle;
     public bool isBoat;
+
+    // Called when the player has earned the vehicle; from then on it is entered like any other.
+    public void RewardGranted() => rewardedVideoBool = true;
 }

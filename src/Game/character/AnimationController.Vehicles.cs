@@ -40,11 +40,14 @@ public partial class AnimationController
         var clip = FirstCurrentClipLength(a);
         if (clip is { } length)
             delay = length * ExitTimeMultipler;
-        if (!isGettingIn && a.SceneObject.ActiveInHierarchy)
-        {
-            isGetinOutState = true;
+        if (isGettingIn)
+            return;
+        isGetinOutState = true;
+        // An inactive animator plays no get-out, so the hero is handed back control at once.
+        if (a.SceneObject.ActiveInHierarchy)
             ExitAnimEndDelay(delay);
-        }
+        else
+            ExitAnimEnd();
     }
 
     public void StartInCar(VehicleType vehicleType, bool force, bool driverDead)

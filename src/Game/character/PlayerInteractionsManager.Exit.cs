@@ -44,16 +44,25 @@ public sealed partial class PlayerInteractionsManager
             }
         }
 
+        FinishExit(vehicle, player, restoreCamera: true, heroIsCameraTarget: !isRaggdol);
+    }
+
+    // What every way out of a seat shares; a death keeps its own camera.
+    private void FinishExit(DrivableVehicle vehicle, Player player, bool restoreCamera, bool heroIsCameraTarget)
+    {
         var specific = vehicle.VehicleSpecificPrefab;
         if (specific.IsAlive() && specific.HasRadio)
             RadioManager.Instance?.DisableRadio();
         var cameras = CameraManager.Instance;
         if (cameras.IsAlive())
         {
-            var mode = cameras.SetMode(cameras.ActivateModeOnStart, false);
-            if (mode.IsAlive())
-                mode.SetCameraConfigMode("Default");
-            if (!isRaggdol)
+            if (restoreCamera)
+            {
+                var mode = cameras.SetMode(cameras.ActivateModeOnStart, false);
+                if (mode.IsAlive())
+                    mode.SetCameraConfigMode("Default");
+            }
+            if (heroIsCameraTarget)
                 cameras.SetCameraTarget(HeroCameraTarget(player));
         }
         Controls.SetControlsSubPanel(ControlsType.Character, 0);
@@ -121,9 +130,14 @@ public sealed partial class PlayerInteractionsManager
             return;
         }
         var vehicle = LastDrivableVehicle;
-        GetOutFromVehicle(false);
         if (!vehicle.IsAlive())
+        {
+            Log.Warning("DieInCar: no vehicle to leave");
+            inVehicle = sitInVehicle = false;
             return;
+        }
+        // The death's own way out replaces the ordinary exit, and the dead camera stays.
+        FinishExit(vehicle, player, restoreCamera: false, heroIsCameraTarget: true);
         switch (vehicle.GetVehicleType())
         {
             case VehicleType.Car:

@@ -219,52 +219,53 @@ public sealed partial class PlayerInteractionsManager
     public void GetIntoVehicle()
     {
         var vehicle = LastDrivableVehicle;
-        var rewarded = vehicle.IsAlive() ? vehicle.GetComponent<RewardedVideoCheck>() : null;
+        if (!vehicle.IsAlive())
+        {
+            Log.Warning("GetIntoVehicle: no vehicle to get into");
+            return;
+        }
+        var rewarded = vehicle.GetComponent<RewardedVideoCheck>();
+        // The vehicle is unlocked by the ad's reward (RewardedVideoCheck.RewardGranted), not by asking.
         if (rewarded.IsAlive() && !rewarded.rewardedVideoBool)
         {
             Log.Info("Rewarded vehicle");
-            rewarded.rewardedVideoBool = true;
-            GameManager.instance?.GetInSpecialVehicle(vehicle!);
+            GameManager.instance?.GetInSpecialVehicle(vehicle);
             return;
         }
         Log.Info("Non Rewarded vehicle");
-        GetInVehicleFun();
-        if (!rewarded.IsAlive())
+        if (!GetInVehicleFun() || !rewarded.IsAlive())
             return;
         if (rewarded.isBoat)
-            AdsManager.SendFirebaseEevents("Env_" + vehicle!.carName + "_Drive");
+            AdsManager.SendFirebaseEevents("Env_" + vehicle.carName + "_Drive");
         if (rewarded.homeVehicle)
-            AdsManager.SendFirebaseEevents((rewarded.showRoomVehicle ? "Dealer_" : "Home_") + vehicle!.carName + "_Drive");
+            AdsManager.SendFirebaseEevents((rewarded.showRoomVehicle ? "Dealer_" : "Home_") + vehicle.carName + "_Drive");
     }
 
-    public void GetInVehicleFun()
+    // True when the entry started; a refusal logs why.
+    public bool GetInVehicleFun()
     {
         var vehicle = LastDrivableVehicle;
         var player = Player;
         var anim = animationController;
-        var boat = vehicle.IsAlive() ? vehicle.GetComponent<Boat>() : null;
-        if (!boat.IsAlive())
+        var tweak = anim.IsAlive() && anim.tweakStart;
+        var able = vehicle.IsAlive() && vehicle.IsAbleToEnter();
+        var kicking = SuperKick.isInKickState;
+        var onGround = anim.IsAlive() && anim.AnimOnGround;
+        var playerOn = player.IsAlive() && player.IsActiveAndEnabled;
+        // Boats are checked like any vehicle: a hero mid-entry or mid-kick must not board one either.
+        if (!vehicle.IsAlive() || tweak || inVehicle || MovePlayerToVehicle || !able || kicking || !onGround || !playerOn)
         {
-            var tweak = anim.IsAlive() && anim.tweakStart;
-            var able = vehicle.IsAlive() && vehicle.IsAbleToEnter();
-            var onGround = anim.IsAlive() && anim.AnimOnGround;
-            var playerOn = player.IsAlive() && player.IsActiveAndEnabled;
-            if (!vehicle.IsAlive() || tweak || inVehicle || MovePlayerToVehicle || !able || !onGround || !playerOn)
-            {
-                Log.Info("LastDrivableVehicle " + (vehicle.IsAlive() ? vehicle.SceneObject.Name : "null"));
-                Log.Info("animationController.tweakStart " + tweak);
-                Log.Info("inVehicle " + inVehicle);
-                Log.Info("MovePlayerToVehicle " + MovePlayerToVehicle);
-                Log.Info("!LastDrivableVehicle.IsAbleToEnter() " + !able);
-                Log.Info("SuperKick.isInKickState " + false);
-                Log.Info("!animationController.AnimOnGround " + !onGround);
-                Log.Info("!Player.isActiveAndEnabled " + !playerOn);
-                return;
-            }
+            Log.Info("LastDrivableVehicle " + (vehicle.IsAlive() ? vehicle.SceneObject.Name : "null"));
+            Log.Info("animationController.tweakStart " + tweak);
+            Log.Info("inVehicle " + inVehicle);
+            Log.Info("MovePlayerToVehicle " + MovePlayerToVehicle);
+            Log.Info("!LastDrivableVehicle.IsAbleToEnter() " + !able);
+            Log.Info("SuperKick.isInKickState " + kicking);
+            Log.Info("!animationController.AnimOnGround " + !onGround);
+            Log.Info("!Player.isActiveAndEnabled " + !playerOn);
+            return false;
         }
-        if (!vehicle.IsAlive())
-            return;
-        switch (vehicle.GetVehicleType())
+        switch (vehicle!.GetVehicleType())
         {
             case VehicleType.Car:
                 var animator = rb.IsAlive() ? rb.GetComponent<Animator>() : null;
@@ -276,20 +277,22 @@ public sealed partial class PlayerInteractionsManager
                 if (IsWaterVehicle(vehicle))
                 {
                     InteractionWithVehicle();
-                    return;
+                    return true;
                 }
                 GetInOutCar(true);
                 AddObstacle(vehicle);
-                break;
+                return true;
             case VehicleType.Motorbike when IsWaterVehicle(vehicle):
                 InteractionWithVehicle();
-                break;
+                return true;
             case VehicleType.Tank:
             case VehicleType.Mech:
                 if (player.IsAlive() && player.rootModel.IsAlive())
                     player.rootModel.SetActive(false);
                 InteractionWithVehicle();
-                break;
+                return true;
+            default:
+                return false;
         }
     }
 

@@ -132,7 +132,8 @@ public sealed partial class RadioManager : Behaviour
         }
         var station = Station;
         var clip = station.AudioClips[station.CurrentClipIndex];
-        var last = ClipLength(clip) - ClipOffset;
+        // A clip shorter than the margin can only start at its beginning.
+        var last = MathF.Max(0f, ClipLength(clip) - ClipOffset);
         float start;
         if (timeOffset == 0f)
             start = Runtime.Current.Random.Range(0f, last);

@@ -14,15 +14,20 @@ public sealed class DangerIndicator : Behaviour
 
     public string Message { get; private set; } = "";
 
-    public static DangerIndicator? Instance
+    // PERF: the indicator registers itself, so a scene without one costs the vehicles' every
+    // physics step no search of the whole scene.
+    public static DangerIndicator? Instance => InstanceSlot.Value.IsAlive() ? InstanceSlot.Value : null;
+
+    protected override void OnCreate()
     {
-        get
-        {
-            var cached = InstanceSlot.Value;
-            if (!cached.IsAlive())
-                InstanceSlot.Value = cached = SceneObject.FindObjectOfType<DangerIndicator>();
-            return cached.IsAlive() ? cached : null;
-        }
+        if (!InstanceSlot.Value.IsAlive())
+            InstanceSlot.Value = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (InstanceSlot.Value == this)
+            InstanceSlot.Value = null;
     }
 
     public void Activate(string message)

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Character;
 using Game.Vehicle;
 
 namespace Game;
@@ -14,6 +15,19 @@ public sealed partial class GameManager
         VehiclesExplodedByPlayer++;
     }
 
-    // The rewarded-vehicle offer; the ad layer's help offers make it.
-    public void GetInSpecialVehicle(DrivableVehicle vehicle) => Log.Info($"GameManager: rewarded vehicle offer for {vehicle.carName}");
+    // No rewarded video can be shown here, which the game treats like a lost connection: the
+    // player gets in without an ad.
+    public void GetInSpecialVehicle(DrivableVehicle vehicle)
+    {
+        Log.Info("Internet not avaiable");
+        var interactions = PlayerInteractionsManager.Instance;
+        if (!interactions.IsAlive())
+            return;
+        if (interactions.getInBtnAdText.IsAlive())
+            interactions.getInBtnAdText.SetActive(false);
+        var rewarded = vehicle.GetComponent<RewardedVideoCheck>();
+        if (rewarded.IsAlive())
+            rewarded.RewardGranted();
+        interactions.GetIntoVehicle();
+    }
 }

@@ -112,14 +112,14 @@ public partial class CarController
     protected void ProceedEngineSound(int gear)
     {
         var source = EngineAudioSource;
-        if (!vehicleSound.IsAlive() || !source.IsAlive() || vehicleSound.EngineSounds.Length == 0)
+        if (!source.IsAlive() || engineSounds.Length == 0)
             return;
-        var clip = vehicleSound.EngineSounds[Math.Clamp(gear, 0, vehicleSound.EngineSounds.Length - 1)];
+        var clip = engineSounds[Math.Clamp(gear, 0, engineSounds.Length - 1)];
         if (clip != source.Clip)
         {
             var body = MainRigidbody;
-            if (vehicleSound.GearShiftSound is not null && body.IsAlive())
-                PointSoundManager.Instance?.PlaySoundAtPoint(body.Transform.Position, vehicleSound.GearShiftSound, 1f);
+            if (gearShiftSound is not null && body.IsAlive())
+                PointSoundManager.Instance?.PlaySoundAtPoint(body.Transform.Position, gearShiftSound, 1f);
             source.Clip = clip;
         }
         if (!source.IsPlaying)

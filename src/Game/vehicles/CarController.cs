@@ -36,7 +36,10 @@ public partial class CarController : VehicleController
     protected WheelCollider[] steerWheels = [];
     protected float hitTimer = 1f;
     protected Action? deInitAction;
-    protected VehicleSound? vehicleSound;
+    // This car's own sound set: the template's, with the car model's clips in place of its own.
+    // The template is shared by every car, so it is never written to.
+    protected AudioClip?[] engineSounds = [];
+    protected AudioClip? gearShiftSound;
     protected int currGear;
     protected float speedToNextGear;
     protected float gearEffect;
@@ -66,6 +69,8 @@ public partial class CarController : VehicleController
             wheel.BrakeTorque = 0f;
         carSpecific = VehicleSpecific as CarSpecific;
         vehicleStatus = vehicle.GetVehicleStatus();
+        engineSounds = [];
+        gearShiftSound = null;
         if (carSpecific.IsAlive())
             TakeModelSounds(vehicle);
         if (EngineAudioSource.IsAlive())
@@ -267,13 +272,11 @@ public partial class CarController : VehicleController
 
     private void TakeModelSounds(DrivableVehicle vehicle)
     {
-        vehicleSound = vehicle.SoundsPrefab;
-        if (vehicleSound.IsAlive())
+        var shared = vehicle.SoundsPrefab;
+        if (shared.IsAlive())
         {
-            if (carSpecific!.EngineSounds.Length > 0)
-                vehicleSound.EngineSounds = carSpecific.EngineSounds;
-            if (carSpecific.GearShiftSound is not null)
-                vehicleSound.GearShiftSound = carSpecific.GearShiftSound;
+            engineSounds = carSpecific!.EngineSounds.Length > 0 ? carSpecific.EngineSounds : shared.EngineSounds;
+            gearShiftSound = carSpecific.GearShiftSound is not null ? carSpecific.GearShiftSound : shared.GearShiftSound;
         }
         if (carSpecific!.BrakeSound is not null && BrakeAudioSource.IsAlive())
         {

@@ -26,7 +26,14 @@ public class DrivableCar : DrivableVehicle
 
     public override bool HasExitAnimation() => HasExitAnim;
 
-    public override bool IsAbleToEnter() => !whileDoorOpenLock && base.IsAbleToEnter() && !DeepInWater;
+    // Deep water refuses a driver unless the car is built to float.
+    public override bool IsAbleToEnter() => !whileDoorOpenLock && base.IsAbleToEnter() && (!DeepInWater || Floats());
+
+    private bool Floats()
+    {
+        var boat = GetComponent<Boat>();
+        return boat.IsAlive() && boat.isBoat;
+    }
 
     public override void CheckLocationOnGround()
     {
@@ -80,6 +87,9 @@ public class DrivableCar : DrivableVehicle
         model.Transform.LocalPosition = Vector3.Zero;
         model.Transform.LocalRotation = Quaternion.Identity;
         var car = model as CarSpecific;
+        // The pool paints a fresh model like the hero's last car; a door model shows this car.
+        if (car.IsAlive())
+            ChangeBodyColor(car.BodyRenderers);
         if (car.IsAlive() && car.CarAnimator.IsAlive())
         {
             car.CarAnimator.SetBool(CarSpecific.EnterInCarAnimatorBool, isGettingIn);
@@ -121,7 +131,11 @@ public class DrivableCar : DrivableVehicle
             return;
         var roll = Transform.EulerAngles.Z;
         if (roll <= 60f || roll >= 300f)
+        {
+            // Back on its wheels: a later roll-over waits the full delay again.
+            resetTime = 0f;
             return;
+        }
         resetTime += deltaTime;
         if (resetTime <= ResetDelay)
             return;

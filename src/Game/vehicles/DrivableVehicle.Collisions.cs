@@ -19,6 +19,8 @@ public partial class DrivableVehicle
         if (collision.ContactCount == 0 || MathF.Abs(impact) < SpeedForImpact)
             return;
         var contact = collision.GetContact(0);
+        // The sign only says which side the normal faces; a negative impact must hurt, not heal.
+        var damage = MathF.Abs(impact) * DamagePerSpeed;
         var layer = collision.Collider.SceneObject.Layer;
         if (layer == bigDynamicLayerNumber)
         {
@@ -29,7 +31,7 @@ public partial class DrivableVehicle
                 Log.Info("vehicle: " + (other.Transform.Parent?.SceneObject.Name ?? ""));
                 var toContact = contact.Point - Transform.Position;
                 var hitVector = toContact.Length() > 0.00001f ? Vector3.Normalize(toContact) : Vector3.Zero;
-                other.OnHit(DamageType.Collision, CurrentDriver, impact * DamagePerSpeed, contact.Point, hitVector, 0f);
+                other.OnHit(DamageType.Collision, CurrentDriver, damage, contact.Point, hitVector, 0f);
             }
         }
         if (DamagingFromCollision && (layer == complexStaticObjectLayerNumber || layer == staticObjectLayerNumber || layer == terrainLayerNumber))
@@ -39,7 +41,7 @@ public partial class DrivableVehicle
             {
                 Log.Info("Damagss");
                 var normal = contact.Normal.LengthSquared() > 0f ? Vector3.Normalize(contact.Normal) : Vector3.Zero;
-                own.OnHit(DamageType.Collision, CurrentDriver, impact * DamagePerSpeed, contact.Point, normal, 0f);
+                own.OnHit(DamageType.Collision, CurrentDriver, damage, contact.Point, normal, 0f);
             }
         }
         OnCollisionSpecific(collision);

@@ -20,9 +20,13 @@ public partial class VehicleStatus
             var player = interactions!.Player;
             var transformer = player.IsAlive() && player.IsTransformer;
             var help = HelpfullAdsManager.instance;
-            if (!transformer && help.IsAlive() && predicted == SmokeState.Critical && !Dead && !Immortal)
+            // With no offer possible the car burns down as any other; an offer made keeps it alive
+            // only until it is answered or the answer is overdue.
+            if (!transformer && help.IsAlive() && help.IsReady && predicted == SmokeState.Critical && !Dead && !Immortal)
             {
                 Immortal = true;
+                repairOfferPending = true;
+                repairOfferTimeout = StartRoutine(ExpireRepairOffer());
                 help.OfferAssistance(HelpfullAdsType.VehicleRepair, RepairAnswered);
             }
             base.OnHit(damageType, owner, damage, hitPos, hitVector, defenceReduction);
@@ -82,9 +86,31 @@ public partial class VehicleStatus
 
     private void RepairAnswered(bool granted)
     {
-        Immortal = false;
+        if (!repairOfferPending)
+            return;
+        ClearRepairOffer();
         if (!granted)
             OnDie();
+    }
+
+    // Game time stands still while the offer's dialog or ad is up, so this only runs out once play
+    // has resumed without an answer.
+    private System.Collections.IEnumerator ExpireRepairOffer()
+    {
+        yield return new WaitSeconds(RepairOfferTimeout);
+        repairOfferTimeout = null;
+        ClearRepairOffer();
+    }
+
+    private void ClearRepairOffer()
+    {
+        if (!repairOfferPending)
+            return;
+        repairOfferPending = false;
+        Immortal = false;
+        if (repairOfferTimeout is not null)
+            StopRoutine(repairOfferTimeout);
+        repairOfferTimeout = null;
     }
 
     private void WorsenRelations()

@@ -12,6 +12,7 @@ public partial class VehicleStatus : HitEntity
     public const float DeadVelocity = 250000f;
     public const float CorpseVelocityPower = 10f;
     public const float BurnDamage = 10f;
+    public const float RepairOfferTimeout = 10f;
 
     public bool IsArmored;
     public Collider[] AdditionalColliders = [];
@@ -32,6 +33,8 @@ public partial class VehicleStatus : HitEntity
 
     private readonly List<IgnoreCollision> ignoreCollisionsInstance = [];
     private Routine? burning;
+    private Routine? repairOfferTimeout;
+    private bool repairOfferPending;
 
     public SmokeState CurrentSmokeState => currentSmokeState;
 
@@ -125,7 +128,11 @@ public partial class VehicleStatus : HitEntity
             VehiclePool.Current?.AddBeforeReturnEvent(rootObject, ResetOnReturn);
     }
 
-    protected override void OnDisable() => StopBurning();
+    protected override void OnDisable()
+    {
+        StopBurning();
+        ClearRepairOffer();
+    }
 
     private void FindRoot()
     {

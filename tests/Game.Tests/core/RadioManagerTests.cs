@@ -200,4 +200,18 @@ public sealed class RadioManagerTests
         Assert.Equal(expected, rig.Source.Time, 2);
         Assert.True(rig.Source.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(5f)]
+    public void AClipShorterThanTheMarginStartsAtItsBeginning(float offset)
+    {
+        using var rig = new RadioRig();
+        foreach (var station in rig.Radio.Stations)
+            station.AudioClips = [RadioRig.Clip("jingle", 1f)];
+        rig.Radio.EnableRadio();
+        rig.Radio.TurnClipFromPlace(offset, false);
+        Assert.Equal(0f, rig.Source.Time, 3);
+        Assert.True(rig.Source.IsPlaying);
+    }
 }

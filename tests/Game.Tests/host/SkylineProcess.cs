@@ -6,7 +6,9 @@ namespace Game.Tests.Host;
 /// <summary>Runs the built game (Skyline.dll beside the test assembly) as its own process.</summary>
 internal static class SkylineProcess
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+    // The scripted window runs play minutes of the game under Xvfb with software rendering; a busy
+    // machine can take twice as long as an idle one.
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(5);
 
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "Skyline.dll");
 

@@ -43,6 +43,25 @@ public sealed class CarControllerTests
     }
 
     [Fact]
+    public void ACarModelsEngineClipsLeaveTheSharedSoundSetAlone()
+    {
+        using var rig = new CarRig();
+        var shared = SceneObject.CreateTemplate("CarSounds").AddComponent<VehicleSound>();
+        var sharedClip = new AudioClip("SharedEngine", new float[441], 1, 44100);
+        var shift = new AudioClip("SharedShift", new float[441], 1, 44100);
+        shared.EngineSounds = [sharedClip];
+        shared.GearShiftSound = shift;
+        rig.Car.SoundsPrefab = shared;
+        rig.ModelTemplate.EngineSounds = [new AudioClip("TaxiEngine", new float[441], 1, 44100)];
+        rig.ModelTemplate.GearShiftSound = new AudioClip("TaxiShift", new float[441], 1, 44100);
+        rig.Car.Drive(null);
+        rig.Input(1f);
+        rig.Seconds(1f);
+        Assert.Same(sharedClip, Assert.Single(shared.EngineSounds));
+        Assert.Same(shift, shared.GearShiftSound);
+    }
+
+    [Fact]
     public void ReverseIsLimitedToHalfTheTopSpeed()
     {
         using var rig = new CarRig();

@@ -93,6 +93,38 @@ public sealed class DrivableCarTests
     }
 
     [Fact]
+    public void ACarThatRightsItselfStartsTheRollOverDelayAgain()
+    {
+        using var rig = new CarRig();
+        var onRoof = Mathx.Euler(0f, 40f, 180f);
+        rig.Root.Transform.SetPositionAndRotation(new Vector3(0f, 1.2f, 0f), onRoof);
+        rig.Seconds(2f);
+        rig.Root.Transform.SetPositionAndRotation(new Vector3(0f, 0.6f, 0f), Quaternion.Identity);
+        rig.Body.Velocity = rig.Body.AngularVelocity = Vector3.Zero;
+        rig.Seconds(0.2f);
+        Assert.Equal(0f, rig.Car.resetTime);
+        rig.Root.Transform.SetPositionAndRotation(new Vector3(0f, 1.2f, 0f), onRoof);
+        rig.Body.Velocity = rig.Body.AngularVelocity = Vector3.Zero;
+        rig.Seconds(2f);
+        Assert.True(Vector3.Dot(rig.Body.Transform.Up, Vector3.UnitY) < -0.9f, "put back before the full delay");
+    }
+
+    [Fact]
+    public void ADoorModelWearsItsOwnCarsPaintEvenBeforeTheFirstRide()
+    {
+        using var rig = new CarRig(modelWithAnimator: true);
+        var paint = new[] { new Material("Red"), new Material("Blue"), new Material("Green"), new Material("Black") };
+        var panel = new SceneObject("Panel");
+        panel.Transform.SetParent(rig.ModelTemplate.Transform, false);
+        rig.ModelTemplate.BodyRenderers = [panel.AddComponent<MeshRenderer>()];
+        rig.Car.BodyMaterials = paint;
+        rig.Car.Init();
+        rig.Car.OpenVehicleDoor(VehicleDoor.LeftDoor, true);
+        var door = (CarSpecific)rig.Car.vehicleSpecific!;
+        Assert.Same(rig.Car.GetBodyMaterial(), door.BodyRenderers[0].SharedMaterial);
+    }
+
+    [Fact]
     public void StabilizationTorqueRightsARolledBody()
     {
         using var rig = new CarRig();

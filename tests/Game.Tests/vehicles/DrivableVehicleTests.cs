@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Engine;
 using Game.Character;
 using Game.Vehicle;
@@ -115,5 +116,29 @@ public sealed class DrivableVehicleTests
         Physics.SyncTransforms();
         Assert.True(rig.Car.IsDoorBlockedOffset(Physics.DefaultRaycastLayers, hero, out offset, true));
         Assert.Equal(new Vector3(0f, 3f, 0f), offset);
+    }
+
+    [Theory]
+    [InlineData(8f)]
+    [InlineData(-8f)]
+    public void AnImpactHurtsTheOtherVehicleWhicheverWayItsNormalFaces(float impact)
+    {
+        using var rig = new CarRig();
+        var other = Obstacle(new Vector3(0f, 1f, 6f), PhysicsLayers.BigDynamic);
+        Physics.SyncTransforms();
+        var before = other.Health.Current;
+        rig.Car.HandleCollision(Crash(other.SceneObject.Transform.Parent!.SceneObject.GetComponent<Collider>()!, new Vector3(0f, 0f, impact)));
+        Assert.True(other.Health.Current < before, $"health went from {before} to {other.Health.Current}");
+    }
+
+    // A contact report against the given collider with the normal along +Z.
+    private static Collision Crash(Collider with, Vector3 relativeVelocity)
+    {
+        var collision = new Collision();
+        typeof(Collision).GetProperty(nameof(Collision.Collider))!.SetValue(collision, with);
+        typeof(Collision).GetProperty(nameof(Collision.RelativeVelocity))!.SetValue(collision, relativeVelocity);
+        var list = (List<ContactPoint>)typeof(Collision).GetProperty("ContactList", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(collision)!;
+        list.Add(new ContactPoint(new Vector3(0f, 1f, 5.5f), Vector3.UnitZ, 0f, null!, with));
+        return collision;
     }
 }

@@ -165,6 +165,40 @@ public sealed class VehicleStatusTests
     }
 
     [Fact]
+    public void WithNoOfferPossibleTheHerosCarBurnsDownInsteadOfExploding()
+    {
+        using var rig = new StatusRig();
+        rig.Help!.AnswerUnavailableAtOnce = true;
+        rig.HeroDrives();
+        var s = rig.Status;
+        s.OnHit(DamageType.Bullet, null, 80f, Vector3.Zero, Vector3.UnitX, 1f);
+        rig.Car.Runtime.Step(CarRig.Dt);
+        Assert.False(s.Dead);
+        Assert.False(s.Immortal);
+        Assert.True(s.Burned);
+        Assert.Equal(HelpfullAdsType.None, rig.Help.LastOffer);
+        rig.Car.Seconds(3f);
+        Assert.True(s.Dead);
+    }
+
+    [Fact]
+    public void AnOfferLeftUnansweredLeavesTheCarMortalAgain()
+    {
+        using var rig = new StatusRig();
+        rig.HeroDrives();
+        var s = rig.Status;
+        s.OnHit(DamageType.Explosion, null, 500f, Vector3.Zero, Vector3.UnitX, 1f);
+        Assert.True(s.Immortal);
+        rig.Car.Seconds(VehicleStatus.RepairOfferTimeout + 0.5f);
+        Assert.False(s.Immortal);
+        rig.Help!.Answer(false);
+        Assert.False(s.Dead);
+        var before = s.Health.Current;
+        s.OnHit(DamageType.Bullet, null, 5f, Vector3.Zero, Vector3.UnitX, 1f);
+        Assert.True(s.Health.Current < before);
+    }
+
+    [Fact]
     public void OnlyTheHerosHitsOnADrivenTrafficCarCountAsAnAttackOnItsDriver()
     {
         using var rig = new StatusRig();

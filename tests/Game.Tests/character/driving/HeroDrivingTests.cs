@@ -206,6 +206,9 @@ public sealed class HeroDrivingTests : IDisposable
         _rig.GetInto(car);
         _rig.Interactions.DieInCar();
         Assert.False(_rig.Interactions.inVehicle);
+        // Only the death's jump-out takes the hero out, under the dead camera from the start.
+        Assert.Equal(Modes.Type.Dead, _rig.Cameras.GetCurrentCameraMode()!.Type);
+        Assert.DoesNotContain(_rig.Runtime.Log.Recent, e => e.Message == "GetOutTo" + car.carName);
         _rig.StepSeconds(PlayerInteractionsManager.JumpOutFromCarAnimationLenght + 0.2f);
         Assert.Equal(Modes.Type.Dead, _rig.Cameras.GetCurrentCameraMode()!.Type);
         Assert.True(_rig.Player.CurrentRagdoll.IsAlive() && _rig.Player.CurrentRagdoll.ActiveInHierarchy);
@@ -237,16 +240,22 @@ public sealed class HeroDrivingTests : IDisposable
             Assert.Contains(snatches, m => m.EndsWith(reported, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void ARefusedEntryLogsItsEightReasonsAndChangesNothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARefusedEntryLogsItsEightReasonsAndChangesNothing(bool boat)
     {
         var car = _rig.Park(3f);
+        if (boat)
+            car.SceneObject.AddComponent<Boat>();
         _rig.Interactions.NewNearestVehicle(car);
         _rig.Step(10);
         _rig.Player.Enabled = false;
         _rig.Press();
         Assert.False(_rig.Player.MoveToCar);
         Assert.False(_rig.Interactions.inVehicle);
+        Assert.False(_rig.Interactions.sitInVehicle);
+        Assert.Null(car.Controller);
         string[] labels = ["LastDrivableVehicle ", "animationController.tweakStart ", "inVehicle ", "MovePlayerToVehicle ",
             "!LastDrivableVehicle.IsAbleToEnter() ", "SuperKick.isInKickState ", "!animationController.AnimOnGround ", "!Player.isActiveAndEnabled "];
         var lines = _rig.Runtime.Log.Recent.Select(e => e.Message).ToList();
@@ -255,6 +264,52 @@ public sealed class HeroDrivingTests : IDisposable
         for (var i = 0; i < labels.Length; i++)
             Assert.StartsWith(labels[i], lines[at + i], StringComparison.Ordinal);
         Assert.Equal("!Player.isActiveAndEnabled True", lines[at + 7]);
+    }
+
+    [Fact]
+    public void AGetOutWithTheAnimatorSwitchedOffStillHandsTheHeroBack()
+    {
+        var car = _rig.Park(3f);
+        _rig.GetInto(car);
+        _rig.Player.animController!.MainAnimator!.SceneObject.SetActive(false);
+        _rig.Interactions.GetOutFromVehicle(false);
+        Assert.False(_rig.Player.animController.IsGettingInOrOut);
+        Assert.True(_rig.Player.Enabled);
+        Assert.True(_rig.Player.collider!.Enabled);
+        Assert.Null(_rig.Player.Transform.Parent);
+    }
+
+    [Fact]
+    public void GettingInWithNoVehicleIsRefusedWithALogLine()
+    {
+        _rig.Interactions.LastDrivableVehicle = null;
+        _rig.Interactions.GetIntoVehicle();
+        Assert.False(_rig.Interactions.inVehicle);
+        Assert.True(_rig.Runtime.Log.Contains("GetIntoVehicle: no vehicle", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void ARewardedVehicleOpensOnlyOnTheRewardAndReportsTheRideOnlyWhenItStarts()
+    {
+        var car = _rig.Park(3f);
+        var rewarded = car.SceneObject.AddComponent<RewardedVideoCheck>();
+        rewarded.homeVehicle = true;
+        _rig.Interactions.NewNearestVehicle(car);
+        _rig.Step(10);
+        _rig.Press();
+        Assert.False(rewarded.rewardedVideoBool);
+        Assert.False(_rig.Player.MoveToCar);
+
+        rewarded.RewardGranted();
+        _rig.Player.Enabled = false;
+        _rig.Press();
+        Assert.False(_rig.Player.MoveToCar);
+        Assert.DoesNotContain("Home_" + car.carName.Replace(" ", "") + "_Drive", AdsManager.SentEvents);
+
+        _rig.Player.Enabled = true;
+        _rig.Press();
+        Assert.True(_rig.Player.MoveToCar);
+        Assert.Contains("Home_" + car.carName.Replace(" ", "") + "_Drive", AdsManager.SentEvents);
     }
 
     [Fact]

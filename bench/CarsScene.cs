@@ -1,0 +1,53 @@
+using System.Numerics;
+using Content;
+using Content.Vehicles;
+using Engine;
+using Game.Vehicle;
+
+namespace Bench;
+
+/// <summary>
+/// The city scene with 20 cars, two abreast in ten rows on the street north of the hero's start,
+/// each driven through its own pooled controller while a scripted throttle and a slow weave of the
+/// steering play on the one "Vertical" and "Horizontal" input that every car controller reads.
+/// </summary>
+public sealed class CarsScene : FrameBenchmark.IFrameSubject
+{
+    public const int Cars = 20;
+    private const float RowSpacing = 12f;
+    private const float FirstRow = 80f;
+    private const float HalfLane = 2.5f;
+
+    private readonly Runtime _runtime;
+    private int _frame;
+
+    public CarsScene()
+    {
+        _runtime = new Runtime();
+        ContentSetup.Register(_runtime);
+        _runtime.Scenes.Load(ContentSetup.GameSceneName);
+        var feet = Content.City.CityLayout.Default.HeroStart - Vector3.UnitY;
+        var models = CarModels.All;
+        for (var i = 0; i < Cars; i++)
+        {
+            var side = i % 2 == 0 ? -HalfLane : HalfLane;
+            var car = ParkedCars.Place(models[i % models.Count], feet + new Vector3(side, 0f, FirstRow + i / 2 * RowSpacing), 0f);
+            // Racing cars stay in the world wherever the streaming has got to.
+            car.SceneObject.Tag = "PlayerRacer";
+            car.Drive(null);
+        }
+    }
+
+    public void Frame(float dt)
+    {
+        var input = _runtime.Input.Virtual;
+        var t = _frame * dt;
+        // Up to town speed and held there with the throttle on and off, weaving gently within the lane.
+        input.SetAxis("Vertical", t < 3f || _frame % 120 < 40 ? 0.5f : 0f);
+        input.SetAxis("Horizontal", 0.02f * MathF.Cos(t * 0.8f));
+        _frame++;
+        _runtime.Step(dt);
+    }
+
+    public void Dispose() => _runtime.Dispose();
+}
