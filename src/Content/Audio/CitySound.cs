@@ -128,6 +128,12 @@ public static class CitySound
             var birds = Sphere(root.Transform, ParkName, centre, 45f, template, (AmbientClips.Park, 0.15f, 0.7f));
             Sphere(birds, FountainName, centre, 12f, template, (AmbientClips.Fountain, 0.2f, 0.8f));
         }
+        // Every place keeps the sound objects it borrows, so the pool holds them all from the start
+        // with one spare; grown by refills, it would go on making objects for seconds into play.
+        var sounds = 0;
+        foreach (var point in root.GetComponentsInChildren<AmbientSoundPoint>())
+            sounds += point.AmbientPoints.Length;
+        PoolManager.Instance.InitPoolingPrefab(template, sounds + 1);
     }
 
     private static SceneObject SoundTemplate()

@@ -28,6 +28,7 @@ public static class CityScene
     public static void Build(Scene scene)
     {
         GameServices.AddTo(scene);
+        Audio.PointSounds.Build();
         var layout = CityLayout.Default;
         var palette = CityPalette.Default;
         // The grid looks for the main camera when it is made, and the stash asks the grid when it starts.

@@ -153,9 +153,11 @@ public sealed partial class Animator
 
     private void StartTransition(LayerPlayback l, int layerIndex, AnimatorStateTransition t)
     {
-        foreach (var c in t.Conditions)
+        // By index: a foreach over the read-only list would box its enumerator on every transition.
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
-            var p = _controller!.IndexOfParameter(c.ParameterHash);
+            var p = _controller!.IndexOfParameter(conditions[i].ParameterHash);
             if (p >= 0 && _controller.Parameters[p].Type is AnimatorParameterType.Trigger)
                 _bools[p] = false;
         }

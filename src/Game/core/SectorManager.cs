@@ -39,6 +39,9 @@ public sealed class SectorManager : Behaviour
     public static SectorManager Instance =>
         InstanceSlot.Value.IsAlive() ? InstanceSlot.Value : throw new InvalidOperationException("SectorManager is not initialized");
 
+    // For checks that run often in scenes that may have no grid: no throw and no scene search.
+    internal static SectorManager? Current => InstanceSlot.Value.IsAlive() ? InstanceSlot.Value : null;
+
     public int SectorCount => SectorLineCount * SectorLineCount;
 
     public int ViewerSector => viewerSector;

@@ -211,7 +211,7 @@ public partial class DrivableVehicle
     private void VerySlowUpdate()
     {
         // Scenes without a sector grid (previews, tests) keep their vehicles.
-        var sectors = SceneObject.FindObjectOfType<SectorManager>();
+        var sectors = SectorManager.Current;
         if (!sectors.IsAlive() || sectors.IsInActiveSector(Transform.Position))
             return;
         if (SceneObject.Tag is "Racer" or "PlayerRacer")
