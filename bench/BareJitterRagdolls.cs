@@ -10,8 +10,8 @@ using Jitter2.LinearMath;
 namespace Bench;
 
 /// <summary>
-/// The ragdolls scenario on Jitter2 alone: the same limbs, shapes, masses and joints on a static
-/// ground, limbs of one ragdoll passing through each other, stepped as our layer steps them (0.02 s game steps of two 0.01 s substeps) and with
+/// The ragdolls scenario on Jitter2 alone: the same limbs, shapes, masses and joints falling onto the
+/// same plaza among the city's static bodies, limbs of one ragdoll passing through each other, stepped as our layer steps them (0.02 s game steps of two 0.01 s substeps) and with
 /// our layer's Jitter2 settings. What our layer costs is the difference.
 /// </summary>
 public sealed class BareJitterRagdolls : IDisposable
@@ -30,13 +30,13 @@ public sealed class BareJitterRagdolls : IDisposable
         _settings = settings;
         settings.Apply(_world);
         _world.BroadPhaseFilter = new SameRagdollFilter();
-        var ground = _world.CreateRigidBody();
-        ground.AddShape(new BoxShape(200f, 1f, 200f));
-        ground.Position = new JVector(0f, -0.5f, 0f);
-        ground.MotionType = MotionType.Static;
-        ground.Friction = Friction;
+        _world.NarrowPhaseFilter = new BareJitterCity.TriggerFilter(_world.NarrowPhaseFilter);
+        BareJitterCity.CopyInto(_world, Engine.PhysicsLayers.Ragdoll);
         var (parts, joints) = RagdollDrop.Blueprint();
         var drops = RagdollDrop.Layout();
+        var ground = RagdollsScene.Ground;
+        for (var i = 0; i < drops.Length; i++)
+            drops[i] = drops[i] with { Position = ground + drops[i].Position };
         RigidBody? first = null;
         for (var r = 0; r < drops.Length; r++)
         {
@@ -160,7 +160,8 @@ public sealed class BareJitterRagdolls : IDisposable
     private sealed class SameRagdollFilter : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b
-            || a.RigidBody.Tag is not int ra || b.RigidBody.Tag is not int rb || ra != rb;
+            BareJitterCity.Paired(proxyA, proxyB)
+            && (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b
+                || a.RigidBody.Tag is not int ra || b.RigidBody.Tag is not int rb || ra != rb);
     }
 }

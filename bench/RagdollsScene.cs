@@ -8,6 +8,17 @@ namespace Bench;
 /// <summary>The city scene, hero and all, with 50 ragdolls dropped from 10 m close together on its plaza, as a crowd thrown up by a blast.</summary>
 public static class RagdollsScene
 {
+    /// <summary>The point on the plaza the crowd falls towards.</summary>
+    public static Vector3 Ground
+    {
+        get
+        {
+            var layout = CityLayout.Default;
+            var (px, pz) = layout.PlazaSector;
+            return new Vector3(layout.SectorStart(px) + layout.SectorSize / 2f, layout.KerbHeight, layout.SectorStart(pz) + layout.SectorSize / 2f);
+        }
+    }
+
     public static Runtime Create()
     {
         var rt = new Runtime();
@@ -15,9 +26,7 @@ public static class RagdollsScene
         rt.Scenes.Load(Content.ContentSetup.GameSceneName);
         if (SceneObject.Find(CityScene.HeroName) is null)
             throw new InvalidOperationException("the city scene has no hero");
-        var layout = CityLayout.Default;
-        var (px, pz) = layout.PlazaSector;
-        var ground = new Vector3(layout.SectorStart(px) + layout.SectorSize / 2f, layout.KerbHeight, layout.SectorStart(pz) + layout.SectorSize / 2f);
+        var ground = Ground;
         var template = RagdollDrop.Template();
         var drops = RagdollDrop.Layout();
         for (var i = 0; i < drops.Length; i++)

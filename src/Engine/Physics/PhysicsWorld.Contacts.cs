@@ -15,9 +15,9 @@ public sealed partial class PhysicsWorld
     private const int ContactPairsPerBody = 3;
     private readonly Action<Arbiter> _beginCollide;
     private readonly Action<Arbiter> _endCollide;
-    private readonly Dictionary<long, ContactPair> _contactPairs = [];
+    private readonly Dictionary<long, ContactPair> _contactPairs = new(PairKeyComparer.Instance);
     private readonly Dictionary<Arbiter, ContactPair> _arbiterPairs = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<long, TriggerPair> _triggerPairs = [];
+    private readonly Dictionary<long, TriggerPair> _triggerPairs = new(PairKeyComparer.Instance);
     private readonly Stack<ContactPair> _freeContactPairs = new();
     private readonly Stack<TriggerPair> _freeTriggerPairs = new();
     private readonly List<ContactPair> _endedContactPairs = [];

@@ -4,7 +4,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<PhysicsEvent> _events = [];
     private readonly uint[] _layerMatrix = new uint[PhysicsLayers.Count];
-    private readonly HashSet<long> _ignoredPairs = [];
+    private readonly HashSet<long> _ignoredPairs = new(PairKeyComparer.Instance);
     private bool _dispatching;
 
     /// <summary>Stops (or restores) contacts and trigger overlaps between two layers.</summary>
