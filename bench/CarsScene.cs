@@ -2,6 +2,7 @@ using System.Numerics;
 using Content;
 using Content.Vehicles;
 using Engine;
+using Game;
 using Game.Vehicle;
 
 namespace Bench;
@@ -28,14 +29,38 @@ public sealed class CarsScene : FrameBenchmark.IFrameSubject
         _runtime.Scenes.Load(ContentSetup.GameSceneName);
         var feet = Content.City.CityLayout.Default.HeroStart - Vector3.UnitY;
         var models = CarModels.All;
+        var cars = new DrivableCar[Cars];
         for (var i = 0; i < Cars; i++)
         {
             var side = i % 2 == 0 ? -HalfLane : HalfLane;
-            var car = ParkedCars.Place(models[i % models.Count], feet + new Vector3(side, 0f, FirstRow + i / 2 * RowSpacing), 0f);
+            cars[i] = ParkedCars.Place(models[i % models.Count], feet + new Vector3(side, 0f, FirstRow + i / 2 * RowSpacing), 0f);
             // Racing cars stay in the world wherever the streaming has got to.
-            car.SceneObject.Tag = "PlayerRacer";
-            car.Drive(null);
+            cars[i].SceneObject.Tag = "PlayerRacer";
         }
+        FillPools(cars);
+        foreach (var car in cars)
+            car.Drive(null);
+    }
+
+    // Twenty cars taken from the pools in one frame would leave them refilling, one object every
+    // 0.6 s, for a minute of the measured frames; the pools start with what the cars take and one spare.
+    private static void FillPools(DrivableCar[] cars)
+    {
+        var needed = new Dictionary<SceneObject, int>();
+        foreach (var car in cars)
+        {
+            Count(needed, car.VehicleControllerPrefab);
+            Count(needed, car.VehicleSpecificPrefab?.SceneObject);
+        }
+        var pool = PoolManager.Instance;
+        foreach (var (template, count) in needed)
+            pool.InitPoolingPrefab(template, count + 1);
+    }
+
+    private static void Count(Dictionary<SceneObject, int> needed, SceneObject? template)
+    {
+        if (template is not null)
+            needed[template] = needed.GetValueOrDefault(template) + 1;
     }
 
     public void Frame(float dt)

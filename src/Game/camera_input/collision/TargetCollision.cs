@@ -26,7 +26,7 @@ public sealed class TargetCollision(Config config)
         var reach = radius + dir.Length();
         var count = dir == Vector3.Zero ? 0 : Physics.RaycastNonAlloc(targetHead, dir, currentHits, reach, Physics.DefaultRaycastLayers, QueryTriggers.Include);
         var hits = currentHits.AsSpan(0, count);
-        hits.Sort(rayHitComparer);
+        hits.Sort(rayHitComparer.Comparison);
         for (var i = 0; i < hits.Length; i++)
         {
             var collider = hits[i].Collider;

@@ -50,7 +50,7 @@ public abstract class ViewCollision
     // hit's distance less the tolerance (plus any extra), or the wanted distance when none.
     protected float WalkHits(Span<RaycastHit> hits, float tolerance, float extra, float distance)
     {
-        hits.Sort(rayHitComparer);
+        hits.Sort(rayHitComparer.Comparison);
         var ignoreTag = config.GetString(IgnoreTagKey);
         var transparentTag = config.GetString(TransparentTagKey);
         var nearest = float.PositiveInfinity;
