@@ -11,6 +11,7 @@ namespace Bench;
 /// The city scene with 20 cars, two abreast in ten rows on the street north of the hero's start,
 /// each driven through its own pooled controller while a scripted throttle and a slow weave of the
 /// steering play on the one "Vertical" and "Horizontal" input that every car controller reads.
+/// Each column is one model, so under the one throttle no car catches up with the car ahead.
 /// </summary>
 public sealed class CarsScene : FrameBenchmark.IFrameSubject
 {
@@ -28,12 +29,13 @@ public sealed class CarsScene : FrameBenchmark.IFrameSubject
         ContentSetup.Register(_runtime);
         _runtime.Scenes.Load(ContentSetup.GameSceneName);
         var feet = Content.City.CityLayout.Default.HeroStart - Vector3.UnitY;
-        var models = CarModels.All;
+        // The two slowest models: a faster column would drive out of the sectors the run starts in.
+        CarModelSpec[] columns = [CarModels.MamasCar, CarModels.Van];
         var cars = new DrivableCar[Cars];
         for (var i = 0; i < Cars; i++)
         {
             var side = i % 2 == 0 ? -HalfLane : HalfLane;
-            cars[i] = ParkedCars.Place(models[i % models.Count], feet + new Vector3(side, 0f, FirstRow + i / 2 * RowSpacing), 0f);
+            cars[i] = ParkedCars.Place(columns[i % 2], feet + new Vector3(side, 0f, FirstRow + i / 2 * RowSpacing), 0f);
             // Racing cars stay in the world wherever the streaming has got to.
             cars[i].SceneObject.Tag = "PlayerRacer";
         }
