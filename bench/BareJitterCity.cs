@@ -23,8 +23,11 @@ public static class BareJitterCity
         Trigger,
     }
 
-    /// <summary>Copies the city's statics into the world; those the given layer ignores are kept out of pairs by the tag.</summary>
-    public static int CopyInto(World world, int dynamicLayer)
+    /// <summary>
+    /// Copies the city's statics into the world; those the given layer ignores are kept out of pairs by the tag.
+    /// With movers, the scene's other bodies (the hero, its cape and sensors) and their hinges come along too.
+    /// </summary>
+    public static int CopyInto(World world, int dynamicLayer, bool withMovers = false)
     {
         using var rt = new Engine.Runtime();
         Content.ContentSetup.Register(rt);
@@ -49,6 +52,8 @@ public static class BareJitterCity
                 : ours.GetIgnoreLayerCollision(dynamicLayer, c.SceneObject.Layer) ? StaticKind.Ignored : StaticKind.Solid;
             count++;
         }
+        if (withMovers)
+            BareJitterMovers.CopyInto(world, ours.Native);
         return count;
     }
 
@@ -70,7 +75,7 @@ public static class BareJitterCity
     private static bool IsKind(IDynamicTreeProxy proxy, StaticKind kind) =>
         proxy is RigidBodyShape { RigidBody.Tag: StaticKind k } && k == kind;
 
-    private static RigidBodyShape Copy(RigidBodyShape shape) => shape switch
+    internal static RigidBodyShape Copy(RigidBodyShape shape) => shape switch
     {
         BoxShape b => new BoxShape(b.Size),
         SphereShape s => new SphereShape(s.Radius),

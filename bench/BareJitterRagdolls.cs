@@ -31,7 +31,7 @@ public sealed class BareJitterRagdolls : IDisposable
         settings.Apply(_world);
         _world.BroadPhaseFilter = new SameRagdollFilter();
         _world.NarrowPhaseFilter = new BareJitterCity.TriggerFilter(_world.NarrowPhaseFilter);
-        BareJitterCity.CopyInto(_world, Engine.PhysicsLayers.Ragdoll);
+        BareJitterCity.CopyInto(_world, Engine.PhysicsLayers.Ragdoll, withMovers: true);
         var (parts, joints) = RagdollDrop.Blueprint();
         var drops = RagdollDrop.Layout();
         var ground = RagdollsScene.Ground;

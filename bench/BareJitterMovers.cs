@@ -1,0 +1,79 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+using JitterHinge = Jitter2.Dynamics.Constraints.HingeJoint;
+
+namespace Bench;
+
+/// <summary>
+/// Every body of the loaded scene that is not static (the hero's capsule, its cape panels and sensors)
+/// copied into a bare Jitter2 world with its shapes, mass, inertia, pose, motion type and settings,
+/// and the hinges between them, so a bare baseline carries what our scene carries besides the crowd.
+/// </summary>
+public static class BareJitterMovers
+{
+    /// <summary>Copies the movers of the source world into the world; returns how many bodies were copied.</summary>
+    public static int CopyInto(World world, World source)
+    {
+        var copies = new Dictionary<Engine.Rigidbody, RigidBody>();
+        foreach (var from in source.RigidBodies)
+        {
+            if (from.MotionType == MotionType.Static || from.Tag is not Engine.Rigidbody rb)
+                continue;
+            copies[rb] = Copy(world, from, rb);
+        }
+        foreach (var hinge in Engine.SceneObject.FindObjectsOfType<Engine.HingeJoint>())
+        {
+            if (!hinge.IsBuilt || hinge.GetComponent<Engine.Rigidbody>() is not { } own || !copies.TryGetValue(own, out var body2))
+                continue;
+            var body1 = world.NullBody;
+            if (hinge.ConnectedBody is { } connected && !copies.TryGetValue(connected, out body1!))
+                continue;
+            var anchor = hinge.Transform.TransformPoint(hinge.Anchor);
+            var axis = Vector3.Normalize(hinge.Transform.TransformDirection(hinge.Axis));
+            var limit = hinge.UseLimits ? AngularLimit.FromDegree(hinge.Limits.Min, hinge.Limits.Max) : AngularLimit.Full;
+            var joint = new JitterHinge(world, body1, body2, J(anchor), J(axis), limit, JointDrive.Motor);
+            if (joint.Motor is { } motor)
+            {
+                motor.TargetVelocity = hinge.UseMotor ? hinge.Motor.TargetVelocity * Engine.Mathx.Deg2Rad : 0f;
+                motor.MaximumTorque = hinge.UseMotor ? MathF.Max(0f, hinge.Motor.Force) : 0f;
+            }
+        }
+        return copies.Count;
+    }
+
+    private static RigidBody Copy(World world, RigidBody from, Engine.Rigidbody rb)
+    {
+        var body = world.CreateRigidBody();
+        foreach (var shape in from.Shapes)
+            body.AddShape(BareJitterCity.Copy(shape), MassInertiaUpdateMode.Preserve);
+        body.Position = from.Position;
+        body.Orientation = from.Orientation;
+        body.SetMassInertia(from.InverseInertia, from.Mass > 0f ? 1f / from.Mass : 0f, true);
+        body.MotionType = from.MotionType;
+        body.AffectedByGravity = from.AffectedByGravity;
+        body.Damping = from.Damping;
+        body.DeactivationTime = from.DeactivationTime;
+        body.DeactivationThreshold = from.DeactivationThreshold;
+        body.EnableGyroscopicForces = from.EnableGyroscopicForces;
+        body.Friction = from.Friction;
+        body.Restitution = from.Restitution;
+        body.Velocity = from.Velocity;
+        body.AngularVelocity = from.AngularVelocity;
+        // Triggers pair but never become contacts, as our layer drops them.
+        body.Tag = IsTrigger(rb) ? BareJitterCity.StaticKind.Trigger : BareJitterCity.StaticKind.Solid;
+        if (!from.IsActive)
+            body.SetActivationState(false);
+        return body;
+    }
+
+    private static bool IsTrigger(Engine.Rigidbody rb)
+    {
+        var collider = rb.GetComponent<Engine.Collider>();
+        return collider is not null && collider.IsTrigger;
+    }
+
+    private static JVector J(Vector3 v) => new(v.X, v.Y, v.Z);
+}
