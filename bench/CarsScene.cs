@@ -30,7 +30,7 @@ public sealed class CarsScene : FrameBenchmark.IFrameSubject
         _runtime.Scenes.Load(ContentSetup.GameSceneName);
         var feet = Content.City.CityLayout.Default.HeroStart - Vector3.UnitY;
         // The two slowest models: a faster column would drive out of the sectors the run starts in.
-        CarModelSpec[] columns = [CarModels.MamasCar, CarModels.Van];
+        CarModelTuning[] columns = [CarModels.MamasCar, CarModels.Van];
         var cars = new DrivableCar[Cars];
         for (var i = 0; i < Cars; i++)
         {

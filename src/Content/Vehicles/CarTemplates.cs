@@ -5,7 +5,7 @@ using Game.Vehicle;
 namespace Content.Vehicles;
 
 /// <summary>
-/// Builds a car model's templates from its <see cref="CarModelSpec"/>: the car body (rigid body,
+/// Builds a car model's templates from its <see cref="CarModelTuning"/>: the car body (rigid body,
 /// collider, four ray-cast wheels with their tyres, status, low-detail model, door and seat points),
 /// its detailed model taken while driven, and the shared car controller. Templates are registered
 /// by name, so each is built once per runtime. The car's pivot is at the wheel mounts.
@@ -26,7 +26,7 @@ public static class CarTemplates
     // The body slab starts just below the mounts: some 35 to 45 cm of ground clearance at rest.
     private const float BodyBottom = -0.12f;
 
-    public static SceneObject Get(CarModelSpec spec)
+    public static SceneObject Get(CarModelTuning spec)
     {
         var templates = Runtime.Current.Templates;
         var name = spec.Model.ToString();
@@ -54,7 +54,7 @@ public static class CarTemplates
         return template;
     }
 
-    public static CarSpecific Model(CarModelSpec spec)
+    public static CarSpecific Model(CarModelTuning spec)
     {
         var templates = Runtime.Current.Templates;
         var name = spec.Model + ModelSuffix;
@@ -88,7 +88,7 @@ public static class CarTemplates
         return model;
     }
 
-    private static SceneObject BuildCar(CarModelSpec spec)
+    private static SceneObject BuildCar(CarModelTuning spec)
     {
         var root = SceneObject.CreateTemplate(spec.Model.ToString());
         root.Layer = PhysicsLayers.BigDynamic;
@@ -152,7 +152,7 @@ public static class CarTemplates
 
     // The driver rig the seated hero's skeleton is bent onto: the game's humanoid rig sitting at the
     // wheel on the left seat, thighs level on the cushion, hands forward on the wheel.
-    private static Transform SeatRig(Transform model, CarModelSpec spec)
+    private static Transform SeatRig(Transform model, CarModelTuning spec)
     {
         var seat = Child(model, "PlayerSkeleton", new Vector3(-SeatSide, BodyBottom + spec.BodySize.Y * SeatHeight - HumanoidRig.RestLocalPosition(HumanBone.Hips).Y, SeatBack));
         var rig = HumanoidRig.Build(seat.Transform);
@@ -174,7 +174,7 @@ public static class CarTemplates
             t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degreesAboutX * Mathx.Deg2Rad);
     }
 
-    private static WheelCollider Wheel(Transform parent, string name, Vector3 local, CarModelSpec spec)
+    private static WheelCollider Wheel(Transform parent, string name, Vector3 local, CarModelTuning spec)
     {
         var mount = Child(parent, name, local);
         var wheel = mount.AddComponent<WheelCollider>();
@@ -190,7 +190,7 @@ public static class CarTemplates
         return wheel;
     }
 
-    private static MeshRenderer[] BodyShapes(Transform parent, CarModelSpec spec, Material paint)
+    private static MeshRenderer[] BodyShapes(Transform parent, CarModelTuning spec, Material paint)
     {
         var body = Part(parent, "Body", PrimitiveKind.Box, new Vector3(0f, BodyBottom + spec.BodySize.Y * 0.5f, 0f), spec.BodySize, paint);
         var cabin = Part(parent, "Cabin", PrimitiveKind.Box, new Vector3(0f, BodyBottom + spec.BodySize.Y + spec.CabinSize.Y * 0.5f, -spec.BodySize.Z * 0.08f), spec.CabinSize, paint);
@@ -198,7 +198,7 @@ public static class CarTemplates
         return [body, cabin];
     }
 
-    private static Material[] Paints(CarModelSpec spec)
+    private static Material[] Paints(CarModelTuning spec)
     {
         var paints = new Material[spec.Paints.Length];
         for (var i = 0; i < paints.Length; i++)

@@ -12,7 +12,7 @@ public static class ParkedCars
     /// runtime's random from <paramref name="models"/> (every model when none are given). The car's
     /// pivot is put at its resting height above the point.
     /// </summary>
-    public static List<DrivableCar> Place(IReadOnlyList<(Vector3 Point, float Heading)> spots, IReadOnlyList<CarModelSpec>? models = null)
+    public static List<DrivableCar> Place(IReadOnlyList<(Vector3 Point, float Heading)> spots, IReadOnlyList<CarModelTuning>? models = null)
     {
         models ??= CarModels.All;
         if (models.Count == 0)
@@ -27,7 +27,7 @@ public static class ParkedCars
         return cars;
     }
 
-    public static DrivableCar Place(CarModelSpec spec, Vector3 point, float heading)
+    public static DrivableCar Place(CarModelTuning spec, Vector3 point, float heading)
     {
         var template = CarTemplates.Get(spec);
         var copy = SceneObject.Instantiate(template, point + Vector3.UnitY * RestHeight(spec), Mathx.Euler(0f, heading, 0f));
@@ -37,5 +37,5 @@ public static class ParkedCars
     }
 
     /// <summary>Height of the wheel mounts above the ground when the springs carry the car.</summary>
-    public static float RestHeight(CarModelSpec spec) => spec.SuspensionDistance + spec.WheelRadius - spec.Mass * 9.81f / 4f / spec.Spring;
+    public static float RestHeight(CarModelTuning spec) => spec.SuspensionDistance + spec.WheelRadius - spec.Mass * 9.81f / 4f / spec.Spring;
 }

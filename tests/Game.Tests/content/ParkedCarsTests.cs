@@ -30,7 +30,7 @@ public sealed class ParkedCarsTests : IDisposable
         return data;
     }
 
-    private static CarModelSpec Spec(string model)
+    private static CarModelTuning Spec(string model)
     {
         foreach (var m in CarModels.All)
         {

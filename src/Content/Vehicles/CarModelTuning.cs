@@ -9,7 +9,7 @@ namespace Content.Vehicles;
 /// speed and pull, and paint. The suspension is tuned for our ray-cast wheel: a spring carrying a
 /// quarter of the weight with some 8 to 10 cm of sag, damped at about half of critical.
 /// </summary>
-public sealed record CarModelSpec(
+public sealed record CarModelTuning(
     VehicleList Model,
     string DisplayName,
     float Mass,
