@@ -13,6 +13,8 @@ namespace Bench;
 /// </summary>
 public static class BareJitterCity
 {
+    private const int MoversSettleSteps = 500;
+
     /// <summary>What a copied static body is to the bare world's filters, carried in the body's tag.</summary>
     public enum StaticKind
     {
@@ -25,7 +27,8 @@ public static class BareJitterCity
 
     /// <summary>
     /// Copies the city's statics into the world; those the given layer ignores are kept out of pairs by the tag.
-    /// With movers, the scene's other bodies (the hero, its cape and sensors) and their hinges come along too.
+    /// With movers, the scene's other bodies (the hero, its cape and sensors) and their hinges come along too,
+    /// and those the scene still keeps awake 10 s after its load are kept awake in the copy.
     /// </summary>
     public static int CopyInto(World world, int dynamicLayer, bool withMovers = false)
     {
@@ -52,8 +55,13 @@ public static class BareJitterCity
                 : ours.GetIgnoreLayerCollision(dynamicLayer, c.SceneObject.Layer) ? StaticKind.Ignored : StaticKind.Solid;
             count++;
         }
-        if (withMovers)
-            BareJitterMovers.CopyInto(world, ours.Native);
+        if (!withMovers)
+            return count;
+        var copies = BareJitterMovers.CopyInto(world, ours.Native);
+        // Long enough for whatever the scene does not keep moving to fall asleep.
+        for (var i = 0; i < MoversSettleSteps; i++)
+            rt.Step(0.02f);
+        BareJitterMovers.KeepAwake(copies);
         return count;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
+using Engine;
 using Jitter2.LinearMath;
 using JitterHinge = Jitter2.Dynamics.Constraints.HingeJoint;
 
@@ -14,8 +15,8 @@ namespace Bench;
 /// </summary>
 public static class BareJitterMovers
 {
-    /// <summary>Copies the movers of the source world into the world; returns how many bodies were copied.</summary>
-    public static int CopyInto(World world, World source)
+    /// <summary>Copies the movers of the source world into the world; returns each copy by the body it copies.</summary>
+    public static Dictionary<Engine.Rigidbody, RigidBody> CopyInto(World world, World source)
     {
         var copies = new Dictionary<Engine.Rigidbody, RigidBody>();
         foreach (var from in source.RigidBodies)
@@ -41,7 +42,26 @@ public static class BareJitterMovers
                 motor.MaximumTorque = hinge.UseMotor ? MathF.Max(0f, hinge.Motor.Force) : 0f;
             }
         }
-        return copies.Count;
+        return copies;
+    }
+
+    /// <summary>
+    /// The copies of the bodies still awake in the source world never fall asleep: what the scene's
+    /// game code keeps moving (the hero standing on its capsule, its cape hanging from the moving chest,
+    /// the parked cars rocking on their wheels) stays as busy in the bare world, which has no game code.
+    /// </summary>
+    public static int KeepAwake(Dictionary<Engine.Rigidbody, RigidBody> copies)
+    {
+        var kept = 0;
+        foreach (var (rb, copy) in copies)
+        {
+            if (!rb.IsAlive() || rb.IsSleeping)
+                continue;
+            copy.DeactivationTime = TimeSpan.FromDays(1);
+            copy.SetActivationState(true);
+            kept++;
+        }
+        return kept;
     }
 
     private static RigidBody Copy(World world, RigidBody from, Engine.Rigidbody rb)

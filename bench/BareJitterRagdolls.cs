@@ -70,6 +70,22 @@ public sealed class BareJitterRagdolls : IDisposable
         }
     }
 
+    /// <summary>Puts every limb still awake to sleep; returns how many were.</summary>
+    public int PutToSleep()
+    {
+        var awake = 0;
+        foreach (var body in _limbs)
+        {
+            if (!body.IsActive)
+                continue;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.SetActivationState(false);
+            awake++;
+        }
+        return awake;
+    }
+
     public void Frame(float dt)
     {
         _accumulator += dt;

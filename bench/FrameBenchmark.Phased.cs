@@ -15,6 +15,11 @@ public static partial class FrameBenchmark
         Console.Error.WriteLine(FormatPhase($"{scenario}, settled {Settling(ours)}", ours.Settled));
         Console.Error.WriteLine(FormatPhase($"{s.BaselineName}, settled {Settling(baseline)}", baseline.Settled));
         Console.Error.WriteLine($"ratio of medians, settled: {ours.Settled.Median / baseline.Settled.Median:F2}");
+        if (ours.Awake.PhysicsMedian is { } awakeLayer && ours.Settled.PhysicsMedian is { } settledLayer)
+        {
+            Console.Error.WriteLine($"our physics layer's step alone: awake median {awakeLayer:F3} ms (ratio {awakeLayer / baseline.Awake.Median:F2}), "
+                + $"settled median {settledLayer:F3} ms (ratio {settledLayer / baseline.Settled.Median:F2})");
+        }
         if (phases.Backdrop is { } backdrop)
         {
             var city = MeasurePhased(backdrop, s, phases);
@@ -27,14 +32,17 @@ public static partial class FrameBenchmark
         return CompareSettings(scenario, ours.Physics, baseline.Physics);
     }
 
-    private static string Settling(PhasedResult r) => r.SettledAt < 0 ? "(NOT settled: last frames)" : $"from frame {r.SettledAt}";
+    private static string Settling(PhasedResult r) =>
+        r.SettledAt >= 0 ? $"from frame {r.SettledAt}"
+        : r.SleptAfterAll ? $"(put to sleep: {r.PutToSleep} bodies awake)"
+        : $"(NOT settled: {r.PutToSleep} put to sleep woke)";
 
     private static string FormatPhase(string name, Phase p) =>
         $"{name,-42} median {p.Median:F3} ms  worst {p.Worst:F3} ms  allocated {p.BytesPerFrame:F0} B/frame";
 
-    private readonly record struct Phase(double Median, double Worst, double BytesPerFrame);
+    private readonly record struct Phase(double Median, double Worst, double BytesPerFrame, double? PhysicsMedian);
 
-    private readonly record struct PhasedResult(Phase Awake, Phase Settled, int SettledAt, long PeakWorkingSet, JitterSettings? Physics);
+    private readonly record struct PhasedResult(Phase Awake, Phase Settled, int SettledAt, int PutToSleep, bool SleptAfterAll, long PeakWorkingSet, JitterSettings? Physics);
 
     private static PhasedResult MeasurePhased(Func<IFrameSubject> make, Scenario s, Phases phases)
     {
@@ -42,32 +50,54 @@ public static partial class FrameBenchmark
         for (var i = 0; i < s.WarmupFrames; i++)
             subject.Frame(Dt);
         var times = new double[Math.Max(phases.AwakeFrames, phases.SettledFrames)];
-        var awake = Timed(subject, times, phases.AwakeFrames);
+        var physics = new double[times.Length];
+        var awake = Timed(subject, times, physics, phases.AwakeFrames);
         var frame = phases.AwakeFrames;
         while (!subject.Settled && frame < phases.SettleWithin)
         {
             subject.Frame(Dt);
             frame++;
         }
+        subject.TakePhysicsMilliseconds();
         var settledAt = subject.Settled ? frame : -1;
-        var settled = Timed(subject, times, phases.SettledFrames);
+        var putToSleep = 0;
+        // Jitter2 puts bodies to sleep at the start of its next step, and a heap put to sleep can be
+        // woken by a neighbour put to sleep with it: a few rounds make the rest lie still.
+        for (var round = 0; round < 10 && !subject.Settled; round++)
+        {
+            var awakeNow = subject.PutToSleep();
+            if (round == 0)
+                putToSleep = awakeNow;
+            subject.Frame(Dt);
+            subject.Frame(Dt);
+        }
+        var settled = Timed(subject, times, physics, phases.SettledFrames);
         using var me = Process.GetCurrentProcess();
-        return new PhasedResult(awake, settled, settledAt, me.PeakWorkingSet64, subject.Physics);
+        return new PhasedResult(awake, settled, settledAt, putToSleep, subject.Settled, me.PeakWorkingSet64, subject.Physics);
     }
 
-    private static Phase Timed(IFrameSubject subject, double[] times, int frames)
+    private static Phase Timed(IFrameSubject subject, double[] times, double[] physics, int frames)
     {
         var sw = new Stopwatch();
+        var timesPhysics = subject.TakePhysicsMilliseconds() is not null;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
             sw.Restart();
             subject.Frame(Dt);
             times[i] = sw.Elapsed.TotalMilliseconds;
+            physics[i] = subject.TakePhysicsMilliseconds() ?? 0d;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         var span = times.AsSpan(0, frames);
         span.Sort();
-        return new Phase(span[frames / 2], span[^1], allocated / (double)frames);
+        double? physicsMedian = null;
+        if (timesPhysics)
+        {
+            var layer = physics.AsSpan(0, frames);
+            layer.Sort();
+            physicsMedian = layer[frames / 2];
+        }
+        return new Phase(span[frames / 2], span[^1], allocated / (double)frames, physicsMedian);
     }
 }

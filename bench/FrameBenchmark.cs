@@ -27,8 +27,8 @@ public static partial class FrameBenchmark
     }
 
     /// <summary>
-    /// Frame counts of a two-phase scenario; a subject that has not settled by SettleWithin frames is
-    /// reported as such. The backdrop, where there is one, is what the scenario stands on (the city
+    /// Frame counts of a two-phase scenario; what of a subject has not settled by SettleWithin frames
+    /// is put to sleep, and reported. The backdrop, where there is one, is what the scenario stands on (the city
     /// with its hero) stepped alone for as many frames, so its share of our figures can be told apart.
     /// </summary>
     public sealed record Phases(int AwakeFrames, int SettledFrames, int SettleWithin)
@@ -49,6 +49,15 @@ public static partial class FrameBenchmark
 
         /// <summary>True once everything that fell has come to rest, for two-phase scenarios.</summary>
         bool Settled => false;
+
+        /// <summary>Puts to sleep what has not come to rest by itself; returns how many bodies were still awake.</summary>
+        int PutToSleep() => 0;
+
+        /// <summary>
+        /// Milliseconds the frames since the last call spent in our physics layer's step, where the
+        /// subject is a runtime whose layer is timed; a bare world's frames are all physics.
+        /// </summary>
+        double? TakePhysicsMilliseconds() => null;
     }
 
     public static readonly IReadOnlyDictionary<string, Scenario> Scenarios = new Dictionary<string, Scenario>
@@ -73,11 +82,14 @@ public static partial class FrameBenchmark
             MeasuredFrames = 3000,
         },
         // The crowd falls 10 m across itself: the first 5 s after the load frame, all awake, and 10 s
-        // once every limb sleeps.
+        // once every limb sleeps. When the last limbs fall asleep differs from process to process
+        // (Jitter2 keeps bodies and contacts in sets ordered by object hash codes, which differ per
+        // process): from about 10 s to never, when a heap of ragdolls keeps trembling. What still
+        // trembles after 60 s is put to sleep in both worlds alike.
         ["ragdolls"] = new(() => new RagdollsSubject(RagdollsScene.Create()), "bare Jitter2", () => new BareRagdollsSubject(new BareJitterRagdolls(JitterSettings.OfOurLayer())))
         {
             WarmupFrames = 1,
-            Phased = new Phases(300, 600, 6000) { Backdrop = () => new BackdropSubject(GameScene()) },
+            Phased = new Phases(300, 600, 3600) { Backdrop = () => new BackdropSubject(GameScene()) },
         },
     };
 
@@ -192,10 +204,12 @@ public static partial class FrameBenchmark
     {
         private readonly Runtime _runtime;
         private readonly Rigidbody[] _limbs;
+        private readonly LayerStepTimer _layer;
 
         public RagdollsSubject(Runtime runtime)
         {
             _runtime = runtime;
+            _layer = new LayerStepTimer(runtime, PhysicsWorld.Current);
             var limbs = new List<Rigidbody>();
             for (var i = 0; i < RagdollDrop.Count; i++)
                 limbs.AddRange(SceneObject.Find($"Bench ragdoll {i}")!.GetComponentsInChildren<Rigidbody>());
@@ -220,6 +234,23 @@ public static partial class FrameBenchmark
             }
         }
 
+        public double? TakePhysicsMilliseconds() => _layer.TakeMilliseconds();
+
+        public int PutToSleep()
+        {
+            var awake = 0;
+            foreach (var limb in _limbs)
+            {
+                if (limb.IsSleeping)
+                    continue;
+                limb.Velocity = System.Numerics.Vector3.Zero;
+                limb.AngularVelocity = System.Numerics.Vector3.Zero;
+                limb.Sleep();
+                awake++;
+            }
+            return awake;
+        }
+
         public void Frame(float dt) => _runtime.Step(dt);
 
         public void Dispose() => _runtime.Dispose();
@@ -242,6 +273,8 @@ public static partial class FrameBenchmark
         public Jitter2.World Native => world.World;
 
         public bool Settled => world.Settled;
+
+        public int PutToSleep() => world.PutToSleep();
 
         public void Frame(float dt) => world.Frame(dt);
 

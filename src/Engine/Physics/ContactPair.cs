@@ -35,6 +35,15 @@ internal sealed class ContactPair
     /// <summary>Whether a behaviour on either side listens for collisions.</summary>
     public bool IsHeard { get; set; }
 
+    /// <summary>Counts the pair's lives in the pool, so a look-at list can tell a recycled pair from the one it listed.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>Whether the pair is in the list of pairs looked at when the step ends.</summary>
+    public bool Listed { get; set; }
+
+    /// <summary>The last substep whose contacts were read, so a pair reached from both its bodies is read once.</summary>
+    public int ReadSubstep { get; set; } = -1;
+
     public Vector3 VelocityA { get; set; }
 
     public Vector3 VelocityB { get; set; }
@@ -57,6 +66,9 @@ internal sealed class ContactPair
         Entered = Touched = Removed = false;
         OrphanedStep = -1;
         HeardStep = -1;
+        ReadSubstep = -1;
+        Listed = false;
+        Generation++;
         ImpulseOnA = Vector3.Zero;
         ForA.ContactList.Clear();
         ForB.ContactList.Clear();

@@ -23,6 +23,10 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactPair> _endedContactPairs = [];
     private readonly List<TriggerPair> _endedTriggerPairs = [];
     private readonly List<ContactPair> _scratchContactPairs = [];
+    // PERF: a settled heap is hundreds of pairs at rest; only pairs with an awake side, or that began,
+    // ended or lost their shapes, are looked at when a step ends.
+    private readonly List<(ContactPair Pair, int Generation)> _listedPairs = [];
+    private int _substepIndex;
     private readonly List<TriggerPair> _scratchTriggerPairs = [];
     private int _stepIndex;
     private bool _inWorldStep;
@@ -32,6 +36,14 @@ public sealed partial class PhysicsWorld
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 
     private static bool Awake(Collider c) => c.Body is { IsActive: true };
+
+    private void List(ContactPair pair)
+    {
+        if (pair.Listed)
+            return;
+        pair.Listed = true;
+        _listedPairs.Add((pair, pair.Generation));
+    }
 
     private static Vector3 VelocityOf(Collider c) => c.Owner?.Body?.Velocity.ToN() ?? Vector3.Zero;
 
@@ -131,6 +143,7 @@ public sealed partial class PhysicsWorld
         pair.ArbiterKeys.Add(key);
         pair.OrphanedStep = -1;
         _arbiterPairs[arbiter] = pair;
+        List(pair);
         if (pair.Touched)
             return;
         // A fast bounce can begin and end inside one world step, so a touch is looked for right away too.
@@ -156,6 +169,7 @@ public sealed partial class PhysicsWorld
             pair.ImpulseOnA += impulse;
             SetImpulse(pair);
         }
+        List(pair);
         DropArbiter(pair, arbiter);
     }
 
@@ -211,7 +225,10 @@ public sealed partial class PhysicsWorld
             pair.Arbiters.Clear();
             pair.ArbiterKeys.Clear();
             if (rebuilding)
+            {
                 pair.OrphanedStep = _stepIndex;
+                List(pair);
+            }
             else
                 EndPair(pair);
         }
@@ -286,20 +303,33 @@ public sealed partial class PhysicsWorld
     /// <summary>After each world step: impulses add up, and a pair counts as touching once a point is in contact.</summary>
     private void AfterSubstep()
     {
-        foreach (var pair in _contactPairs.Values)
+        _substepIndex++;
+        // Pairs at rest on both sides are left alone: the awake bodies lead to every pair that can change.
+        foreach (var body in _world.RigidBodies.Active)
         {
-            if (pair.Arbiters.Count == 0 || (!Awake(pair.A) && !Awake(pair.B)) || (pair.Touched && !Heard(pair)))
-                continue;
-            var impulse = Vector3.Zero;
-            var touching = false;
-            for (var i = 0; i < pair.Arbiters.Count; i++)
-                ReadArbiter(pair, pair.Arbiters[i], null, false, ref impulse, ref touching);
-            pair.ImpulseOnA += impulse;
-            if (!pair.Touched && touching)
+            foreach (var arbiter in body.Contacts)
             {
-                pair.Touched = true;
-                FillCollisions(pair, pair.VelocityA, pair.VelocityB);
+                if (_arbiterPairs.TryGetValue(arbiter, out var pair) && pair.ReadSubstep != _substepIndex)
+                    ReadAfterSubstep(pair);
             }
+        }
+    }
+
+    private void ReadAfterSubstep(ContactPair pair)
+    {
+        pair.ReadSubstep = _substepIndex;
+        List(pair);
+        if (pair.Arbiters.Count == 0 || (pair.Touched && !Heard(pair)))
+            return;
+        var impulse = Vector3.Zero;
+        var touching = false;
+        for (var i = 0; i < pair.Arbiters.Count; i++)
+            ReadArbiter(pair, pair.Arbiters[i], null, false, ref impulse, ref touching);
+        pair.ImpulseOnA += impulse;
+        if (!pair.Touched && touching)
+        {
+            pair.Touched = true;
+            FillCollisions(pair, pair.VelocityA, pair.VelocityB);
         }
     }
 
@@ -367,14 +397,32 @@ public sealed partial class PhysicsWorld
     private void CollectStepEvents()
     {
         _scratchContactPairs.Clear();
-        foreach (var pair in _contactPairs.Values)
+        var kept = 0;
+        for (var i = 0; i < _listedPairs.Count; i++)
         {
-            if (pair.Arbiters.Count == 0)
+            var (pair, generation) = _listedPairs[i];
+            if (pair.Generation != generation)
+                continue;
+            if (pair.Removed)
             {
-                if (pair.OrphanedStep >= 0 && _stepIndex > pair.OrphanedStep)
-                    _scratchContactPairs.Add(pair);
+                pair.Listed = false;
                 continue;
             }
+            if (pair.Arbiters.Count == 0)
+            {
+                // A pair cut by a shape rebuild waits one step for its arbiters to come back.
+                if (pair.OrphanedStep >= 0 && _stepIndex > pair.OrphanedStep)
+                {
+                    pair.Listed = false;
+                    _scratchContactPairs.Add(pair);
+                }
+                else
+                {
+                    _listedPairs[kept++] = _listedPairs[i];
+                }
+                continue;
+            }
+            pair.Listed = false;
             if (!pair.Entered)
             {
                 if (pair.Touched)
@@ -392,6 +440,7 @@ public sealed partial class PhysicsWorld
             }
             pair.ImpulseOnA = Vector3.Zero;
         }
+        _listedPairs.RemoveRange(kept, _listedPairs.Count - kept);
         foreach (var pair in _scratchContactPairs)
             EndPair(pair);
         _scratchTriggerPairs.Clear();

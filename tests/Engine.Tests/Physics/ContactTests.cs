@@ -93,4 +93,30 @@ public sealed class ContactTests : IDisposable
         _rt.Seconds(0.5f);
         Assert.Equal(["collision.enter:hero"], probe.Journal);
     }
+
+    [Fact]
+    public void APairAtRestGoesQuietWhileAsleepAndSpeaksAgainOnceWoken()
+    {
+        var ground = PhysicsScene.Ground();
+        var groundProbe = ground.SceneObject.AddComponent<ContactProbe>();
+        var box = PhysicsScene.Box(new Vector3(0f, 0.5f, 0f));
+        var probe = box.SceneObject.AddComponent<ContactProbe>();
+        _rt.Seconds(3f);
+        Assert.True(box.IsSleeping);
+        var stays = probe.Stays;
+        _rt.Seconds(1f);
+        Assert.Equal(stays, probe.Stays);
+
+        box.Velocity = new Vector3(1f, 0f, 0f);
+        box.WakeUp();
+        _rt.Seconds(0.2f);
+        Assert.True(probe.Stays > stays, "a woken box sliding on the ground hears its contact again");
+        Assert.Equal(["collision.enter:ground"], probe.Journal);
+
+        _rt.Seconds(3f);
+        Assert.True(box.IsSleeping);
+        EngineObject.Destroy(box.SceneObject);
+        _rt.Seconds(0.5f);
+        Assert.Equal(["collision.enter:box", "collision.exit:box"], groundProbe.Journal);
+    }
 }
