@@ -21,8 +21,20 @@ internal sealed class DelayedCallScheduler(Runtime runtime)
         _calls.Add(new DelayedCall(owner, method, action, runtime.Time.ScaledTime + delay, rate, runWhileInactive));
     }
 
-    public void Cancel(Behaviour owner, string? method) =>
-        _calls.RemoveAll(c => c.Owner == owner && (method is null || c.Method == method));
+    // PERF: compacted in place rather than RemoveAll with a capturing predicate: every behaviour
+    // destroyed comes through here, and streaming destroys whole vehicles while the game runs.
+    public void Cancel(Behaviour owner, string? method)
+    {
+        var kept = 0;
+        for (var i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (c.Owner == owner && (method is null || c.Method == method))
+                continue;
+            _calls[kept++] = c;
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
+    }
 
     public bool IsPending(Behaviour owner, string method)
     {

@@ -76,6 +76,8 @@ public partial class DrivableVehicle
         controller.Transform.LocalRotation = Quaternion.Identity;
         if (shark && sharkDriver.IsAlive())
             sharkDriver.SetActive(true);
+        // The hero's stats tick only while the hero drives: a car with nobody at the wheel leaves them alone.
+        controller.player = driver.IsAlive() ? driver : null;
         controller.Init(this);
         if (SimpleModel.IsAlive())
             SimpleModel.SetActive(false);

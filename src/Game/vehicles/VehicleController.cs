@@ -48,8 +48,6 @@ public class VehicleController : Behaviour
         Log.Info("Controls.SetControlsByVehicle");
         Controls.SetControlsByVehicle(GetVehicleType());
         SetCameraFollowTarget(vehicle);
-        var interactions = PlayerInteractionsManager.Instance;
-        player = interactions.IsAlive() ? interactions.Player : null;
         vehicle.ApplyCenterOfMass(vehicle.VehiclePoints.CenterOfMass);
         PlayFirstEngineClip(vehicle);
         IsInitialized = true;

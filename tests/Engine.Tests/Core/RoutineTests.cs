@@ -108,6 +108,36 @@ public sealed class RoutineTests : IDisposable
         Assert.Throws<ArgumentException>(() => _host.Invoke("NoSuchMethod", 1f));
     }
 
+    // Cancelling one behaviour's calls, one by one or all at once as its destruction does, leaves
+    // the calls of every other behaviour due as they were.
+    [Theory]
+    [InlineData("cancel one")]
+    [InlineData("cancel all")]
+    [InlineData("destroy")]
+    public void CancellingOneOwnersCallsKeepsTheOthers(string how)
+    {
+        var other = new SceneObject("other").AddComponent<Host>();
+        other.InvokeRepeating(nameof(Host.Tick), 0.01f, 0.02f);
+        _host.InvokeRepeating(nameof(Host.Tick), 0.01f, 0.02f);
+        other.Invoke(nameof(Host.Ping), 0.05f);
+        _host.Invoke(nameof(Host.Ping), 0.05f);
+        switch (how)
+        {
+            case "cancel one":
+                _host.CancelInvoke(nameof(Host.Tick));
+                break;
+            case "cancel all":
+                _host.CancelInvoke();
+                break;
+            default:
+                EngineObject.Destroy(_host);
+                break;
+        }
+        _rt.StepFrames(5, 0.02f);
+        Assert.Equal((5, 1), (other.Ticks, other.Pings));
+        Assert.Equal((0, how == "cancel one" ? 1 : 0), (_host.Ticks, _host.Pings));
+    }
+
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]

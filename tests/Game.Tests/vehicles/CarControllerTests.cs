@@ -148,6 +148,26 @@ public sealed class CarControllerTests
         Assert.Equal(["in TestCar", "out TestCar"], rig.Log.Events);
     }
 
+    // The hero regenerates through the car only while at its wheel, not while standing by a car
+    // driven with nobody in it.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnlyTheHeroAtTheWheelRegeneratesThroughTheCar(bool heroDrives)
+    {
+        using var rig = new CarRig();
+        new SceneObject("PlayerInteractionsManager").AddComponent<Game.Character.PlayerInteractionsManager>();
+        var hero = new SceneObject("Hero").AddComponent<Game.Character.Player>();
+        // Its own controller is off, as when seated, so only the car can tick its stats.
+        hero.Enabled = false;
+        hero.Health.RegenPerSecond = 10f;
+        hero.Health.Setup(50f, 100f);
+        rig.Car.Drive(heroDrives ? hero : null);
+        rig.Seconds(1f);
+        Assert.Equal(heroDrives ? hero : null, rig.Controller!.player);
+        Assert.Equal(heroDrives, hero.Health.Current > 50f);
+    }
+
     [Fact]
     public void DeepWaterStopsTheEngineUntilTheCarIsOutAgain()
     {
