@@ -76,5 +76,7 @@ public sealed class CarsScene : FrameBenchmark.IFrameSubject
         _runtime.Step(dt);
     }
 
+    public Jitter2.World Native => PhysicsWorld.Current.Native;
+
     public void Dispose() => _runtime.Dispose();
 }

@@ -18,7 +18,8 @@ public sealed class Runtime : IDisposable
     private readonly List<Behaviour> _lifecycleListeners = [];
     private readonly List<Behaviour> _pendingStarts = [];
     private readonly List<Behaviour> _startSnapshot = [];
-    private readonly List<(EngineObject Obj, double Due)> _destroyQueue = [];
+    // PERF: sized for a street of cars streamed out at once, so removals in play do not grow it.
+    private readonly List<(EngineObject Obj, double Due)> _destroyQueue = new(256);
     private readonly List<Behaviour> _listenerSnapshot = [];
     private double _physicsAccumulator;
     private bool _disposed;

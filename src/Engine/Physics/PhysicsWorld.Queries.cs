@@ -11,7 +11,8 @@ namespace Engine;
 public sealed partial class PhysicsWorld
 {
     private static readonly Comparison<RaycastHit> ByDistance = static (x, y) => x.Distance.CompareTo(y.Distance);
-    private readonly List<IDynamicTreeProxy> _candidates = [];
+    // PERF: sized for a busy street corner, so casts and overlap checks in play do not grow it.
+    private readonly List<IDynamicTreeProxy> _candidates = new(128);
     private DynamicTree.RayCastFilterPre _rayPre = null!;
     private DynamicTree.RayCastFilterPost _rayPost = null!;
     private DynamicTree.RayCastFilterPost _rayCollect = null!;
