@@ -3,14 +3,16 @@ using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
+using Jitter2.SoftBodies;
 using JitterHinge = Jitter2.Dynamics.Constraints.HingeJoint;
 
 namespace Bench;
 
 /// <summary>
-/// Every body of the loaded scene that is not static (the hero's capsule, its cape panels and sensors)
-/// copied into a bare Jitter2 world with its shapes, mass, inertia, pose, motion type and settings,
-/// and the hinges between them, so a bare baseline carries what our scene carries besides the crowd.
+/// Every body of the loaded scene that is not static (the hero's capsule and sensors) copied into a
+/// bare Jitter2 world with its shapes, mass, inertia, pose, motion type and settings, the hinges between
+/// them, and the cape's cloth points with their springs, so a bare baseline carries what our scene
+/// carries besides the crowd.
 /// </summary>
 public static class BareJitterMovers
 {
@@ -41,7 +43,45 @@ public static class BareJitterMovers
                 motor.MaximumTorque = hinge.UseMotor ? MathF.Max(0f, hinge.Motor.Force) : 0f;
             }
         }
-        return copies.Count;
+        return copies.Count + CopyCloths(world);
+    }
+
+    private static int CopyCloths(World world)
+    {
+        var count = 0;
+        var points = new Dictionary<RigidBody, RigidBody>();
+        foreach (var cloth in Engine.SceneObject.FindObjectsOfType<Engine.ClothBody>())
+        {
+            if (cloth.Native is not { } soft)
+                continue;
+            var copy = new SoftBody(world);
+            foreach (var from in soft.Vertices)
+            {
+                var body = world.CreateRigidBody();
+                body.Position = from.Position;
+                body.SetMassInertia(from.InverseInertia, 1f / from.Mass, true);
+                body.MotionType = from.MotionType;
+                body.Damping = from.Damping;
+                body.DeactivationTime = from.DeactivationTime;
+                body.EnableGyroscopicForces = from.EnableGyroscopicForces;
+                body.Velocity = from.Velocity;
+                copy.Vertices.Add(body);
+                points[from] = body;
+            }
+            foreach (var constraint in soft.Springs)
+            {
+                if (constraint is not SpringConstraint from)
+                    continue;
+                var spring = world.CreateConstraint<SpringConstraint>(points[from.Body1], points[from.Body2]);
+                spring.Initialize(from.Anchor1, from.Anchor2);
+                spring.TargetDistance = from.TargetDistance;
+                spring.Softness = from.Softness;
+                spring.Bias = from.Bias;
+                copy.AddSpring(spring);
+            }
+            count += soft.Vertices.Count;
+        }
+        return count;
     }
 
     private static RigidBody Copy(World world, RigidBody from, Engine.Rigidbody rb)

@@ -18,8 +18,11 @@ public class ClothBody : Behaviour
 {
     private Vector3[] _positions = [];
     private Vector3[] _rest = [];
+    [NonSerialized]
     private RigidBody[] _points = [];
+    [NonSerialized]
     private SoftBody? _soft;
+    [NonSerialized]
     private PhysicsWorld? _world;
 
     /// <summary>Points across, at least 2.</summary>
@@ -62,6 +65,9 @@ public class ClothBody : Behaviour
     /// <summary>Whether the soft body is in the physics now.</summary>
     public bool IsSimulating => _soft is not null;
 
+    /// <summary>The Jitter2 soft body underneath while simulated, for diagnostics and benchmarks; change nothing through it.</summary>
+    public SoftBody? Native => _soft;
+
     /// <summary>World positions of the points, row by row from the pinned top row, as of the last physics step.</summary>
     public ReadOnlySpan<Vector3> Positions => _positions;
 
@@ -97,6 +103,14 @@ public class ClothBody : Behaviour
     protected internal override void OnDisable()
     {
         _world?.Unregister(this);
+        _world = null;
+    }
+
+    // A copy builds points of its own when it is enabled.
+    protected internal override void OnCopied(Component original)
+    {
+        _points = [];
+        _soft = null;
         _world = null;
     }
 

@@ -16,12 +16,14 @@ public sealed class ClothBodyTests : IDisposable
         return obj.AddComponent<ClothBody>();
     }
 
-    public enum Motion { Still, Flying, Diving, Spinning, Shaking }
+    public enum Motion { Still, Flying, Rocketing, Diving, Spinning, Shaking }
 
     /// <summary>Where the top edge is at time t, and how it is turned.</summary>
     private static (Vector3 Position, Quaternion Rotation) Pose(Motion motion, float t) => motion switch
     {
         Motion.Flying => (new Vector3(0f, 10f + MathF.Sin(t * 3f), 40f * t), Quaternion.Identity),
+        // 90 m/s in a wide turn.
+        Motion.Rocketing => (new Vector3(200f * MathF.Sin(t * 0.45f), 10f, 200f * MathF.Cos(t * 0.45f)), Mathx.Euler(0f, t * 0.45f * Mathx.Rad2Deg + 90f, 0f)),
         // Straight down at 60 m/s, faster than the cloth falls.
         Motion.Diving => (new Vector3(0f, 1000f - 60f * t, 0f), Quaternion.Identity),
         Motion.Spinning => (new Vector3(0f, 10f, 0f), Mathx.Euler(0f, 720f * t, 0f)),
@@ -33,6 +35,7 @@ public sealed class ClothBodyTests : IDisposable
     [Theory]
     [InlineData(Motion.Still)]
     [InlineData(Motion.Flying)]
+    [InlineData(Motion.Rocketing)]
     [InlineData(Motion.Diving)]
     [InlineData(Motion.Spinning)]
     [InlineData(Motion.Shaking)]
@@ -97,6 +100,20 @@ public sealed class ClothBodyTests : IDisposable
         _rt.Step(PhysicsScene.Dt);
         Assert.True(cloth.IsSimulating);
         AssertHangsNear(cloth, 0.05f);
+    }
+
+    [Fact]
+    public void ACopyHangsOnItsOwnPoints()
+    {
+        var cloth = Cloth(new Vector3(0f, 10f, 0f));
+        _rt.Step(PhysicsScene.Dt);
+        var copy = SceneObject.Instantiate(cloth.SceneObject, new Vector3(20f, 10f, 0f), Quaternion.Identity).GetComponent<ClothBody>()!;
+        _rt.Seconds(1f);
+        AssertHangsNear(copy, 0.1f);
+        AssertHangsNear(cloth, 0.1f);
+        copy.Transform.Position += new Vector3(0f, 0f, 0.4f);
+        _rt.Seconds(0.1f);
+        AssertHangsNear(cloth, 0.1f);
     }
 
     private static void AssertHangsNear(ClothBody cloth, float tolerance)
