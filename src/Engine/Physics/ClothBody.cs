@@ -12,10 +12,16 @@ namespace Engine;
 /// carry no shapes, so the cloth touches nothing. It is stepped with the physics and starts again
 /// hanging at rest when it is enabled, when its top edge jumps by more than <see cref="ResetDistance"/>
 /// in one step (a teleport) and when the solver gives up (a point not finite).
-/// Grid sizes and springs are read when the soft body is built, on the first step after enabling.
+/// Grid sizes and springs are read when the soft body is built, on the first step after enabling;
+/// sizes are in metres, for a transform of scale 1.
 /// </summary>
 public class ClothBody : Behaviour
 {
+    private int _columns = 4;
+    private int _rows = 6;
+    private float _width = 0.4f;
+    private float _length = 0.7f;
+    private float _mass = 0.3f;
     private Vector3[] _positions = [];
     private Vector3[] _rest = [];
     [NonSerialized]
@@ -26,17 +32,37 @@ public class ClothBody : Behaviour
     private PhysicsWorld? _world;
 
     /// <summary>Points across, at least 2.</summary>
-    public int Columns { get; set; } = 4;
+    public int Columns
+    {
+        get => _columns;
+        set => _columns = value >= 2 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, $"Cloth '{Name}' needs at least 2 columns");
+    }
 
     /// <summary>Points down, the pinned top row included; at least 2.</summary>
-    public int Rows { get; set; } = 6;
+    public int Rows
+    {
+        get => _rows;
+        set => _rows = value >= 2 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, $"Cloth '{Name}' needs at least 2 rows");
+    }
 
-    public float Width { get; set; } = 0.4f;
+    public float Width
+    {
+        get => _width;
+        set => _width = Positive(value, "width");
+    }
 
-    public float Length { get; set; } = 0.7f;
+    public float Length
+    {
+        get => _length;
+        set => _length = Positive(value, "length");
+    }
 
     /// <summary>Mass of the whole cloth in kilograms, shared by its points.</summary>
-    public float Mass { get; set; } = 0.3f;
+    public float Mass
+    {
+        get => _mass;
+        set => _mass = Positive(value, "mass");
+    }
 
     /// <summary>Share of a point's velocity against still air lost per second: what makes it trail behind.</summary>
     public float Drag { get; set; } = 2f;
@@ -202,12 +228,13 @@ public class ClothBody : Behaviour
 
     private int Index(int column, int row) => row * Columns + column;
 
+    private float Positive(float value, string what) =>
+        value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, $"Cloth '{Name}' needs a positive {what}");
+
     private void LayOutRest()
     {
         if (_points.Length > 0)
             return;
-        if (Columns < 2 || Rows < 2)
-            throw new InvalidOperationException($"Cloth '{SceneObject.Name}' needs at least 2 columns and 2 rows, not {Columns} by {Rows}");
         if (_rest.Length != Columns * Rows)
         {
             _rest = new Vector3[Columns * Rows];

@@ -116,6 +116,26 @@ public sealed class ClothBodyTests : IDisposable
         AssertHangsNear(cloth, 0.1f);
     }
 
+    [Theory]
+    [InlineData("Columns", 1f)]
+    [InlineData("Rows", 0f)]
+    [InlineData("Width", 0f)]
+    [InlineData("Length", float.NaN)]
+    [InlineData("Mass", -1f)]
+    public void AClothTooNarrowOrWeightlessIsRefused(string setting, float value)
+    {
+        var cloth = Cloth(Vector3.Zero);
+        Action set = setting switch
+        {
+            "Columns" => () => cloth.Columns = (int)value,
+            "Rows" => () => cloth.Rows = (int)value,
+            "Width" => () => cloth.Width = value,
+            "Length" => () => cloth.Length = value,
+            _ => () => cloth.Mass = value,
+        };
+        Assert.Contains("Cloth 'cloth' needs", Assert.Throws<ArgumentOutOfRangeException>(set).Message);
+    }
+
     private static void AssertHangsNear(ClothBody cloth, float tolerance)
     {
         var step = cloth.Length / (cloth.Rows - 1);
