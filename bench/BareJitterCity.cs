@@ -27,7 +27,7 @@ public static class BareJitterCity
 
     /// <summary>
     /// Copies the city's statics into the world; those the given layer ignores are kept out of pairs by the tag.
-    /// With movers, the scene's other bodies (the hero, its cape and sensors) and their hinges come along too,
+    /// With movers, the scene's other bodies (the hero, its sensors and the cape's cloth) with their hinges and springs come along too,
     /// and those the scene still keeps awake 10 s after its load are kept awake in the copy.
     /// </summary>
     public static int CopyInto(World world, int dynamicLayer, bool withMovers = false)

@@ -4,19 +4,21 @@ using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Engine;
 using Jitter2.LinearMath;
+using Jitter2.SoftBodies;
 using JitterHinge = Jitter2.Dynamics.Constraints.HingeJoint;
 
 namespace Bench;
 
 /// <summary>
-/// Every body of the loaded scene that is not static (the hero's capsule, its cape panels and sensors)
-/// copied into a bare Jitter2 world with its shapes, mass, inertia, pose, motion type and settings,
-/// and the hinges between them, so a bare baseline carries what our scene carries besides the crowd.
+/// Every body of the loaded scene that is not static (the hero's capsule and sensors) copied into a
+/// bare Jitter2 world with its shapes, mass, inertia, pose, motion type and settings, the hinges between
+/// them, and the cape's cloth points with their springs, so a bare baseline carries what our scene
+/// carries besides the crowd.
 /// </summary>
 public static class BareJitterMovers
 {
-    /// <summary>Copies the movers of the source world into the world; returns each copy by the body it copies.</summary>
-    public static Dictionary<Engine.Rigidbody, RigidBody> CopyInto(World world, World source)
+    /// <summary>Copies the movers of the source world into the world; returns each copy with whether its original is still awake.</summary>
+    public static List<(RigidBody Copy, Func<bool> OriginalAwake)> CopyInto(World world, World source)
     {
         var copies = new Dictionary<Engine.Rigidbody, RigidBody>();
         foreach (var from in source.RigidBodies)
@@ -42,7 +44,11 @@ public static class BareJitterMovers
                 motor.MaximumTorque = hinge.UseMotor ? MathF.Max(0f, hinge.Motor.Force) : 0f;
             }
         }
-        return copies;
+        var all = new List<(RigidBody Copy, Func<bool> OriginalAwake)>();
+        foreach (var (rb, copy) in copies)
+            all.Add((copy, () => rb.IsAlive() && !rb.IsSleeping));
+        CopyCloths(world, all);
+        return all;
     }
 
     /// <summary>
@@ -50,18 +56,54 @@ public static class BareJitterMovers
     /// game code keeps moving (the hero standing on its capsule, its cape hanging from the moving chest,
     /// the parked cars rocking on their wheels) stays as busy in the bare world, which has no game code.
     /// </summary>
-    public static int KeepAwake(Dictionary<Engine.Rigidbody, RigidBody> copies)
+    public static int KeepAwake(List<(RigidBody Copy, Func<bool> OriginalAwake)> copies)
     {
         var kept = 0;
-        foreach (var (rb, copy) in copies)
+        foreach (var (copy, originalAwake) in copies)
         {
-            if (!rb.IsAlive() || rb.IsSleeping)
+            if (!originalAwake())
                 continue;
             copy.DeactivationTime = TimeSpan.FromDays(1);
             copy.SetActivationState(true);
             kept++;
         }
         return kept;
+    }
+
+    private static void CopyCloths(World world, List<(RigidBody Copy, Func<bool> OriginalAwake)> all)
+    {
+        var points = new Dictionary<RigidBody, RigidBody>();
+        foreach (var cloth in Engine.SceneObject.FindObjectsOfType<Engine.ClothBody>())
+        {
+            if (cloth.Native is not { } soft)
+                continue;
+            var copy = new SoftBody(world);
+            foreach (var from in soft.Vertices)
+            {
+                var body = world.CreateRigidBody();
+                body.Position = from.Position;
+                body.SetMassInertia(from.InverseInertia, 1f / from.Mass, true);
+                body.MotionType = from.MotionType;
+                body.Damping = from.Damping;
+                body.DeactivationTime = from.DeactivationTime;
+                body.EnableGyroscopicForces = from.EnableGyroscopicForces;
+                body.Velocity = from.Velocity;
+                copy.Vertices.Add(body);
+                points[from] = body;
+                all.Add((body, () => from.IsActive));
+            }
+            foreach (var constraint in soft.Springs)
+            {
+                if (constraint is not SpringConstraint from)
+                    continue;
+                var spring = world.CreateConstraint<SpringConstraint>(points[from.Body1], points[from.Body2]);
+                spring.Initialize(from.Anchor1, from.Anchor2);
+                spring.TargetDistance = from.TargetDistance;
+                spring.Softness = from.Softness;
+                spring.Bias = from.Bias;
+                copy.AddSpring(spring);
+            }
+        }
     }
 
     private static RigidBody Copy(World world, RigidBody from, Engine.Rigidbody rb)

@@ -4,9 +4,15 @@ namespace Bench;
 
 public static partial class FrameBenchmark
 {
+    private const int JitWarmUpFrames = 240;
+
     /// <summary>Ours and the baseline, each in its awake and settled phases, with the ratio of medians of each phase.</summary>
     private static int RunPhased(string scenario, Scenario s, Phases phases)
     {
+        // The awake phase starts at the load, so the code both worlds run is compiled beforehand on
+        // throwaway copies; otherwise whichever runs first pays the JIT inside its figures.
+        WarmUp(s.Baseline);
+        WarmUp(s.Make);
         var baseline = MeasurePhased(s.Baseline, s, phases);
         var ours = MeasurePhased(s.Make, s, phases);
         Console.Error.WriteLine(FormatPhase($"{scenario}, first {phases.AwakeFrames} frames", ours.Awake));
@@ -30,6 +36,13 @@ public static partial class FrameBenchmark
         }
         Console.Error.WriteLine($"peak working set {ours.PeakWorkingSet / (1024 * 1024)} MiB (baseline {baseline.PeakWorkingSet / (1024 * 1024)} MiB)");
         return CompareSettings(scenario, ours.Physics, baseline.Physics);
+    }
+
+    private static void WarmUp(Func<IFrameSubject> make)
+    {
+        using var subject = make();
+        for (var i = 0; i < JitWarmUpFrames; i++)
+            subject.Frame(Dt);
     }
 
     private static string Settling(PhasedResult r) =>

@@ -95,6 +95,9 @@ public sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         foreach (var t in _movedTransforms)
             t.ChangeQueued = false;
         _movedTransforms.Clear();
+        foreach (var cloth in _cloths)
+            cloth.DestroySoftBody();
+        _cloths.Clear();
         _world.Dispose();
     }
 
@@ -108,6 +111,7 @@ public sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         PushTransforms(dt);
         var substeps = Math.Max(1, (int)MathF.Ceiling(dt / MaxSubstep - 1e-3f));
         var h = dt / substeps;
+        BeforeClothStep(dt, h);
         for (var i = 0; i < substeps; i++)
         {
             _inWorldStep = true;
@@ -121,6 +125,7 @@ public sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
             }
             AfterSubstep();
         }
+        AfterClothStep();
         MarkKinematicTriggerOverlaps();
         PullTransforms();
         CollectStepEvents();

@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>
 /// What one camera draws this frame, worked out without a window: opaque renderers grouped into
-/// instanced batches, blended renderers sorted farthest first, the lines and particle systems it sees,
+/// instanced batches, blended renderers sorted farthest first, the lines, particle systems and cloths it sees,
 /// and the lights. Everything culled by layer mask, per-layer distance and the view frustum is left out.
 /// </summary>
 internal sealed class DrawList
@@ -27,6 +27,8 @@ internal sealed class DrawList
 
     public List<ParticleSystem> Particles { get; } = [];
 
+    public List<ClothRenderer> Cloths { get; } = [];
+
     public FrameLights Lights { get; } = new();
 
     public ReadOnlySpan<Plane> Frustum => _planes;
@@ -40,6 +42,7 @@ internal sealed class DrawList
         Transparent.Clear();
         Lines.Clear();
         Particles.Clear();
+        Cloths.Clear();
 
         camera.CalculateFrustumPlanes(_planes);
         var eye = camera.Transform.Position;
@@ -89,6 +92,16 @@ internal sealed class DrawList
         {
             if (system.ParticleCount > 0 && camera.DrawsLayer(system.SceneObject.Layer))
                 Particles.Add(system);
+        }
+        foreach (var cloth in registry.Cloths)
+        {
+            var layer = cloth.SceneObject.Layer;
+            if (cloth.Cloth is not { } body || !camera.DrawsLayer(layer))
+                continue;
+            var centre = cloth.Transform.Position;
+            var cull = camera.CullDistanceFor(layer);
+            if (Vector3.DistanceSquared(centre, eye) <= cull * cull && FrustumTest.IntersectsSphere(_planes, centre, body.Length * body.MaxStretch + body.Width))
+                Cloths.Add(cloth);
         }
         if (_builds % IdleFramesBeforeDrop == 0)
             DropIdleBatches();

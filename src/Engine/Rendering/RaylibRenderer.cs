@@ -21,6 +21,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly GreyscalePass _greyscale = new();
     private readonly DrawList _drawList = new();
     private readonly LitFrame _frame = new();
+    private readonly ClothDrawer _cloths = new();
     private readonly List<Camera> _screenCameras = [];
     private readonly List<RenderTexture> _targets = [];
     private readonly List<byte[]> _problemLines = [];
@@ -158,6 +159,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         Raylib.BeginMode3D(view);
         _scene.DrawOpaque(_drawList, _frame, settings.InstancingEnabled);
+        _cloths.Draw(_drawList.Cloths, _frame);
         EffectDrawer.DrawLines(_drawList.Lines, camera);
         _scene.DrawTransparent(_drawList, _frame);
         EffectDrawer.DrawParticles(_drawList.Particles, camera);

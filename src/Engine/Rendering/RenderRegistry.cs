@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>
-/// The enabled cameras, grey-scale filters, lights, renderers, lines and particle systems of a runtime, kept by their own
+/// The enabled cameras, grey-scale filters, lights, renderers, lines, particle systems and cloths of a runtime, kept by their own
 /// enable and disable callbacks so the renderer walks plain lists each frame instead of searching the scenes.
 /// </summary>
 internal sealed class RenderRegistry
@@ -17,6 +17,8 @@ internal sealed class RenderRegistry
     public List<LineRenderer> Lines { get; } = [];
 
     public List<ParticleSystem> ParticleSystems { get; } = [];
+
+    public List<ClothRenderer> Cloths { get; } = [];
 
     public List<GreyscaleFilter> GreyscaleFilters { get; } = [];
 

@@ -52,6 +52,23 @@ public sealed class DrawListTests
         Assert.Equal(drawn, Drawn(Build(camera)).Contains("Thing"));
     }
 
+    [Theory]
+    [InlineData(0, 20f, true)]
+    [InlineData(0, -5f, false)]
+    [InlineData(9, 20f, false)]
+    public void ClothsInViewAreDrawnAndOnesBehindOrOffTheMaskAreNot(int layer, float distance, bool drawn)
+    {
+        using var runtime = new Runtime();
+        var camera = CameraAtOrigin();
+        camera.CullingMask = ~(1 << 9);
+        var obj = new SceneObject("Flag") { Layer = layer };
+        obj.Transform.Position = new Vector3(0f, 0f, distance);
+        obj.AddComponent<ClothBody>();
+        obj.AddComponent<ClothRenderer>();
+
+        Assert.Equal(drawn, Build(camera).Cloths.Any(c => c.SceneObject.Name == "Flag"));
+    }
+
     [Fact]
     public void RenderersBehindOrBesideTheViewAreCulledButOnesReachingIntoItAreKept()
     {

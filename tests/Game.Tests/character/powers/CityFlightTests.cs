@@ -67,10 +67,13 @@ public sealed class CityFlightTests : IDisposable
     [Fact]
     public void TheCapeHangsFromTheHerosShouldersAndTrailsBehindInFlight()
     {
-        var tip = SceneObject.Find($"{HeroCape.Name} {HeroCape.SegmentCount - 1}")!.Transform;
-        var anchor = SceneObject.Find($"{HeroCape.Name} anchor")!.Transform;
+        var cape = SceneObject.Find(HeroCape.Name)!.GetComponent<HeroCapeCloth>()!;
+        Vector3 Tip() => (cape.GetPosition(1, HeroCape.Rows - 1) + cape.GetPosition(2, HeroCape.Rows - 1)) * 0.5f;
+        Vector3 Top() => (cape.GetPosition(1, 0) + cape.GetPosition(2, 0)) * 0.5f;
         Frames(1f);
-        Assert.True(tip.Position.Y < anchor.Position.Y - 0.3f, $"tip {tip.Position}, anchor {anchor.Position}");
+        Assert.True(cape.IsSimulating);
+        Assert.True(Vector3.Distance(Top(), cape.Transform.Position) < 0.02f, $"top edge {Top()}, shoulders {cape.Transform.Position}");
+        Assert.True(Tip().Y < Top().Y - 0.4f, $"tip {Tip()}, top edge {Top()}");
         Press("Fly");
         Frames(0.5f);
         _rt.Input.Virtual.SetAxis("Vertical", 1f);
@@ -78,12 +81,15 @@ public sealed class CityFlightTests : IDisposable
         for (var i = 0; i < 100; i++)
         {
             Frames(Frame);
-            farthest = MathF.Max(farthest, Vector3.Distance(tip.Position, anchor.Position));
+            farthest = MathF.Max(farthest, Vector3.Distance(Tip(), Top()));
         }
-        var heading = Vector3.Normalize(_player.GetComponent<Rigidbody>()!.Velocity with { Y = 0f });
-        Assert.True(Vector3.Dot(tip.Position - anchor.Position, heading) < -0.1f, $"tip {tip.Position}, anchor {anchor.Position}, heading {heading}");
-        // Three panels of 0.24 m and the hinges' play: the cloth never comes apart.
-        Assert.InRange(farthest, 0.3f, 0.9f);
+        var velocity = _player.GetComponent<Rigidbody>()!.Velocity;
+        var heading = Vector3.Normalize(velocity with { Y = 0f });
+        Assert.True(velocity.Length() > 5f, $"flying at {velocity}");
+        Assert.True(Vector3.Dot(Tip() - Top(), heading) < -0.3f, $"tip {Tip()}, top edge {Top()}, heading {heading}");
+        // A 0.72 m cape whose columns stretch at most a fifth: the cloth never comes apart.
+        Assert.InRange(farthest, 0.4f, HeroCape.Length * 1.2f + 0.05f);
+        Assert.Equal(1, cape.ResetCount);
     }
 
     [Fact]

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Engine;
+using Game.Character;
+using global::Content;
+using global::Content.Characters;
+using global::Content.Scenes;
+
+namespace Game.Tests.Character.Powers;
+
+/// <summary>The hero's cape in the game scene when the hero is hidden, moved far away and shown again.</summary>
+public sealed class HeroCapeTests : IDisposable
+{
+    private const float Frame = 0.02f;
+    private readonly Runtime _rt = new();
+    private readonly Player _player;
+    private readonly HeroCapeCloth _cape;
+
+    public HeroCapeTests()
+    {
+        _rt.Application.ScreenWidth = 1280;
+        _rt.Application.ScreenHeight = 720;
+        ContentSetup.Register(_rt);
+        _rt.Scenes.Load(ContentSetup.GameSceneName);
+        _rt.Step(Frame);
+        _player = SceneObject.Find(CityScene.HeroName)!.GetComponent<Player>()!;
+        _cape = SceneObject.Find(HeroCape.Name)!.GetComponent<HeroCapeCloth>()!;
+    }
+
+    public void Dispose() => _rt.Dispose();
+
+    public enum Ordeal { Sprint, Ragdoll, Car }
+
+    [Theory]
+    [InlineData(Ordeal.Sprint)]
+    [InlineData(Ordeal.Ragdoll)]
+    [InlineData(Ordeal.Car)]
+    public void TheCapeStaysWholeAndOnTheHerosBackThroughARunAFallAndACarRide(Ordeal ordeal)
+    {
+        _rt.StepFrames(20, Frame);
+        switch (ordeal)
+        {
+            case Ordeal.Sprint:
+                var start = _player.Transform.Position;
+                _rt.Input.Virtual.PressButton("Sprint");
+                _rt.Input.Virtual.SetAxis("Vertical", 1f);
+                Watch(3f);
+                _rt.Input.Virtual.SetAxis("Vertical", 0f);
+                _rt.Input.Virtual.ReleaseButton("Sprint");
+                Assert.True(Vector3.Distance(start, _player.Transform.Position) > 10f, "the hero did not run");
+                break;
+            case Ordeal.Ragdoll:
+                _player.ReplaceOnRagdoll(true, new Vector3(0f, 5f, 15f), false);
+                Watch(8f);
+                Assert.False(_player.CurrentRagdoll.IsAlive() && _player.CurrentRagdoll!.ActiveInHierarchy, "the hero never got up");
+                break;
+            case Ordeal.Car:
+                var car = SceneObject.FindObjectsOfType<Game.Vehicle.DrivableVehicle>()
+                    .MinBy(v => Vector3.Distance(v.Transform.Position, _player.Transform.Position))!;
+                PlayerInteractionsManager.Instance!.InstantEnterVehicle(car, false);
+                Assert.True(PlayerInteractionsManager.Instance.IsDrivingAVehicle());
+                _rt.Input.Virtual.SetAxis("Vertical", 1f);
+                Watch(2f);
+                _rt.Input.Virtual.SetAxis("Vertical", 0f);
+                PlayerInteractionsManager.Instance.InstantExitVehicle();
+                break;
+        }
+        Watch(1f);
+        Assert.True(_cape.IsSimulating);
+        var top = (_cape.GetPosition(1, 0) + _cape.GetPosition(2, 0)) * 0.5f;
+        var tip = (_cape.GetPosition(1, HeroCape.Rows - 1) + _cape.GetPosition(2, HeroCape.Rows - 1)) * 0.5f;
+        Assert.True(Vector3.Distance(top, _cape.Transform.Position) < 0.3f, $"top edge {top}, shoulders {_cape.Transform.Position}");
+        Assert.True(tip.Y < top.Y, $"tip {tip}, top edge {top}");
+    }
+
+    /// <summary>Steps, checking every frame that the cape is whole and on its top edge.</summary>
+    private void Watch(float seconds)
+    {
+        for (var frame = 0; frame < (int)MathF.Round(seconds / Frame); frame++)
+        {
+            _rt.Step(Frame);
+            for (var i = 0; i < _cape.Positions.Length; i++)
+            {
+                var p = _cape.Positions[i];
+                var pin = _cape.Positions[i % HeroCape.Columns];
+                Assert.True(float.IsFinite(p.X + p.Y + p.Z), $"point {i} is {p}");
+                Assert.True(Vector3.Distance(p, pin) <= HeroCape.Length * _cape.MaxStretch + 1e-3f, $"point {i} at {p} came away from {pin}");
+            }
+        }
+    }
+
+    public enum Hidden { Nothing, Hero, HeroModel }
+
+    [Theory]
+    [InlineData(Hidden.Nothing)]
+    [InlineData(Hidden.Hero)]
+    [InlineData(Hidden.HeroModel)]
+    public void AfterATeleportTheCapeHangsFromTheHerosBackAtTheNewPlace(Hidden hidden)
+    {
+        Assert.Same(_cape, _cape.GetComponent<CloakResetter>()!.cloak);
+        _rt.StepFrames(50, Frame);
+        var resets = _cape.ResetCount;
+        var shown = hidden switch
+        {
+            Hidden.Hero => _player.SceneObject,
+            Hidden.HeroModel => _player.playerMesh,
+            _ => null,
+        };
+        shown?.SetActive(false);
+        _player.Transform.Position += new Vector3(300f, 0f, -200f);
+        _player.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        _rt.Step(Frame);
+        shown?.SetActive(true);
+        _rt.StepFrames(3, Frame);
+
+        Assert.True(_cape.IsSimulating);
+        Assert.True(_cape.ResetCount > resets, "the cape never started again");
+        var top = (_cape.GetPosition(0, 0) + _cape.GetPosition(HeroCape.Columns - 1, 0)) * 0.5f;
+        Assert.True(Vector3.Distance(top, _cape.Transform.Position) < 0.2f, $"top edge {top}, shoulders {_cape.Transform.Position}");
+        foreach (var p in _cape.Positions)
+            Assert.True(Vector3.Distance(p, top) < HeroCape.Length * 1.2f, $"a point at {p} is left behind, top edge {top}");
+    }
+}
