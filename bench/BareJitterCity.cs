@@ -41,7 +41,7 @@ public static class BareJitterCity
         var count = 0;
         foreach (var source in ours.Native.RigidBodies)
         {
-            if (source.MotionType != MotionType.Static || source.Tag is not Engine.Collider c)
+            if (source.MotionType != MotionType.Static || source.Tag is not Engine.Collider c || source.Shapes.Count == 0)
                 continue;
             var body = world.CreateRigidBody();
             foreach (var shape in source.Shapes)

@@ -75,6 +75,21 @@ public abstract class Collider : Behaviour
 
     internal int StaticIndex { get; set; } = -1;
 
+    /// <summary>
+    /// The static body and shapes a switched-off collider left in the world, taken up again when it is
+    /// switched back on (a street's props streamed in and out with their sector) instead of made anew.
+    /// </summary>
+    [field: NonSerialized]
+    internal RigidBody? ParkedBody { get; set; }
+
+    [field: NonSerialized]
+    internal List<RigidBodyShape>? ParkedShapes { get; set; }
+
+    /// <summary>The scale the parked shapes were built at; they are good only while nothing changed the shape.</summary>
+    internal Vector3 ParkedScale { get; set; }
+
+    internal bool ParkedShapesValid { get; set; }
+
     internal long PoseStamp { get; set; }
 
     internal long RelativeStamp { get; set; }
@@ -148,6 +163,8 @@ public abstract class Collider : Behaviour
 
     protected internal sealed override void OnDisable() => World?.Unregister(this);
 
+    protected internal sealed override void OnDestroy() => World?.DropParked(this);
+
     protected internal override void OnCopied(Component original)
     {
         World = null;
@@ -158,10 +175,17 @@ public abstract class Collider : Behaviour
         Shapes = [];
         StaticIndex = -1;
         BuiltParent = null;
+        ParkedBody = null;
+        ParkedShapes = null;
+        ParkedShapesValid = false;
     }
 
     /// <summary>Call after any change of size or kind: the shapes are rebuilt at once.</summary>
-    protected void ShapeChanged() => World?.ColliderChanged(this);
+    protected void ShapeChanged()
+    {
+        ParkedShapesValid = false;
+        World?.ColliderChanged(this);
+    }
 
     /// <summary>Sets a shape field and rebuilds the shape when the value really changed.</summary>
     protected void SetShapeValue<T>(ref T field, T value) where T : IEquatable<T>

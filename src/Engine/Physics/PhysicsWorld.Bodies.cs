@@ -288,13 +288,14 @@ public sealed partial class PhysicsWorld
         var rb = FindOwner(c);
         if (rb is not null)
         {
+            DropParked(c);
             c.Owner = rb;
             c.Body = rb.Body;
             rb.Attached.Add(c);
             MarkShapesDirty(rb);
             return;
         }
-        var body = _world.CreateRigidBody();
+        var body = TakeParked(c) ?? _world.CreateRigidBody();
         body.Tag = c;
         body.MotionType = MotionType.Static;
         c.Body = body;
@@ -322,8 +323,7 @@ public sealed partial class PhysicsWorld
                 ForgetShapes(c);
                 return;
             }
-            ForgetShapes(c);
-            _world.Remove(body);
+            Park(c, body);
             var last = _staticColliders.Count - 1;
             var moved = _staticColliders[last];
             _staticColliders[c.StaticIndex] = moved;
@@ -344,6 +344,49 @@ public sealed partial class PhysicsWorld
         c.Owner = null;
         c.Body = null;
         MarkShapesDirty(rb);
+    }
+
+    /// <summary>
+    /// PERF: a switched-off static collider keeps its body, emptied of its shapes, and the shapes for
+    /// later; switching it on again then allocates nothing. Destroying the collider drops them.
+    /// </summary>
+    private void Park(Collider c, RigidBody body)
+    {
+        foreach (var shape in c.Shapes)
+        {
+            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            _colliderByShape.Remove(shape.ShapeId);
+        }
+        var parked = c.ParkedShapes ?? [];
+        parked.Clear();
+        parked.AddRange(c.Shapes);
+        c.Shapes.Clear();
+        c.ParkedShapes = parked;
+        c.ParkedScale = c.BuiltScale;
+        c.ParkedShapesValid = true;
+        c.ParkedBody = body;
+    }
+
+    private RigidBody? TakeParked(Collider c)
+    {
+        var body = c.ParkedBody;
+        c.ParkedBody = null;
+        if (body is null || body.World != _world)
+        {
+            c.ParkedShapesValid = false;
+            return null;
+        }
+        return body;
+    }
+
+    /// <summary>Removes a collider's parked body from the world, when it is destroyed or joins a rigid body.</summary>
+    internal void DropParked(Collider c)
+    {
+        if (c.ParkedBody is { } body && body.World == _world && !_disposed)
+            _world.Remove(body);
+        c.ParkedBody = null;
+        c.ParkedShapes?.Clear();
+        c.ParkedShapesValid = false;
     }
 
     private void ForgetShapes(Collider c)
@@ -377,7 +420,12 @@ public sealed partial class PhysicsWorld
         body.Position = (t.Position + Vector3.Transform(center, rotation)).ToJ();
         body.Orientation = (rotation * axis).ToJ();
         _scratchShapes.Clear();
-        c.AppendShapes(_scratchShapes, new ShapePose(scale, inverseAxis, -Vector3.Transform(center, inverseAxis)));
+        if (c.ParkedShapesValid && c.ParkedShapes is { Count: > 0 } parked && scale == c.ParkedScale)
+            _scratchShapes.AddRange(parked);
+        else
+            c.AppendShapes(_scratchShapes, new ShapePose(scale, inverseAxis, -Vector3.Transform(center, inverseAxis)));
+        c.ParkedShapes?.Clear();
+        c.ParkedShapesValid = false;
         AddShapes(c, body);
         ApplyMaterial(body, c, null);
         c.BuiltScale = scale;

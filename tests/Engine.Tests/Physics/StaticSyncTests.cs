@@ -87,6 +87,54 @@ public sealed class StaticSyncTests : IDisposable
         Assert.False(Engine.Physics.Raycast(RayStart + new Vector3(3f, 0f, 0f), Vector3.UnitZ, out _));
     }
 
+    [Theory]
+    [InlineData("nothing", 9f, 1f)]
+    [InlineData("resized", 8f, 2f)]
+    [InlineData("rescaled", 7f, 3f)]
+    [InlineData("given a body", 9f, 1f)]
+    public void AStaticColliderSwitchedOffAndOnAgainIsWhatItIsNow(string change, float distance, float top)
+    {
+        var (_, _, wall) = Hierarchy();
+        _rt.Step(PhysicsScene.Dt);
+        var bodies = PhysicsWorld.Current.Native.RigidBodies.Count;
+
+        for (var round = 0; round < 2; round++)
+        {
+            wall.SceneObject.SetActive(false);
+            _rt.Step(PhysicsScene.Dt);
+            Assert.False(Engine.Physics.Raycast(RayStart, Vector3.UnitZ, out _));
+            if (round == 1)
+            {
+                switch (change)
+                {
+                    case "resized":
+                        wall.Size = new Vector3(4f);
+                        break;
+                    case "rescaled":
+                        wall.Transform.LocalScale = new Vector3(3f);
+                        break;
+                    case "given a body":
+                        wall.SceneObject.AddComponent<Rigidbody>().IsKinematic = true;
+                        break;
+                }
+            }
+            wall.SceneObject.SetActive(true);
+            _rt.Step(PhysicsScene.Dt);
+            Assert.Equal(round == 1 ? distance : 9f, WallDistance(wall), 3);
+        }
+        Assert.Equal(bodies, PhysicsWorld.Current.Native.RigidBodies.Count);
+
+        // A box dropped on it lands on it, and destroying it while switched off leaves nothing behind.
+        var box = PhysicsScene.Box(new Vector3(0f, top + 2f, 0f));
+        _rt.Seconds(1.5f);
+        Assert.InRange(box.Transform.Position.Y, top + 0.4f, top + 0.6f);
+        EngineObject.DestroyImmediate(box.SceneObject);
+        wall.SceneObject.SetActive(false);
+        _rt.Step(PhysicsScene.Dt);
+        EngineObject.DestroyImmediate(wall.SceneObject);
+        Assert.Equal(bodies - 1, PhysicsWorld.Current.Native.RigidBodies.Count);
+    }
+
     /// <summary>root / mount / wall, a 2 m static box at the origin.</summary>
     private static (Transform Root, Transform Mount, BoxCollider Wall) Hierarchy()
     {
