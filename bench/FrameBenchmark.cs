@@ -108,6 +108,8 @@ public static partial class FrameBenchmark
         Console.Error.WriteLine(Format(scenario, ours));
         Console.Error.WriteLine(Format($"{s.BaselineName} (baseline)", baseline));
         Console.Error.WriteLine($"ratio of medians {ours.Median / baseline.Median:F2}");
+        if (ours.PhysicsMedian is { } layer)
+            Console.Error.WriteLine($"our physics layer's step alone: median {layer:F3} ms (ratio {layer / baseline.Median:F2})");
         if (ours.Physics is null && baseline.Physics is null)
             return 0;
         return CompareSettings(scenario, ours.Physics, baseline.Physics);
@@ -130,7 +132,7 @@ public static partial class FrameBenchmark
     private static string InsideStep(Result r) =>
         r.SettledInsideStepPerFrame is { } inside ? $", {inside:F0} of it inside Jitter2's World.Step" : "";
 
-    private readonly record struct Result(double Median, double Worst, double BytesPerFrame, double SettledBytesPerFrame, double? SettledInsideStepPerFrame, long PeakWorkingSet, JitterSettings? Physics);
+    private readonly record struct Result(double Median, double Worst, double BytesPerFrame, double SettledBytesPerFrame, double? SettledInsideStepPerFrame, double? PhysicsMedian, long PeakWorkingSet, JitterSettings? Physics);
 
     private static Result Measure(Func<IFrameSubject> make, Scenario s)
     {
@@ -145,6 +147,8 @@ public static partial class FrameBenchmark
         using var meter = subject.Native is { } native ? new StepAllocationMeter(native) : null;
         var insideBefore = 0L;
         var sw = new Stopwatch();
+        var physics = new double[frames];
+        var timesPhysics = subject.TakePhysicsMilliseconds() is not null;
         for (var i = 0; i < frames; i++)
         {
             if (i == settledFrom)
@@ -155,13 +159,16 @@ public static partial class FrameBenchmark
             sw.Restart();
             subject.Frame(Dt);
             times[i] = sw.Elapsed.TotalMilliseconds;
+            physics[i] = subject.TakePhysicsMilliseconds() ?? 0d;
         }
         var after = GC.GetAllocatedBytesForCurrentThread();
         Array.Sort(times);
+        Array.Sort(physics);
+        double? physicsMedian = timesPhysics ? physics[frames / 2] : null;
         using var me = Process.GetCurrentProcess();
         var settledFrames = (double)(frames - settledFrom);
         double? inside = meter is null ? null : (meter.Bytes - insideBefore) / settledFrames;
-        return new Result(times[frames / 2], times[^1], (after - before) / (double)frames, (after - settledBefore) / settledFrames, inside, me.PeakWorkingSet64, subject.Physics);
+        return new Result(times[frames / 2], times[^1], (after - before) / (double)frames, (after - settledBefore) / settledFrames, inside, physicsMedian, me.PeakWorkingSet64, subject.Physics);
     }
 
     private static Runtime Behaviours()
@@ -190,6 +197,10 @@ public static partial class FrameBenchmark
     /// <summary>The props scene, whose settings are read from one of the dropped props.</summary>
     private sealed class PropsSubject(Runtime runtime) : IFrameSubject
     {
+        private readonly LayerStepTimer _layer = new(runtime, PhysicsWorld.Current);
+
+        public double? TakePhysicsMilliseconds() => _layer.TakeMilliseconds();
+
         public JitterSettings Physics => JitterSettings.Read(PhysicsWorld.Current.Native, SceneObject.Find("Bench prop 0")!.GetComponent<Rigidbody>()!);
 
         public Jitter2.World Native => PhysicsWorld.Current.Native;
