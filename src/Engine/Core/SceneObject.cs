@@ -10,6 +10,7 @@ public sealed class SceneObject : EngineObject
 {
     public const string CloneSuffix = "(Clone)";
     private readonly List<Component> _components = [];
+    private int _layer;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
 
@@ -41,7 +42,22 @@ public sealed class SceneObject : EngineObject
 
     public string Tag { get; set; } = "Untagged";
 
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (value == _layer)
+                return;
+            _layer = value;
+            // Physics keeps each collider's layer on its shapes for the broad phase.
+            for (var i = 0; i < _components.Count; i++)
+            {
+                if (_components[i] is Collider c)
+                    PhysicsWorld.RefreshFilter(c);
+            }
+        }
+    }
 
     public Transform Transform { get; }
 

@@ -75,6 +75,9 @@ public abstract class Collider : Behaviour
 
     internal int StaticIndex { get; set; } = -1;
 
+    /// <summary>How many colliders this one is told to pass through.</summary>
+    internal int IgnoredPairCount { get; set; }
+
     /// <summary>
     /// The static body and shapes a switched-off collider left in the world, taken up again when it is
     /// switched back on (a street's props streamed in and out with their sector) instead of made anew.
@@ -178,6 +181,7 @@ public abstract class Collider : Behaviour
         ParkedBody = null;
         ParkedShapes = null;
         ParkedShapesValid = false;
+        IgnoredPairCount = 0;
     }
 
     /// <summary>Call after any change of size or kind: the shapes are rebuilt at once.</summary>

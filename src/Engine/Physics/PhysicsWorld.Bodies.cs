@@ -389,6 +389,22 @@ public sealed partial class PhysicsWorld
         c.ParkedShapesValid = false;
     }
 
+    private static ColliderFilter FilterOf(Collider c) =>
+        new(c.Id, c.SceneObject.Layer & 31, c.Owner is not { DetectCollisions: false }, c.IgnoredPairCount > 0);
+
+    /// <summary>A collider's layer, its body's collision switch or its ignored pairs changed: its shapes learn it.</summary>
+    internal static void RefreshFilter(Collider c)
+    {
+        if (c.Shapes.Count == 0)
+            return;
+        var filter = FilterOf(c);
+        foreach (var shape in c.Shapes)
+        {
+            if (shape is IColliderShape owned)
+                owned.Filter = filter;
+        }
+    }
+
     private void ForgetShapes(Collider c)
     {
         foreach (var shape in c.Shapes)
@@ -398,8 +414,11 @@ public sealed partial class PhysicsWorld
 
     private void AddShapes(Collider c, RigidBody body)
     {
+        var filter = FilterOf(c);
         foreach (var shape in _scratchShapes)
         {
+            if (shape is IColliderShape owned)
+                owned.Filter = filter;
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             _colliderByShape[shape.ShapeId] = c;
             c.Shapes.Add(shape);

@@ -32,8 +32,10 @@ public sealed partial class PhysicsWorld
     private bool _inWorldStep;
     private bool _jointsPending;
 
-    private static long PairKey(Collider a, Collider b) =>
-        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+    private static long PairKey(Collider a, Collider b) => PairKey(a.Id, b.Id);
+
+    private static long PairKey(int a, int b) =>
+        a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     private static bool Awake(Collider c) => c.Body is { IsActive: true };
 
@@ -475,7 +477,7 @@ public sealed partial class PhysicsWorld
     private sealed class LayerFilter(PhysicsWorld world) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            proxyA is not IColliderShape a || proxyB is not IColliderShape b || world.ShouldCollide(a.Owner, b.Owner);
+            proxyA is not IColliderShape a || proxyB is not IColliderShape b || world.ShouldCollide(a.Filter, b.Filter);
     }
 
     /// <summary>

@@ -38,10 +38,22 @@ public sealed partial class PhysicsWorld
             a.Id = ++_nextColliderId;
         if (b.Id == 0)
             b.Id = ++_nextColliderId;
-        if (ignore)
-            _ignoredPairs.Add(PairKey(a, b));
-        else
-            _ignoredPairs.Remove(PairKey(a, b));
+        var changed = ignore ? _ignoredPairs.Add(PairKey(a, b)) : _ignoredPairs.Remove(PairKey(a, b));
+        if (!changed || a == b)
+            return;
+        var step = ignore ? 1 : -1;
+        a.IgnoredPairCount += step;
+        b.IgnoredPairCount += step;
+        RefreshFilter(a);
+        RefreshFilter(b);
+    }
+
+    /// <summary>The broad-phase answer from what the two shapes carry; the same as <see cref="ShouldCollide(Collider, Collider)"/>.</summary>
+    private bool ShouldCollide(in ColliderFilter a, in ColliderFilter b)
+    {
+        if (a.Id == b.Id || (_layerMatrix[a.Layer] & (1u << b.Layer)) == 0 || !a.Detects || !b.Detects)
+            return false;
+        return !a.HasIgnoredPairs || !b.HasIgnoredPairs || !_ignoredPairs.Contains(PairKey(a.Id, b.Id));
     }
 
     internal bool ShouldCollide(Collider a, Collider b)

@@ -123,7 +123,14 @@ public sealed partial class Rigidbody : Behaviour
     public bool DetectCollisions
     {
         get => _detectCollisions;
-        set => _detectCollisions = value;
+        set
+        {
+            if (value == _detectCollisions)
+                return;
+            _detectCollisions = value;
+            foreach (var c in Attached)
+                PhysicsWorld.RefreshFilter(c);
+        }
     }
 
     public RigidbodyConstraints Constraints

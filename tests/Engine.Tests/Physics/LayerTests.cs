@@ -54,4 +54,54 @@ public sealed class LayerTests : IDisposable
         _rt.Seconds(1f);
         Assert.True(box.Transform.Position.Y < -1f);
     }
+
+    // The change is made while the box falls, after its shapes were built: the broad phase must see it.
+    [Theory]
+    [InlineData("layer ignored", true)]
+    [InlineData("layer ignored and back", false)]
+    [InlineData("pair ignored", true)]
+    [InlineData("pair ignored and back", false)]
+    [InlineData("detection off", true)]
+    [InlineData("detection off and on", false)]
+    public void AChangeMadeInFlightDecidesWhetherTheBoxLands(string change, bool fallsThrough)
+    {
+        Engine.Physics.IgnoreLayerCollision(PhysicsLayers.Ragdoll, PhysicsLayers.Character);
+        var ground = PhysicsScene.Ground();
+        ground.SceneObject.Layer = PhysicsLayers.Character;
+        var box = PhysicsScene.Box(new Vector3(0f, 3f, 0f));
+        var collider = box.GetComponent<BoxCollider>()!;
+        _rt.Step(PhysicsScene.Dt);
+        switch (change)
+        {
+            case "layer ignored":
+                box.SceneObject.Layer = PhysicsLayers.Ragdoll;
+                break;
+            case "layer ignored and back":
+                box.SceneObject.Layer = PhysicsLayers.Ragdoll;
+                _rt.Step(PhysicsScene.Dt);
+                box.SceneObject.Layer = PhysicsLayers.Default;
+                break;
+            case "pair ignored":
+                Engine.Physics.IgnoreCollision(ground, collider);
+                break;
+            case "pair ignored and back":
+                Engine.Physics.IgnoreCollision(ground, collider);
+                _rt.Step(PhysicsScene.Dt);
+                Engine.Physics.IgnoreCollision(ground, collider, false);
+                break;
+            case "detection off":
+                box.DetectCollisions = false;
+                break;
+            default:
+                box.DetectCollisions = false;
+                _rt.Step(PhysicsScene.Dt);
+                box.DetectCollisions = true;
+                break;
+        }
+        _rt.Seconds(1.5f);
+        if (fallsThrough)
+            Assert.True(box.Transform.Position.Y < -1f, $"still at {box.Transform.Position.Y}");
+        else
+            Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
+    }
 }
