@@ -14,17 +14,12 @@ namespace Game.Tests.Content;
 public sealed class CityCameraRigTests : IDisposable
 {
     private const float Frame = 0.02f;
-    private readonly Runtime _rt = new();
+    private readonly Runtime _rt = SceneRun.Start(ContentSetup.GameSceneName, 10);
     private readonly Transform _hero;
     private readonly CameraManager _rig;
 
     public CityCameraRigTests()
     {
-        _rt.Application.ScreenWidth = 1280;
-        _rt.Application.ScreenHeight = 720;
-        ContentSetup.Register(_rt);
-        _rt.Scenes.Load(ContentSetup.GameSceneName);
-        _rt.StepFrames(10, Frame);
         _hero = SceneObject.Find(CityScene.HeroName)!.Transform;
         _rig = CameraManager.Instance!;
     }

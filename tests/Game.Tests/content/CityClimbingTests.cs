@@ -11,17 +11,12 @@ namespace Game.Tests.Content;
 public sealed class CityClimbingTests : IDisposable
 {
     private const float Frame = 0.02f;
-    private readonly Runtime _rt = new();
+    private readonly Runtime _rt = SceneRun.Start(ContentSetup.GameSceneName);
     private readonly SceneObject _hero;
     private readonly AnimationController _anim;
 
     public CityClimbingTests()
     {
-        _rt.Application.ScreenWidth = 1280;
-        _rt.Application.ScreenHeight = 720;
-        ContentSetup.Register(_rt);
-        _rt.Scenes.Load(ContentSetup.GameSceneName);
-        _rt.Step(Frame);
         _hero = SceneObject.Find(CityScene.HeroName)!;
         _anim = _hero.GetComponent<AnimationController>()!;
         _rt.StepFrames(25, Frame);

@@ -17,17 +17,12 @@ public sealed class CityHeroTests : IDisposable
 {
     private const float Frame = 0.02f;
     private static readonly int Solid = (1 << PhysicsLayers.SimpleStaticObject) | (1 << PhysicsLayers.ComplexStaticObject);
-    private readonly Runtime _rt = new();
+    private readonly Runtime _rt = SceneRun.Start(ContentSetup.GameSceneName);
     private readonly SceneObject _hero;
     private readonly Player _player;
 
     public CityHeroTests()
     {
-        _rt.Application.ScreenWidth = 1280;
-        _rt.Application.ScreenHeight = 720;
-        ContentSetup.Register(_rt);
-        _rt.Scenes.Load(ContentSetup.GameSceneName);
-        _rt.Step(Frame);
         _hero = SceneObject.Find(CityScene.HeroName)!;
         _player = _hero.GetComponent<Player>()!;
     }

@@ -11,18 +11,13 @@ namespace Game.Tests.Content;
 public sealed class CityRopeTests : IDisposable
 {
     private const float Frame = 0.02f;
-    private readonly Runtime _rt = new();
+    private readonly Runtime _rt = SceneRun.Start(ContentSetup.GameSceneName, 60);
     private readonly SceneObject _hero;
     private readonly AnimationController _anim;
     private readonly Camera _camera;
 
     public CityRopeTests()
     {
-        _rt.Application.ScreenWidth = 1280;
-        _rt.Application.ScreenHeight = 720;
-        ContentSetup.Register(_rt);
-        _rt.Scenes.Load(ContentSetup.GameSceneName);
-        _rt.StepFrames(60, Frame);
         _hero = SceneObject.Find(CityScene.HeroName)!;
         _anim = _hero.GetComponent<AnimationController>()!;
         _camera = CameraManager.Instance!.ViewCamera!;

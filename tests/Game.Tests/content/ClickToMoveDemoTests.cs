@@ -12,16 +12,7 @@ public sealed class ClickToMoveDemoTests
 {
     private const float Frame = 0.02f;
 
-    private static Runtime StartDemo()
-    {
-        var runtime = new Runtime();
-        runtime.Application.ScreenWidth = 1280;
-        runtime.Application.ScreenHeight = 720;
-        ContentSetup.Register(runtime);
-        runtime.Scenes.Load(ClickToMoveDemoScene.Name);
-        runtime.StepFrames(3, Frame);
-        return runtime;
-    }
+    private static Runtime StartDemo() => SceneRun.Start(ClickToMoveDemoScene.Name, 3);
 
     private static SceneObject Walker => SceneObject.Find(ClickToMoveDemoScene.CharacterName)!;
 

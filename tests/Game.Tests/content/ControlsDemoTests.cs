@@ -11,16 +11,7 @@ public sealed class ControlsDemoTests
 {
     private const float Frame = 0.02f;
 
-    private static Runtime StartDemo()
-    {
-        var runtime = new Runtime();
-        runtime.Application.ScreenWidth = 1280;
-        runtime.Application.ScreenHeight = 720;
-        ContentSetup.Register(runtime);
-        runtime.Scenes.Load(ControlsDemoScene.Name);
-        runtime.Step(Frame);
-        return runtime;
-    }
+    private static Runtime StartDemo() => SceneRun.Start(ControlsDemoScene.Name);
 
     private static Vector2 Centre(string path)
     {

@@ -4,6 +4,7 @@ using Game.Character;
 using global::Content;
 using global::Content.Characters;
 using global::Content.Scenes;
+using Game.Tests.Content;
 
 namespace Game.Tests.Character.Powers;
 
@@ -11,17 +12,12 @@ namespace Game.Tests.Character.Powers;
 public sealed class CityFlightTests : IDisposable
 {
     private const float Frame = 0.02f;
-    private readonly Runtime _rt = new();
+    private readonly Runtime _rt = SceneRun.Start(ContentSetup.GameSceneName);
     private readonly Player _player;
     private readonly AnimationController _anim;
 
     public CityFlightTests()
     {
-        _rt.Application.ScreenWidth = 1280;
-        _rt.Application.ScreenHeight = 720;
-        ContentSetup.Register(_rt);
-        _rt.Scenes.Load(ContentSetup.GameSceneName);
-        _rt.Step(Frame);
         var hero = SceneObject.Find(CityScene.HeroName)!;
         _player = hero.GetComponent<Player>()!;
         _anim = hero.GetComponent<AnimationController>()!;

@@ -4,6 +4,7 @@ using Game.Character;
 using global::Content;
 using global::Content.Characters;
 using global::Content.Scenes;
+using Game.Tests.Content;
 
 namespace Game.Tests.Character.Powers;
 
@@ -11,17 +12,12 @@ namespace Game.Tests.Character.Powers;
 public sealed class HeroCapeTests : IDisposable
 {
     private const float Frame = 0.02f;
-    private readonly Runtime _rt = new();
+    private readonly Runtime _rt = SceneRun.Start(ContentSetup.GameSceneName);
     private readonly Player _player;
     private readonly HeroCapeCloth _cape;
 
     public HeroCapeTests()
     {
-        _rt.Application.ScreenWidth = 1280;
-        _rt.Application.ScreenHeight = 720;
-        ContentSetup.Register(_rt);
-        _rt.Scenes.Load(ContentSetup.GameSceneName);
-        _rt.Step(Frame);
         _player = SceneObject.Find(CityScene.HeroName)!.GetComponent<Player>()!;
         _cape = SceneObject.Find(HeroCape.Name)!.GetComponent<HeroCapeCloth>()!;
     }

@@ -1,0 +1,21 @@
+using Engine;
+using global::Content;
+
+namespace Game.Tests.Content;
+
+/// <summary>A runtime with one of the game's scenes loaded at the window size the checks use, stepped a few frames.</summary>
+internal static class SceneRun
+{
+    public const float Frame = 0.02f;
+
+    public static Runtime Start(string scene, int frames = 1)
+    {
+        var runtime = new Runtime();
+        runtime.Application.ScreenWidth = 1280;
+        runtime.Application.ScreenHeight = 720;
+        ContentSetup.Register(runtime);
+        runtime.Scenes.Load(scene);
+        runtime.StepFrames(frames, Frame);
+        return runtime;
+    }
+}
