@@ -42,27 +42,6 @@ public sealed class FlightWindowChecks : IDisposable
         return (dump.GetProperty("player"), PngImage.Load(shot));
     }
 
-    private static Vector3 Position(JsonElement player)
-    {
-        var p = player.GetProperty("position");
-        return new Vector3(p[0].GetSingle(), p[1].GetSingle(), p[2].GetSingle());
-    }
-
-    private static double Share(PngImage image, int x0, int x1, int y0, int y1, Func<byte, byte, byte, bool> match)
-    {
-        long hits = 0, all = 0;
-        for (var y = y0; y < y1; y += 2)
-        {
-            for (var x = x0; x < x1; x += 2)
-            {
-                var (r, g, b) = image[x, y];
-                hits += match(r, g, b) ? 1 : 0;
-                all++;
-            }
-        }
-        return (double)hits / all;
-    }
-
     // The yellow jacket, or the red cape over the hero's back seen from behind.
     private static bool HeroColours(byte r, byte g, byte b) =>
         (r > 140 && g > 110 && b < 90 && r > b + 80) || (r > 150 && g < 60 && b < 60);
@@ -73,8 +52,8 @@ public sealed class FlightWindowChecks : IDisposable
         var (start, _) = Run("start", 2);
         var (player, shot) = Run("fly", 150);
 
-        var from = Position(start);
-        var to = Position(player);
+        var from = SkylineProcess.Position(start);
+        var to = SkylineProcess.Position(player);
         var across = new Vector2(to.X - from.X, to.Z - from.Z).Length();
         Assert.True(to.Y > from.Y + 20f, $"the hero rose only from {from} to {to}");
         Assert.True(across > 40f, $"the hero flew only {across} m from {from} to {to}");
@@ -83,8 +62,8 @@ public sealed class FlightWindowChecks : IDisposable
         Assert.False(player.GetProperty("ragdoll").GetBoolean());
         Assert.False(player.GetProperty("dead").GetBoolean());
 
-        var jacket = Share(shot, shot.Width * 2 / 5, shot.Width * 3 / 5, shot.Height / 2, shot.Height * 4 / 5, HeroColours);
-        var sky = Share(shot, 0, shot.Width, shot.Height / 10, shot.Height / 3, static (r, g, b) => b > 150 && b > r + 30);
+        var jacket = shot.Share(shot.Width * 2 / 5, shot.Width * 3 / 5, shot.Height / 2, shot.Height * 4 / 5, HeroColours);
+        var sky = shot.Share(0, shot.Width, shot.Height / 10, shot.Height / 3, static (r, g, b) => b > 150 && b > r + 30);
         Assert.True(jacket > 0.01, $"the hero's jacket and cape fill only {jacket:P1} of the middle of the picture");
         Assert.True(sky > 0.6, $"only {sky:P0} of the upper picture is sky");
     }

@@ -39,33 +39,12 @@ public sealed class HeroWindowChecks : IDisposable
         throw new FileNotFoundException("no .ci/hero.input above " + AppContext.BaseDirectory);
     }
 
-    private static Vector3 Position(JsonElement player)
-    {
-        var p = player.GetProperty("position");
-        return new Vector3(p[0].GetSingle(), p[1].GetSingle(), p[2].GetSingle());
-    }
-
-    private static double Share(PngImage image, int x0, int x1, int y0, int y1, Func<byte, byte, byte, bool> match)
-    {
-        long hits = 0, all = 0;
-        for (var y = y0; y < y1; y += 2)
-        {
-            for (var x = x0; x < x1; x += 2)
-            {
-                var (r, g, b) = image[x, y];
-                hits += match(r, g, b) ? 1 : 0;
-                all++;
-            }
-        }
-        return (double)hits / all;
-    }
-
     // The yellow jacket, or the red cape over it when the hero is seen from behind.
     private static bool Jacket(byte r, byte g, byte b) => (r > 140 && g > 110 && b < 90 && r > b + 80) || (r > 150 && g < 60 && b < 60);
 
     private static void AssertHeroInTheMiddle(PngImage shot)
     {
-        var jacket = Share(shot, shot.Width / 3, shot.Width * 2 / 3, shot.Height / 3, shot.Height, Jacket);
+        var jacket = shot.Share(shot.Width / 3, shot.Width * 2 / 3, shot.Height / 3, shot.Height, Jacket);
         Assert.True(jacket > 0.05, $"the hero's jacket fills only {jacket:P1} of the lower middle of the picture");
     }
 
@@ -76,12 +55,12 @@ public sealed class HeroWindowChecks : IDisposable
         File.WriteAllLines(still, ["# stand still"]);
         var (player, shot) = Run("still", 60, still);
         Assert.False(player.GetProperty("dead").GetBoolean());
-        Assert.Equal(CityLayout.Default.HeroStart.Y - 1f, Position(player).Y, 1);
+        Assert.Equal(CityLayout.Default.HeroStart.Y - 1f, SkylineProcess.Position(player).Y, 1);
         AssertHeroInTheMiddle(shot);
 
         // The bars sit in the top left corner, the health bar above the stamina bar.
-        var red = Share(shot, 20, 300, 20, 36, static (r, g, b) => r > 170 && g < 90 && b < 90);
-        var blue = Share(shot, 20, 300, 50, 62, static (r, g, b) => b > 180 && b > r + 80);
+        var red = shot.Share(20, 300, 20, 36, static (r, g, b) => r > 170 && g < 90 && b < 90);
+        var blue = shot.Share(20, 300, 50, 62, static (r, g, b) => b > 180 && b > r + 80);
         Assert.True(red > 0.8 && blue > 0.8, $"health bar {red:P0} red, stamina bar {blue:P0} blue");
     }
 
@@ -91,7 +70,7 @@ public sealed class HeroWindowChecks : IDisposable
         // The script counts frames of 1/30 s: 7 s of play.
         var (start, _) = Run("start", 2, CiScript(), "1/30");
         var (player, shot) = Run("walk", 210, CiScript(), "1/30");
-        var moved = Position(player) - Position(start);
+        var moved = SkylineProcess.Position(player) - SkylineProcess.Position(start);
         Assert.True(moved.Length() > 5f, $"the hero moved only {moved}");
         Assert.True(player.GetProperty("grounded").GetBoolean(), "the hero is not on the ground at the end");
         Assert.False(player.GetProperty("ragdoll").GetBoolean());

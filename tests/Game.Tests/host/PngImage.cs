@@ -32,6 +32,22 @@ internal sealed class PngImage
         }
     }
 
+    /// <summary>The share of every second pixel of the box [x0, x1) × [y0, y1) whose colour matches.</summary>
+    public double Share(int x0, int x1, int y0, int y1, Func<byte, byte, byte, bool> match)
+    {
+        long hits = 0, all = 0;
+        for (var y = y0; y < y1; y += 2)
+        {
+            for (var x = x0; x < x1; x += 2)
+            {
+                var (r, g, b) = this[x, y];
+                hits += match(r, g, b) ? 1 : 0;
+                all++;
+            }
+        }
+        return (double)hits / all;
+    }
+
     public static PngImage Load(string path)
     {
         var bytes = File.ReadAllBytes(path);

@@ -40,6 +40,13 @@ internal static class SkylineProcess
         return (process.ExitCode, output.Result, error.Result);
     }
 
+    /// <summary>The "position" of a dumped object as a vector.</summary>
+    public static System.Numerics.Vector3 Position(JsonElement dumped)
+    {
+        var p = dumped.GetProperty("position");
+        return new System.Numerics.Vector3(p[0].GetSingle(), p[1].GetSingle(), p[2].GetSingle());
+    }
+
     public static JsonElement ReadDump(string path)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
