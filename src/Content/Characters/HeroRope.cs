@@ -37,7 +37,7 @@ public static class HeroRope
         anim.DoNotShootThroughThisLayerMask = BlockingLayers;
         anim.StaminaCost = StaminaCost;
 
-        var hand = FindBone(model.Transform, HumanoidRig.BonePrefix + "RightHand") ?? model.Transform;
+        var hand = HumanoidRig.FindBone(model.Transform, HumanoidRig.BonePrefix + "RightHand") ?? model.Transform;
         var hook = new SceneObject(HookName) { Layer = PhysicsLayers.Character };
         hook.Transform.SetParent(hand, false);
         hook.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
@@ -66,18 +66,5 @@ public static class HeroRope
         var setUp = anim.GetComponent<PlayerSetuperHelper>();
         if (setUp.IsAlive())
             setUp.Rope = true;
-    }
-
-    private static Transform? FindBone(Transform t, string name)
-    {
-        if (t.Name == name)
-            return t;
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            var found = FindBone(t.GetChild(i), name);
-            if (found is not null)
-                return found;
-        }
-        return null;
     }
 }

@@ -17,11 +17,11 @@ public static partial class PlayerSetuper
         ArgumentNullException.ThrowIfNull(playerSetupHelperInstance);
         ArgumentNullException.ThrowIfNull(newModelPrefab);
         ArgumentNullException.ThrowIfNull(oldModelInstance);
-        var oldRight = FindBone(oldModelInstance, RightHandBone);
-        var oldLeft = FindBone(oldModelInstance, LeftHandBone);
+        var oldRight = HumanoidRig.FindBone(oldModelInstance, RightHandBone);
+        var oldLeft = HumanoidRig.FindBone(oldModelInstance, LeftHandBone);
         var body = SceneObject.Instantiate(newModelPrefab, oldModelInstance.Position, oldModelInstance.Rotation, oldModelInstance.Parent);
-        MoveHolders(oldRight, FindBone(body.Transform, RightHandBone), RightHandHolders);
-        MoveHolders(oldLeft, FindBone(body.Transform, LeftHandBone), LeftHandHolders);
+        MoveHolders(oldRight, HumanoidRig.FindBone(body.Transform, RightHandBone), RightHandHolders);
+        MoveHolders(oldLeft, HumanoidRig.FindBone(body.Transform, LeftHandBone), LeftHandHolders);
 
         var anim = playerSetupHelperInstance.AnimationController;
         if (anim.IsAlive())
@@ -66,18 +66,5 @@ public static partial class PlayerSetuper
             if (holder.IsAlive())
                 holder.SetParent(to, false);
         }
-    }
-
-    private static Transform? FindBone(Transform t, string name)
-    {
-        if (t.Name == name)
-            return t;
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            var found = FindBone(t.GetChild(i), name);
-            if (found is not null)
-                return found;
-        }
-        return null;
     }
 }

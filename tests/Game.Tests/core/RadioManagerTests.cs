@@ -8,14 +8,7 @@ public sealed class RadioManagerTests
     public void AStationLeftMidClipResumesAsIfItHadPlayedOn()
     {
         using var rig = new RadioRig();
-        rig.Radio.EnableRadio();
-        rig.TuneTo(0);
-        var first = rig.Current;
-        first.CurrentClipIndex = 0;
-        first.StationEnabled = true;
-        rig.Source.Clip = first.AudioClips[0];
-        rig.Source.Time = 20f;
-        rig.Radio.NextStation();
+        var first = LeaveTheFirstStationAt(rig, 20f);
         Assert.Equal(1, rig.Radio.currentRadioIndex);
         Assert.Equal(20f, first.LastClipTime, 2);
 
@@ -31,14 +24,7 @@ public sealed class RadioManagerTests
     public void AStationLeftTooLongStartsAnotherClipAtARandomPlace()
     {
         using var rig = new RadioRig();
-        rig.Radio.EnableRadio();
-        rig.TuneTo(0);
-        var first = rig.Current;
-        first.CurrentClipIndex = 0;
-        first.StationEnabled = true;
-        rig.Source.Clip = first.AudioClips[0];
-        rig.Source.Time = 20f;
-        rig.Radio.NextStation();
+        var first = LeaveTheFirstStationAt(rig, 20f);
 
         // 185 s + the 1.5 s margin reach the 180 s that were left of the clip.
         rig.StepSeconds(185f);
@@ -213,5 +199,19 @@ public sealed class RadioManagerTests
         rig.Radio.TurnClipFromPlace(offset, false);
         Assert.Equal(0f, rig.Source.Time, 3);
         Assert.True(rig.Source.IsPlaying);
+    }
+
+    // The first station plays its first clip at the given time when the radio moves on to the next.
+    private static RadioManager.RadioStation LeaveTheFirstStationAt(RadioRig rig, float clipTime)
+    {
+        rig.Radio.EnableRadio();
+        rig.TuneTo(0);
+        var first = rig.Current;
+        first.CurrentClipIndex = 0;
+        first.StationEnabled = true;
+        rig.Source.Clip = first.AudioClips[0];
+        rig.Source.Time = clipTime;
+        rig.Radio.NextStation();
+        return first;
     }
 }
