@@ -105,7 +105,7 @@ public sealed partial class CityBuilder
 
     /// <summary>
     /// The sea: a trigger on the Water layer whose top is exactly <see cref="CityLayout.WaterHeight"/>,
-    /// drawn as one wide surface, with a seabed under it so what sinks comes to rest.
+    /// drawn as one wide surface out to the horizon, with a seabed under all of it so what sinks comes to rest.
     /// </summary>
     private void BuildSea()
     {
@@ -125,7 +125,7 @@ public sealed partial class CityBuilder
         renderer.Mesh = surface.ToMesh("Sea");
         renderer.SharedMaterial = _materials.Water;
 
-        var bedReach = 300f;
+        var bedReach = reach;
         var bed = Child("Seabed", new Vector3(0f, _layout.SeabedHeight - 0.5f, (edge + (-half - bedReach)) / 2f), Engine.PhysicsLayers.SimpleStaticObject, _root.Transform);
         bed.AddComponent<BoxCollider>().Size = new Vector3(2f * (half + bedReach), 1f, edge + half + bedReach);
     }

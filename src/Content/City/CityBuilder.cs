@@ -56,6 +56,7 @@ public sealed partial class CityBuilder
         }
         builder.BuildSea();
         builder.BuildOutskirts();
+        builder.BuildWorldWalls();
         builder.BuildStreetLights();
         builder.BuildClimbingYard();
         return builder._root;

@@ -33,6 +33,19 @@ public sealed record CityLayout
     /// <summary>How far the sea reaches beyond the grid, so the horizon is water and not the void.</summary>
     public float SeaReach { get; init; } = 2500f;
 
+    /// <summary>
+    /// The invisible wall round the grid reaches from below the sea floor to far above the hero's
+    /// flight ceiling, and is thick enough that nothing fast passes through it in one step.
+    /// </summary>
+    public float WorldWallBottom { get; init; } = -60f;
+
+    public float WorldWallTop { get; init; } = 600f;
+
+    public float WorldWallThickness { get; init; } = 20f;
+
+    /// <summary>A moving body below this has fallen through the sea floor and is brought back.</summary>
+    public float LostBelowHeight { get; init; } = -20f;
+
     public float StreetHalfWidth { get; init; } = 8f;
 
     public float LaneWidth { get; init; } = 3.5f;

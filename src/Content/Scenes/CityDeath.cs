@@ -49,6 +49,21 @@ public static class CityDeath
         return die;
     }
 
+    /// <summary>Whatever falls out of the world comes back at the nearest of the hero's respawn points.</summary>
+    public static LostBodyRescue AddRescue(PlayerDieManager die, float lostBelowHeight)
+    {
+        var rescue = die.SceneObject.AddComponent<LostBodyRescue>();
+        rescue.LostBelowHeight = lostBelowHeight;
+        var points = new List<Transform>();
+        foreach (var p in (SceneObject?[])[die.HospitalRessurectPoint, die.PoliceRessurectPoint, .. die.Ports])
+        {
+            if (p.IsAlive())
+                points.Add(p.Transform);
+        }
+        rescue.Points = [.. points];
+        return rescue;
+    }
+
     // The dump's "death": how often the hero died and got up again, and where it last woke.
     private static void DumpDeaths(PlayerDieManager die)
     {

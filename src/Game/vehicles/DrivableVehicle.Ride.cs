@@ -214,7 +214,7 @@ public partial class DrivableVehicle
     {
         // Scenes without a sector grid (previews, tests) keep their vehicles.
         var sectors = SectorManager.Current;
-        if (!sectors.IsAlive() || sectors.IsInActiveSector(Transform.Position))
+        if (!sectors.IsAlive() || sectors.IsInActiveSector(Transform.Position, this))
             return;
         if (SceneObject.Tag is "Racer" or "PlayerRacer")
             return;

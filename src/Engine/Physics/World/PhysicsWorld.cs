@@ -80,6 +80,9 @@ public sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
     /// <summary>Rigid bodies simulated now.</summary>
     public int RigidbodyCount => _rigidbodies.Count;
 
+    /// <summary>One of the rigid bodies simulated now, by index below <see cref="RigidbodyCount"/>; the order changes as bodies come and go.</summary>
+    public Rigidbody RigidbodyAt(int index) => _rigidbodies[index];
+
     /// <summary>Colliders with a static body of their own.</summary>
     public int StaticColliderCount => _staticColliders.Count;
 

@@ -29,6 +29,9 @@ public sealed class SectorManager : Behaviour
     private int[] debugDeactiveSectors = [];
     private Vector3 dynamicCenterVelocity;
     private Vector3 dynamicWorldCenterOld;
+    // Who has been reported outside the grid and not seen back inside since, so each departure is
+    // logged once instead of at every check. Membership only: nothing iterates it in order.
+    private readonly HashSet<object> reportedOutside = new(ReferenceEqualityComparer.Instance);
 
     public delegate void SectorStatusChange(int[] sectors);
 
@@ -76,15 +79,24 @@ public sealed class SectorManager : Behaviour
         return new Vector3(p.X + Half, p.Y, p.Z + Half);
     }
 
-    public int GetSector(Vector3 position)
+    public int GetSector(Vector3 position) => GetSector(position, null);
+
+    /// <summary>
+    /// The sector of something's position. Named, a thing outside the grid is logged the first time it
+    /// is found there and again only after it has been back inside; unnamed, every call outside logs.
+    /// </summary>
+    public int GetSector(Vector3 position, object? subject)
     {
         var start = StartPoint();
         var end = EndPoint();
         if (position.X < start.X || position.X > end.X || position.Z < start.Z || position.Z > end.Z)
         {
-            Log.Error(OutOfNetMessage);
+            if (subject is null || reportedOutside.Add(subject))
+                Log.Error(OutOfNetMessage);
             return -1;
         }
+        if (subject is not null && reportedOutside.Count > 0)
+            reportedOutside.Remove(subject);
         var x = (int)((position.X - start.X) / SectorSize);
         var z = (int)((position.Z - start.Z) / SectorSize);
         return SectorByCoords(x, z);
@@ -135,9 +147,11 @@ public sealed class SectorManager : Behaviour
         return [.. list];
     }
 
-    public bool IsInActiveSector(Vector3 position)
+    public bool IsInActiveSector(Vector3 position) => IsInActiveSector(position, null);
+
+    public bool IsInActiveSector(Vector3 position, object? subject)
     {
-        var s = GetSector(position);
+        var s = GetSector(position, subject);
         return s == viewerSector || Array.IndexOf(activeSectors, s) >= 0;
     }
 
@@ -170,7 +184,7 @@ public sealed class SectorManager : Behaviour
         dynamicWorldCenterOld = viewer?.Position ?? Transform.Position;
         if (viewer is not null)
         {
-            viewerSector = GetSector(dynamicWorldCenterOld);
+            viewerSector = GetSector(dynamicWorldCenterOld, viewer);
             activeSectors = GetAroundSectors(viewerSector);
         }
     }
@@ -199,7 +213,9 @@ public sealed class SectorManager : Behaviour
         var speed = v.Length();
         sectorUpdateProc.UpdateTime = SectorUpdateTime / (speed * SectorUpdateTimeSpeedFactor + 1f);
 
-        var c = GetSector(position);
+        if (reportedOutside.Count > 0)
+            reportedOutside.RemoveWhere(IsGone);
+        var c = GetSector(position, viewer);
         if (c != viewerSector)
             ChangeViewerSector(c, v, speed);
         dynamicWorldCenterOld = position;
@@ -236,4 +252,6 @@ public sealed class SectorManager : Behaviour
         activeSectors = [.. next];
         viewerSector = c;
     }
+
+    private static bool IsGone(object subject) => subject is EngineObject o && !o.IsAlive();
 }

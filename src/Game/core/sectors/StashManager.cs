@@ -92,7 +92,7 @@ public sealed class StashManager : Behaviour
         {
             if (!o.IsAlive())
                 continue;
-            var sector = grid.GetSector(o.Transform.Position);
+            var sector = grid.GetSector(o.Transform.Position, o);
             if (!objectsMap.TryGetValue(sector, out var list))
                 objectsMap[sector] = list = [];
             list.Add(o);

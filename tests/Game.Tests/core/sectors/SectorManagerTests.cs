@@ -133,6 +133,36 @@ public sealed class SectorManagerTests : IDisposable
         Assert.True(_rt.Log.Contains("Out of sector net"));
     }
 
+    private int OutOfNetLines() => _rt.Log.Recent.Count(e => e.Message == "Out of sector net");
+
+    [Fact]
+    public void SomethingNamedIsReportedOutsideOncePerDeparture()
+    {
+        var grid = Grid(Vector3.Zero);
+        var car = new object();
+        var outside = new Vector3(700f, 0f, 0f);
+        for (var i = 0; i < 3; i++)
+            Assert.Equal(-1, grid.GetSector(outside, car));
+        Assert.Equal(1, OutOfNetLines());
+
+        Assert.False(grid.IsInActiveSector(outside, new object()));
+        Assert.Equal(2, OutOfNetLines());
+
+        Assert.Equal(55, grid.GetSector(new Vector3(50f, 0f, 50f), car));
+        grid.GetSector(outside, car);
+        Assert.Equal(3, OutOfNetLines());
+    }
+
+    [Fact]
+    public void AViewerStayingOutsideIsReportedOnce()
+    {
+        var grid = Grid(new Vector3(450f, 0f, 0f));
+        _viewer.Position = new Vector3(700f, 0f, 0f);
+        _rt.StepFrames(1500, 0.02f);
+        Assert.Equal(-1, grid.ViewerSector);
+        Assert.Equal(1, OutOfNetLines());
+    }
+
     [Fact]
     public void InstanceFailsWithoutAGrid() =>
         Assert.Equal("SectorManager is not initialized", Assert.Throws<InvalidOperationException>(() => SectorManager.Instance).Message);

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Engine;
+
+namespace Content.City;
+
+public sealed partial class CityBuilder
+{
+    public const string WorldWallsName = "World walls";
+
+    /// <summary>
+    /// Four invisible walls just outside the sector grid. They sit on the layer casts skip, so the
+    /// camera, the rope, the climbing checks and the wheels never see them, while the hero, cars,
+    /// ragdolls and loose props bump into them like any other wall.
+    /// </summary>
+    private void BuildWorldWalls()
+    {
+        var half = _layout.GridHalf;
+        var t = _layout.WorldWallThickness;
+        var bottom = _layout.WorldWallBottom;
+        var top = _layout.WorldWallTop;
+        var walls = Child(WorldWallsName, Vector3.Zero, PhysicsLayers.IgnoreRaycast, _root.Transform);
+        Wall(walls, "West", new Vector3(-half - t, bottom, -half - t), new Vector3(-half, top, half + t));
+        Wall(walls, "East", new Vector3(half, bottom, -half - t), new Vector3(half + t, top, half + t));
+        // The walls overlap at the corners: a seam there would hold a body wedged between two end faces.
+        Wall(walls, "South", new Vector3(-half - t, bottom, -half - t), new Vector3(half + t, top, -half));
+        Wall(walls, "North", new Vector3(-half - t, bottom, half), new Vector3(half + t, top, half + t));
+    }
+
+    private static void Wall(SceneObject walls, string side, Vector3 min, Vector3 max)
+    {
+        var wall = Child($"{WorldWallsName} {side}", (min + max) * 0.5f, PhysicsLayers.IgnoreRaycast, walls.Transform);
+        wall.AddComponent<BoxCollider>().Size = max - min;
+    }
+}
