@@ -43,6 +43,12 @@ public sealed record CityLayout
 
     public float WorldWallThickness { get; init; } = 20f;
 
+    /// <summary>
+    /// The walls stand this far inside the grid's edge (on the verge, before the city's low edge wall),
+    /// so the camera, which can stop a little past what it collides with, never leaves the grid.
+    /// </summary>
+    public float WorldWallInset { get; init; } = 3f;
+
     /// <summary>A moving body below this has fallen through the sea floor and is brought back.</summary>
     public float LostBelowHeight { get; init; } = -20f;
 

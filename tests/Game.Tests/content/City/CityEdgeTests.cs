@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content;
+using Content.Characters;
 using Content.City;
 using Engine;
 using Game.Character;
@@ -29,8 +30,8 @@ public sealed class CityEdgeTests : IDisposable
     [Fact]
     public void FastBodiesBounceOffTheWallsOnEverySide()
     {
-        var h = _layout.GridHalf;
-        var inside = h - 15f;
+        var h = _layout.GridHalf - _layout.WorldWallInset;
+        var inside = h - 12f;
         (Vector3 At, Vector3 Velocity)[] throws =
         [
             (new(inside, 40f, 0f), new(90f, 0f, 0f)),
@@ -75,16 +76,20 @@ public sealed class CityEdgeTests : IDisposable
         }
         // High above the city's low edge wall, so only the invisible one stopped the hero.
         Assert.True(heightThere > _layout.EdgeWallHeight + 3f, $"the hero flew at {heightThere} m");
-        Assert.True(farthest < _layout.GridHalf, $"the hero reached z = {farthest}");
-        Assert.True(farthest > _layout.GridHalf - 5f, $"the hero stopped short at z = {farthest}");
+        var wall = _layout.GridHalf - _layout.WorldWallInset;
+        Assert.True(farthest < wall, $"the hero reached z = {farthest}");
+        Assert.True(farthest > wall - 3f, $"the hero stopped short at z = {farthest}");
     }
 
     [Fact]
-    public void CastsDoNotSeeTheWalls()
+    public void TheCameraSeesTheWallsButTheHerosPowersDoNot()
     {
-        var h = _layout.GridHalf;
-        Assert.False(Physics.Raycast(new Vector3(h - 5f, 400f, 0f), Vector3.UnitX, 100f));
-        Assert.False(Physics.Raycast(new Vector3(0f, 400f, -h + 5f), -Vector3.UnitZ, 100f));
+        var from = new Vector3(_layout.GridHalf - 5f, 400f, 0f);
+        Assert.True(Physics.Raycast(from, Vector3.UnitX, out var hit, 100f));
+        Assert.Equal(_layout.GridHalf - _layout.WorldWallInset, hit.Point.X, 2);
+        Assert.False(Physics.Raycast(from, Vector3.UnitX, 100f, HeroRope.WallLayers));
+        Assert.False(Physics.Raycast(from, Vector3.UnitX, 100f, HeroClimbing.ClimbableLayers));
+        Assert.False(Physics.Raycast(from, Vector3.UnitX, 100f, HeroTemplate.GroundLayers));
     }
 
     [Theory]
