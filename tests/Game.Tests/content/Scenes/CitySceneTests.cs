@@ -51,7 +51,8 @@ public sealed class CitySceneTests : IDisposable
         Assert.True(colliders.Length > 1000, $"only {colliders.Length} colliders");
         foreach (var c in colliders)
         {
-            var expected = c.IsTrigger ? PhysicsLayers.Water
+            var expected = c.SceneObject.Name.StartsWith(CityBuilder.WorldWallsName, StringComparison.Ordinal) ? CityBuilder.WorldWallLayer
+                : c.IsTrigger ? PhysicsLayers.Water
                 : c.AttachedRigidbody is not null ? PhysicsLayers.SmallDynamic
                 : c is MeshCollider ? PhysicsLayers.ComplexStaticObject
                 : PhysicsLayers.SimpleStaticObject;
@@ -123,7 +124,8 @@ public sealed class CitySceneTests : IDisposable
 
         // The camera follows the hero, so the hero is carried across the city.
         var far = 8 + 8 * 10;
-        SceneObject.Find(CityScene.HeroName)!.Transform.Position = grid.GetSectorCenter(far) + new Vector3(0f, 1f, 0f);
+        // Onto the crossing at the sector's south-west corner: its centre is inside a building.
+        SceneObject.Find(CityScene.HeroName)!.Transform.Position = grid.GetSectorCenter(far) + new Vector3(-45f, 1f, -45f);
         _rt.StepFrames(200, 0.02f);
         Assert.Equal(far, grid.ViewerSector);
         AssertActiveAround(grid, props, far);
