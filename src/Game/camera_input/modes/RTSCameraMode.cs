@@ -24,7 +24,7 @@ public sealed class RTSCameraMode : OverheadCameraMode
         if (ViewCamera.IsAlive())
             CameraTransform.LookAt(cameraTarget);
         config = GetComponent<RTSConfig>();
-        DebugDraw.Enabled = true;
+        Game.DebugDraw.Enabled = true;
     }
 
     public override void OnActivate()

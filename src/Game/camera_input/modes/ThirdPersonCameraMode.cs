@@ -90,7 +90,7 @@ public class ThirdPersonCameraMode : CameraMode
         }
         targetFilter = new PositionFilter(10, 1f);
         targetFilter.Reset(lastTargetPos);
-        DebugDraw.Enabled = true;
+        Game.DebugDraw.Enabled = true;
         resetTimeout = 0f;
     }
 
