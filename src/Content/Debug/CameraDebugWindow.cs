@@ -30,6 +30,7 @@ public sealed class CameraDebugWindow : Behaviour
         var manager = CameraManager.Instance;
         var mode = manager.IsAlive() ? manager.GetCurrentCameraMode() : null;
         var overlay = DebugOverlay.Current;
+        var (origin, width) = (overlay.Origin, overlay.Width);
         var table = mode.IsAlive() ? mode.Configuration : null;
         if (table.IsAlive())
         {
@@ -37,10 +38,13 @@ public sealed class CameraDebugWindow : Behaviour
             overlay.Width = table.WindowSize.X;
         }
         overlay.Label("Camera (F7 hides): " + (mode.IsAlive() ? mode.Type.ToString() : "no mode") + (manager.IsAlive() && manager.IsInTransition ? ", blending" : ""));
-        if (!mode.IsAlive())
-            return;
-        mode.DebugDraw();
-        if (table.IsAlive())
-            table.GUIWindow(0);
+        if (mode.IsAlive())
+        {
+            mode.DebugDraw();
+            if (table.IsAlive())
+                table.GUIWindow(0);
+        }
+        // The overlay's other tools keep their own place and width.
+        (overlay.Origin, overlay.Width) = (origin, width);
     }
 }
