@@ -5,10 +5,10 @@ namespace Engine;
 
 /// <summary>
 /// An immediate-mode panel for debug tools: call <see cref="Label"/>, <see cref="Button"/>,
-/// <see cref="Toggle"/>, <see cref="Slider"/> and <see cref="TextField"/> during a frame and the widgets stack down from
-/// <see cref="Origin"/>; they are drawn over every canvas at the end of the frame and answer the
-/// same pointers the interface reads. A press that starts on the overlay is kept from the canvases.
-/// Showing and hiding it (a key of the tool's choice) is up to the caller.
+/// <see cref="Toggle"/>, <see cref="Slider"/> and <see cref="TextField"/> during a frame and the
+/// widgets stack down from <see cref="Origin"/>; they are drawn over every canvas at the end of the
+/// frame and answer the same pointers the interface reads. A press that starts on the overlay is
+/// kept from the canvases. Showing and hiding it (a key of the tool's choice) is up to the caller.
 /// </summary>
 public sealed class DebugOverlay
 {
