@@ -7,8 +7,8 @@ namespace Content.Scenes;
 
 /// <summary>
 /// The camera rig the scenes share: the camera root with input, view collision, one object per
-/// camera mode with its table, and the manager holding the camera, F4 to step through the modes and
-/// the effect manager with F5 to play the effects. It follows a target from the start in the
+/// camera mode with its table, and the manager holding the camera, F4 to step through the modes, F7
+/// for the camera debug window and the effect manager with F5 to play the effects. It follows a target from the start in the
 /// third-person mode unless told another; the vehicle and fly modes are added only where there is a
 /// car to follow. With the kit presets the input object also carries the strategy, role-playing,
 /// orbit, first-person and custom presets, and the rig keeps the desktop's engine input.
@@ -77,6 +77,7 @@ public static class CameraRigBuilder
         cycler.Hero = target;
         cycler.Car = car;
         DemoCameraEffects.AddEffects(holder);
+        holder.AddComponent<Debug.CameraDebugWindow>();
         holder.SetActive(true);
         return manager;
     }

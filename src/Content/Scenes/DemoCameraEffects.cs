@@ -36,7 +36,7 @@ public static class DemoCameraEffects
         (sprint.Size, sprint.Speed) = (1.5f, 20f);
         var fall = holder.AddComponent<Fall>();
         (fall.Mass, fall.Strength, fall.Damping, fall.Force, fall.ForceFrames) = (1f, 80f, 10f, 2f, 3);
-        (fall.FadeIn, fall.FadeOut) = (0.1f, 0.4f);
+        (fall.FadeIn, fall.FadeOut, fall.ImpactVelocity) = (0.1f, 0.4f, 10f);
         holder.AddComponent<DemoEffectPlayer>();
         return manager;
     }

@@ -3,10 +3,13 @@ using Engine;
 
 namespace Game;
 
-// A pool of 20 spheres shown for a number of frames, for looking at camera maths while debugging.
+// A pool of 20 spheres shown for a number of frames, and of lines shown for one frame, for looking
+// at camera maths while debugging.
 public sealed class DebugDraw : Behaviour
 {
     public const int SlotCount = 20;
+    public const int LineSlotCount = 8;
+    public const float LineWidth = 0.03f;
     public const string ShaderName = "VertexLit";
 
     private static readonly RuntimeSlot<DebugDraw> InstanceSlot = new();
@@ -15,6 +18,7 @@ public sealed class DebugDraw : Behaviour
 
     public SceneObject? debugRoot;
     public DbgObject[] dbgObjects = [];
+    public DbgLine[] dbgLines = [];
 
     public static new bool Enabled
     {
@@ -47,6 +51,27 @@ public sealed class DebugDraw : Behaviour
         }
     }
 
+    // A line from one point to another, shown this frame only; drawn again each frame to stay.
+    public static void Line(Vector3 from, Vector3 to, Colour color)
+    {
+        var pool = Instance;
+        var frame = Runtime.Current.Time.FrameCount;
+        foreach (var slot in pool.dbgLines)
+        {
+            if (slot.line.IsAlive() && slot.frame == frame)
+                continue;
+            var line = slot.line.IsAlive() ? slot.line : pool.MakeLine();
+            slot.line = line;
+            slot.frame = frame;
+            line.SceneObject.SetActive(true);
+            line.SetPosition(0, from);
+            line.SetPosition(1, to);
+            line.Colour = color;
+            line.Enabled = Enabled;
+            return;
+        }
+    }
+
     protected override void OnCreate()
     {
         InstanceSlot.Value = this;
@@ -54,6 +79,9 @@ public sealed class DebugDraw : Behaviour
         dbgObjects = new DbgObject[SlotCount];
         for (var i = 0; i < SlotCount; i++)
             dbgObjects[i] = new DbgObject();
+        dbgLines = new DbgLine[LineSlotCount];
+        for (var i = 0; i < LineSlotCount; i++)
+            dbgLines[i] = new DbgLine();
     }
 
     protected override void OnUpdate()
@@ -70,6 +98,13 @@ public sealed class DebugDraw : Behaviour
             slot.timer--;
             if (slot.timer < 0)
                 slot.obj.SetActive(false);
+        }
+        // A line not drawn again since an earlier frame is over.
+        var frame = Runtime.Current.Time.FrameCount;
+        foreach (var slot in dbgLines)
+        {
+            if (slot.line.IsAlive() && slot.frame < frame)
+                slot.line.SceneObject.SetActive(false);
         }
     }
 
@@ -105,6 +140,22 @@ public sealed class DebugDraw : Behaviour
         renderer.SharedMaterial = new Material(ShaderName);
         sphere.Transform.SetParent(debugRoot!.Transform, false);
         return sphere;
+    }
+
+    private LineRenderer MakeLine()
+    {
+        var obj = new SceneObject("DebugLine");
+        obj.Transform.SetParent(debugRoot!.Transform, false);
+        var line = obj.AddComponent<LineRenderer>();
+        line.PositionCount = 2;
+        line.Width = LineWidth;
+        return line;
+    }
+
+    public sealed class DbgLine
+    {
+        public LineRenderer? line;
+        public int frame = -1;
     }
 
     public sealed class DbgObject

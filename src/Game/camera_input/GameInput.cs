@@ -56,12 +56,13 @@ public abstract class GameInput : Behaviour
         slot.Valid = true;
     }
 
-    // The nearest solid point under a screen point. Only a real collider counts: a ray that crossed
-    // nothing but triggers and colliders the camera ignores has found no ground to walk to.
+    // The nearest solid point under a screen point, seen from the rig's camera. Only what the view
+    // collision stops at counts: a ray that crossed nothing but triggers, the hero and colliders the
+    // camera ignores or sees through has found no ground to walk to.
     public static bool FindWaypointPosition(float x, float y, out Vector3 point)
     {
         point = Vector3.Zero;
-        var camera = Camera.Main;
+        var camera = ViewCamera();
         if (!camera.IsAlive())
             return false;
         var hits = WaypointRaycaster.RaycastAll(camera.ScreenPointToRay(new Vector2(x, y)));
@@ -79,6 +80,13 @@ public abstract class GameInput : Behaviour
             return false;
         point = hits[nearest].Point;
         return true;
+    }
+
+    // The rig's rendered camera; a scene without a camera rig casts from its main camera.
+    private static Camera? ViewCamera()
+    {
+        var view = CameraManager.Instance?.ViewCamera;
+        return view.IsAlive() ? view : Camera.Main;
     }
 
     protected static bool IsNonZero(Vector2 v) => v.LengthSquared() > float.Epsilon;

@@ -9,6 +9,8 @@ public sealed partial class GameManager : Behaviour
     private static readonly RuntimeSlot<bool> ShowDebugsSlot = new();
     private static readonly RuntimeSlot<GameManager> InstanceSlot = new();
 
+    // Set while the on-foot camera is not the current one: the hero is at some wheel.
+    public bool playerIsDriving;
     public bool playerIsDrivingBoat;
     // The hero's collider while a boat is driven, and the water-surface sensor it replaces.
     public SceneObject? boatCollider;

@@ -30,17 +30,32 @@ public sealed class WaypointSearchTests
         Assert.Equal(point, waypoint);
     }
 
+    // The rig's camera, not the first camera of the scene; a scene without a rig casts from its main camera.
     [Fact]
-    public void TheRayRunsFromTheViewCameraThroughTheScreenPoint()
+    public void TheRayRunsFromTheRigsCameraThroughTheScreenPoint()
     {
-        using var rt = new Runtime();
+        Camera main = null!;
+        using var rig = CameraRig.Create(r =>
+        {
+            CameraRig.AddSimpleModes(r);
+            var other = new SceneObject("Overview");
+            other.Transform.Position = new Vector3(0f, 40f, -5f);
+            other.Transform.EulerAngles = new Vector3(80f, 0f, 0f);
+            main = other.AddComponent<Camera>();
+        });
+        rig.Step();
+        Assert.Same(main, Camera.Main);
+        var caster = new FakeWaypointRaycaster(new WaypointHit(Ground, 9f, true));
+        GameInput.WaypointRaycaster = caster;
+        GameInput.FindWaypointPosition(200f, 300f, out _);
+        Assert.Equal(rig.Camera.ScreenPointToRay(new Vector2(200f, 300f)), caster.LastRay);
+
+        using var bare = new Runtime();
         var view = new SceneObject("View");
         view.Transform.Position = new Vector3(0f, 10f, -5f);
         view.Transform.EulerAngles = new Vector3(30f, 0f, 0f);
         var camera = view.AddComponent<Camera>();
-        var caster = new FakeWaypointRaycaster(new WaypointHit(Ground, 9f, true));
         GameInput.WaypointRaycaster = caster;
-
         GameInput.FindWaypointPosition(200f, 300f, out _);
         Assert.Equal(camera.ScreenPointToRay(new Vector2(200f, 300f)), caster.LastRay);
     }

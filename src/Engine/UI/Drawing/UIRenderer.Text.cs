@@ -119,6 +119,9 @@ public sealed unsafe partial class UIRenderer
                 case DebugOverlayItemKind.Slider:
                     Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y + r.Height - 5f, r.Width * item.Normalized, 5f), new Color(120, 180, 255, 255));
                     break;
+                case DebugOverlayItemKind.TextField:
+                    Raylib.DrawRectangleLinesEx(new Rectangle(r.X, r.Y, r.Width, r.Height), 1f, item.Hot ? Color.RayWhite : new Color(120, 130, 150, 255));
+                    break;
             }
             var x = DrawChars(font, item.Text, textX, r.Y + (r.Height - size) * 0.5f, size);
             if (item.Kind == DebugOverlayItemKind.Slider && item.Value.TryFormat(_number, out var written, "F2", System.Globalization.CultureInfo.InvariantCulture))

@@ -1,13 +1,14 @@
 using System.Numerics;
+using Raylib_cs;
 
 namespace Engine;
 
 /// <summary>
 /// An immediate-mode panel for debug tools: call <see cref="Label"/>, <see cref="Button"/>,
-/// <see cref="Toggle"/> and <see cref="Slider"/> during a frame and the widgets stack down from
-/// <see cref="Origin"/>; they are drawn over every canvas at the end of the frame and answer the
-/// same pointers the interface reads. A press that starts on the overlay is kept from the canvases.
-/// Showing and hiding it (a key of the tool's choice) is up to the caller.
+/// <see cref="Toggle"/>, <see cref="Slider"/> and <see cref="TextField"/> during a frame and the
+/// widgets stack down from <see cref="Origin"/>; they are drawn over every canvas at the end of the
+/// frame and answer the same pointers the interface reads. A press that starts on the overlay is
+/// kept from the canvases. Showing and hiding it (a key of the tool's choice) is up to the caller.
 /// </summary>
 public sealed class DebugOverlay
 {
@@ -20,6 +21,9 @@ public sealed class DebugOverlay
     private readonly List<int> _scratch = [];
     private int _frame = -1;
     private float _cursor;
+    private int _focus = -1;
+    private int _focusFrame = -1;
+    private string _buffer = "";
 
     public static DebugOverlay Current => Slot.GetOrCreate(static () => new DebugOverlay());
 
@@ -35,6 +39,12 @@ public sealed class DebugOverlay
     public float FontSize { get; set; } = 18f;
 
     internal IReadOnlyList<DebugOverlayItem> Items => _items;
+
+    /// <summary>How many rows the tools put up in the current frame (0 when none drew).</summary>
+    public int RowCount => Visible && _frame == Runtime.Current.Time.FrameCount ? _items.Count : 0;
+
+    /// <summary>The text a row of the current frame shows, for tools that check what they drew.</summary>
+    public string RowText(int index) => _items[index].Text;
 
     internal int Frame => _frame;
 
@@ -73,6 +83,44 @@ public sealed class DebugOverlay
             value = Mathx.Lerp(min, max, Mathx.Clamp((x - r.X) / r.Width, 0f, 1f));
         _items[slot] = _items[slot] with { Value = value, Normalized = max == min ? 0f : Mathx.InverseLerp(min, max, value), Hot = held };
         return value;
+    }
+
+    /// <summary>
+    /// A text to edit: a click on the row starts editing it with the typed characters, Backspace
+    /// takes the last one off, and Enter or a press elsewhere ends the edit. While editing, the
+    /// edited text is returned (it may be unfinished); otherwise the text it was given.
+    /// </summary>
+    public string TextField(string label, string text)
+    {
+        if (!Add(DebugOverlayItemKind.TextField, label, 0f, 0f, true, out var slot))
+            return text;
+        var (clicked, held, _) = Interact(slot);
+        var input = Runtime.Current.Input;
+        if (clicked && _focus != slot)
+        {
+            _focus = slot;
+            _buffer = text;
+        }
+        else if (_focus == slot && (input.GetKeyDown(KeyboardKey.Enter) || input.GetKeyDown(KeyboardKey.KpEnter) || PressedElsewhere(_items[slot].Rect)))
+        {
+            _focus = -1;
+        }
+        if (_focus != slot)
+        {
+            _items[slot] = _items[slot] with { Text = label + ": " + text, Hot = held };
+            return text;
+        }
+        _focusFrame = _frame;
+        var typed = input.TypedCharacters;
+        for (var i = 0; i < typed.Count; i++)
+        {
+            if (!char.IsControl(typed[i]))
+                _buffer += typed[i];
+        }
+        if (input.GetKeyDown(KeyboardKey.Backspace) && _buffer.Length > 0)
+            _buffer = _buffer[..^1];
+        _items[slot] = _items[slot] with { Text = label + ": " + _buffer + "_", Hot = true };
+        return _buffer;
     }
 
     internal static bool CapturesPoint(Runtime runtime, Vector2 point)
@@ -134,6 +182,9 @@ public sealed class DebugOverlay
         if (frame == _frame)
             return;
         _frame = frame;
+        // An edit whose field was not drawn last frame (its tool closed) is over.
+        if (_focusFrame < frame - 1)
+            _focus = -1;
         _items.Clear();
         _rects.Clear();
         _cursor = Origin.Y;
@@ -160,6 +211,17 @@ public sealed class DebugOverlay
             if (touches[i].Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
                 _held.Add(touches[i].FingerId);
         }
+    }
+
+    private static bool PressedElsewhere(Rect2D rect)
+    {
+        var touches = Runtime.Current.Input.Touches;
+        for (var i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].Phase == TouchPhase.Began && !rect.Contains(touches[i].Position))
+                return true;
+        }
+        return false;
     }
 
     private static bool Present(IReadOnlyList<Touch> touches, int id)

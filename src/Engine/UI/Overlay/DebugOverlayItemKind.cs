@@ -6,4 +6,5 @@ internal enum DebugOverlayItemKind
     Button,
     Toggle,
     Slider,
+    TextField,
 }

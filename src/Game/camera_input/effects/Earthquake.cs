@@ -5,8 +5,8 @@ namespace Game;
 // The ground trembles: the view wobbles on all three axes.
 public sealed class Earthquake : CameraEffect
 {
-    public float Size = 3f;
-    public float Speed = 30f;
+    public float Size = 1f;
+    public float Speed = 10f;
     public Vector3 diff;
     public float size;
 

@@ -6,14 +6,14 @@ namespace Game;
 // A blast: the view shakes and is pushed along the line to the blast by a spring.
 public sealed class ExplosionCFX : CameraEffect
 {
-    // Working defaults: a spring without mass has no motion, so an untuned effect would do nothing.
-    public float Mass = 1f;
-    public float Distance = 0.8f;
-    public float Strength = 150f;
-    public float Damping = 6f;
+    // The spring needs tuning (a mass above all); the scene's effect object carries it.
+    public float Mass;
+    public float Distance;
+    public float Strength;
+    public float Damping;
     public Vector3 position;
-    public float Size = 4f;
-    public float Speed = 40f;
+    public float Size = 1f;
+    public float Speed = 10f;
     public float size;
     public Spring posSpring = new();
     public Vector3 v0;

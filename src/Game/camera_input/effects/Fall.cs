@@ -6,15 +6,15 @@ namespace Game;
 // The landing jolt: the view dips by up to 2 m, deeper the harder the landing.
 public sealed class Fall : CameraEffect
 {
-    // Working defaults: a spring without mass or push has no motion, and a landing with no impact
-    // speed has no depth to dip to; callers set ImpactVelocity from the real landing.
-    public float Mass = 1f;
+    // The spring and its push need tuning, carried by the scene's effect object; callers set
+    // ImpactVelocity from the real landing.
+    public float Mass;
     public float Distance;
-    public float Strength = 40f;
-    public float Damping = 4f;
-    public float Force = 6f;
-    public int ForceFrames = 3;
-    public float ImpactVelocity = 10f;
+    public float Strength;
+    public float Damping;
+    public float Force;
+    public int ForceFrames;
+    public float ImpactVelocity;
     public Spring spring = new();
     public float frameCounter;
     public float DistanceMax;

@@ -8,8 +8,8 @@ namespace Game;
 // end of the length; it ignores the fades.
 public sealed class FireKick : CameraEffect
 {
-    public float KickTime = 0.08f;
-    public float KickAngle = 6f;
+    public float KickTime;
+    public float KickAngle;
     public float diff;
     public float kickTimeout;
 

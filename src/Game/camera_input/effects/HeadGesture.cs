@@ -8,8 +8,8 @@ namespace Game;
 // gesture began until it fades out; each gesture says which way it turns the view.
 public abstract class HeadGesture : CameraEffect
 {
-    public float Angle = 4f;
-    public float Speed = 12f;
+    public float Angle = 1f;
+    public float Speed = 10f;
     public float diff;
     public float size;
     public Vector3 origPos;

@@ -5,8 +5,8 @@ namespace Game;
 // The hero runs flat out: the view wobbles on all three axes while the sprint lasts.
 public sealed class SprintShake : CameraEffect
 {
-    public float Size = 3f;
-    public float Speed = 20f;
+    public float Size = 1f;
+    public float Speed = 10f;
     public Vector3 diff;
     public float size;
 

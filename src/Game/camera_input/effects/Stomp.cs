@@ -6,11 +6,11 @@ namespace Game;
 // A heavy step nearby: the view bounces up and down on a spring.
 public sealed class Stomp : CameraEffect
 {
-    // Working defaults: a spring without mass has no motion, so an untuned effect would do nothing.
-    public float Mass = 1f;
-    public float Distance = 0.6f;
-    public float Strength = 60f;
-    public float Damping = 3f;
+    // The spring needs tuning (a mass above all); the scene's effect object carries it.
+    public float Mass;
+    public float Distance;
+    public float Strength;
+    public float Damping;
     public Spring spring = new();
 
     public override void Init()

@@ -155,6 +155,18 @@ public abstract class CameraMode : Behaviour
         targetDummy.Transform.Position = cameraTarget;
     }
 
+    // This frame's debug lines: camera to look point in red, and the camera's up (green) and right
+    // (yellow) drawn from the look point.
+    public void DebugDraw()
+    {
+        if (!ViewCamera.IsAlive())
+            return;
+        var cam = CameraTransform;
+        Game.DebugDraw.Line(cam.Position, cameraTarget, Colour.Red);
+        Game.DebugDraw.Line(cameraTarget, cameraTarget + cam.Up, Colour.Green);
+        Game.DebugDraw.Line(cameraTarget, cameraTarget + cam.Right, new Colour(1f, 0.92f, 0.016f, 1f));
+    }
+
     // Camera forward without roll, placed so it looks at the look point from the current distance.
     protected void PlaceCamera(Vector3 forward)
     {

@@ -58,7 +58,7 @@ public abstract class FollowCameraMode : CameraMode
         targetFilter.Reset(lastTargetPos);
         velocityFilter = new PositionFilter(10, 1f);
         velocityFilter.Reset(Vector3.Zero);
-        DebugDraw.Enabled = true;
+        Game.DebugDraw.Enabled = true;
         resetTimeout = 0f;
     }
 

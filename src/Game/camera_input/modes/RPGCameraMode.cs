@@ -25,7 +25,7 @@ public sealed class RPGCameraMode : OverheadCameraMode
         if (ViewCamera.IsAlive())
             CameraTransform.LookAt(cameraTarget);
         config = GetComponent<RPGConfig>();
-        DebugDraw.Enabled = true;
+        Game.DebugDraw.Enabled = true;
         targetFilter = new PositionFilter(10, 1f);
         targetFilter.Reset(TargetPosition());
         // One ring per mode, however often it is activated.

@@ -24,7 +24,7 @@ public sealed class RTSCameraMode : OverheadCameraMode
         if (ViewCamera.IsAlive())
             CameraTransform.LookAt(cameraTarget);
         config = GetComponent<RTSConfig>();
-        DebugDraw.Enabled = true;
+        Game.DebugDraw.Enabled = true;
     }
 
     public override void OnActivate()
@@ -141,8 +141,9 @@ public sealed class RTSCameraMode : OverheadCameraMode
             panCameraTarget = cameraTarget;
             panCameraPos = cam.Position;
             var ray = ViewCamera!.ScreenPointToRay(p);
+            // The drag plane goes through the ground first touched, so that point stays under the pointer.
             if (GameInput.FindWaypointPosition(p.X, p.Y, out var q))
-                groundPlane.D = q.Y;
+                groundPlane.D = -q.Y;
             panMousePosition = GroundHit(ray);
             panning = true;
             return;
@@ -173,15 +174,17 @@ public sealed class RTSCameraMode : OverheadCameraMode
         cameraTarget.Z = BackFromBorder(cameraTarget.Z, centre.Y, size.Y, soft, dt);
     }
 
-    // Faster the deeper the point sits in the soft border.
+    // Faster the deeper the point sits in the soft border, but never past the edge in one step; with
+    // no soft border (0) a point beyond the edge is put back on it.
     private static float BackFromBorder(float x, float centre, float size, float soft, float dt)
     {
         var hi = centre + size / 2f;
         var lo = centre - size / 2f;
+        var k = soft > 0f ? Mathx.Clamp01(dt * 40f / soft) : 1f;
         if (x > hi)
-            return x - (x - hi) / soft * dt * 40f;
+            return x - (x - hi) * k;
         if (x < lo)
-            return x + (lo - x) / soft * dt * 40f;
+            return x + (lo - x) * k;
         return x;
     }
 
@@ -191,7 +194,7 @@ public sealed class RTSCameraMode : OverheadCameraMode
             point.X = currTarget.X;
         if (config.GetBool("DisableVertical"))
             point.Z = currTarget.Z;
-        var b = border ? config.GetFloat("SoftBorder") : 0f;
+        var b = border ? MathF.Max(config.GetFloat("SoftBorder"), 0f) : 0f;
         var centre = config.GetVector2("MapCenter");
         var size = config.GetVector2("MapSize");
         point.X = Mathx.Clamp(point.X, centre.X - size.X / 2f - b, centre.X + size.X / 2f + b);

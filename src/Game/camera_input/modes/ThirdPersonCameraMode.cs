@@ -54,6 +54,19 @@ public class ThirdPersonCameraMode : CameraMode
 
     protected virtual Config? TakeConfig() => GetComponent<ThirdPersonConfig>();
 
+    // The hub's driving flag follows this camera: on foot while it is current, driving otherwise.
+    protected virtual bool KeepsDrivingFlag => true;
+
+    protected override void OnEnable() => SetDriving(false);
+
+    protected override void OnDisable() => SetDriving(true);
+
+    private void SetDriving(bool driving)
+    {
+        if (KeepsDrivingFlag && GameManager.instance is { } hub)
+            hub.playerIsDriving = driving;
+    }
+
     protected override void OnStart()
     {
         if (GetType() == typeof(ThirdPersonCameraMode))
@@ -77,7 +90,7 @@ public class ThirdPersonCameraMode : CameraMode
         }
         targetFilter = new PositionFilter(10, 1f);
         targetFilter.Reset(lastTargetPos);
-        DebugDraw.Enabled = true;
+        Game.DebugDraw.Enabled = true;
         resetTimeout = 0f;
     }
 

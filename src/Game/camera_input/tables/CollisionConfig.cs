@@ -2,6 +2,9 @@ namespace Game;
 
 public sealed class CollisionConfig : Config
 {
+    public const string DefaultIgnoreTag = "Player";
+    public const string DefaultTransparentTag = "CameraTransparent";
+
     private static readonly string[] Modes = ["Default", "Transformer"];
 
     public override void LoadDefault()
@@ -20,8 +23,8 @@ public sealed class CollisionConfig : Config
         ["MinDistance"] = Range(0.5f, 0f, 10f),
         ["ReturnSpeed"] = Range(0.4f, 0f, 1f),
         ["ClipSpeed"] = Range(0.05f, 0f, 1f),
-        ["IgnoreCollisionTag"] = Text("Player"),
-        ["TransparentCollisionTag"] = Text("CameraTransparent"),
+        ["IgnoreCollisionTag"] = Text(DefaultIgnoreTag),
+        ["TransparentCollisionTag"] = Text(DefaultTransparentTag),
         ["TargetSphereRadius"] = Range(0.5f, 0f, 1f),
         ["RaycastTolerance"] = Range(0.5f, 0f, 1f),
         ["TargetClipSpeed"] = Range(0.1f, 0f, 1f),

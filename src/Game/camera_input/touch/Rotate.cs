@@ -46,7 +46,14 @@ public sealed class Rotate : BaseControl
         var d = processor.GetTouch(TouchIndexAux).Position - processor.GetTouch(TouchIndex).Position;
         var v = d.Length() < 0.00001f ? Vector2.Zero : Vector2.Normalize(d);
         var last = lastVector.X == float.MaxValue ? v : new Vector2(lastVector.X, lastVector.Y);
-        RotateAngle = Sensitivity * 20f * (MathF.Atan2(v.Y, v.X) - MathF.Atan2(last.Y, last.X));
+        // The turn is the short way round: fingers crossing the line where the angle jumps from
+        // +180 to -180 degrees would otherwise spin the camera by a whole turn in one frame.
+        var turn = MathF.Atan2(v.Y, v.X) - MathF.Atan2(last.Y, last.X);
+        if (turn > MathF.PI)
+            turn -= MathF.Tau;
+        else if (turn < -MathF.PI)
+            turn += MathF.Tau;
+        RotateAngle = Sensitivity * 20f * turn;
         lastVector = new Vector3(v, 0f);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Raylib_cs;
 
 namespace Engine.Tests.UI;
 
@@ -100,6 +101,44 @@ public sealed class UITextAndOverlayTests
 
         Assert.Equal(0, tool.Clicks);
         Assert.Contains("Under:click:0", ui.Journal);
+    }
+
+    [Fact]
+    public void AnOverlayTextFieldTakesTypingFromAClickUntilEnterOrAPressElsewhere()
+    {
+        using var ui = new UIScene();
+        var tool = new SceneObject("Tool").AddComponent<EditTool>();
+        ui.Runtime.Input.AddTypedText("9");
+        ui.Step(2);
+        Assert.Equal("1.5", tool.Text);
+
+        ui.Tap(20f, 20f);
+        ui.Runtime.Input.AddTypedText("25");
+        ui.Step();
+        Assert.Equal("1.525", tool.Text);
+        ui.Runtime.Input.SetKey(KeyboardKey.Backspace, true);
+        ui.Step();
+        ui.Runtime.Input.SetKey(KeyboardKey.Backspace, false);
+        Assert.Equal("1.52", tool.Text);
+
+        ui.Tap(400f, 400f);
+        ui.Runtime.Input.AddTypedText("7");
+        ui.Step(2);
+        Assert.Equal("1.52", tool.Text);
+        ui.Tap(20f, 20f);
+        ui.Runtime.Input.SetKey(KeyboardKey.Enter, true);
+        ui.Step();
+        ui.Runtime.Input.SetKey(KeyboardKey.Enter, false);
+        ui.Runtime.Input.AddTypedText("7");
+        ui.Step(2);
+        Assert.Equal("1.52", tool.Text);
+    }
+
+    private sealed class EditTool : Behaviour
+    {
+        public string Text { get; private set; } = "1.5";
+
+        protected internal override void OnUpdate() => Text = DebugOverlay.Current.TextField("Distance", Text);
     }
 
     private sealed class OverlayTool : Behaviour

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Scenes;
 using Engine;
 
 namespace Game.Tests.CameraInput;
@@ -24,7 +25,8 @@ public sealed class EffectRig : IDisposable
 
     public Vector3 Placed => Mode.Position;
 
-    public static EffectRig Create()
+    // tuned: the effects carry the game scene's tuning, as the camera rig's builder adds them.
+    public static EffectRig Create(bool tuned = false)
     {
         ProbeCameraMode? mode = null;
         var rig = CameraRig.Create(r =>
@@ -33,7 +35,8 @@ public sealed class EffectRig : IDisposable
             mode.Kind = Modes.Type.ThirdPerson;
             mode.Position = new Vector3(1f, 2f, 3f);
         }, r => r.Mode<ProbeCameraMode>());
-        var effects = new SceneObject("Effects").AddComponent<EffectManager>();
+        var holder = new SceneObject("Effects");
+        var effects = tuned ? DemoCameraEffects.AddEffects(holder) : holder.AddComponent<EffectManager>();
         rig.Step();
         return new EffectRig(rig, mode!, effects);
     }

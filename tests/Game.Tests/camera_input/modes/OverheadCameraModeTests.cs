@@ -131,22 +131,45 @@ public sealed class OverheadCameraModeTests
         Assert.Equal(1f - 20f * rig.Runtime.Time.DeltaTime, mode.targetZoom, 4);
     }
 
-    [Fact]
-    public void RtsDragStopsInTheSoftBorderAndGlidesBackToTheEdge()
+    // A soft border narrower than one frame's glide, or none at all, brings the point back onto the
+    // edge without overshooting into the map or dividing by zero.
+    [Theory]
+    [InlineData(5f)]
+    [InlineData(0.2f)]
+    [InlineData(0f)]
+    public void RtsDragStopsInTheSoftBorderAndGlidesBackToTheEdge(float soft)
     {
         using var rig = Rig<RTSCameraMode, RTSConfig>();
         var mode = rig.Mode<RTSCameraMode>();
+        Set(mode.Configuration!, "SoftBorder", soft);
         rig.StepSeconds(0.5f);
         var n = new Vector3(80f, 0f, 0f);
         mode.ClampWithinMapBounds(mode.cameraTarget, ref n, true);
-        Assert.Equal(55f, n.X);
+        Assert.Equal(50f + soft, n.X);
         mode.cameraTarget = n;
         for (var i = 0; i < 200; i++)
+        {
             mode.UpdateDragMomentum();
+            Assert.InRange(mode.cameraTarget.X, 50f, 50f + soft);
+        }
         Assert.Equal(50f, mode.cameraTarget.X, 1);
         var stick = new Vector3(80f, 0f, 0f);
         mode.ClampWithinMapBounds(mode.cameraTarget, ref stick, false);
         Assert.Equal(50f, stick.X);
+    }
+
+    [Fact]
+    public void RtsDragHoldsTheRaisedGroundFirstTouchedUnderThePointer()
+    {
+        using var rig = Rig<RTSCameraMode, RTSConfig>();
+        var mode = rig.Mode<RTSCameraMode>();
+        CameraRig.Wall("Plateau", new Vector3(0f, 2.5f, 0f), new Vector3(200f, 1f, 200f));
+        rig.StepSeconds(0.5f);
+        var p = new Vector2(rig.Camera.PixelWidth * 0.6f, rig.Camera.PixelHeight * 0.5f);
+        Assert.True(GameInput.FindWaypointPosition(p.X, p.Y, out var touched));
+        Assert.Equal(3f, touched.Y, 2);
+        mode.DragCamera(p);
+        Assert.Equal(touched, mode.panMousePosition, new Vec3Near(0.01f));
     }
 
     [Theory]

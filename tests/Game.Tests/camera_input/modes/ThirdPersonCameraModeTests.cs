@@ -153,6 +153,31 @@ public sealed class ThirdPersonCameraModeTests
         rig.StepSeconds(1f);
         Assert.Equal(pose, rig.Camera.Transform.Position);
     }
+
+    // The hub counts the hero as driving whenever the on-foot camera is not current; the large-hero
+    // camera leaves the flag alone.
+    [Theory]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    public void TheHubsDrivingFlagFollowsTheOnFootCamera(bool big, bool drivingAway, bool drivingBack)
+    {
+        GameManager hub = null!;
+        using var rig = CameraRig.Create(r =>
+        {
+            hub = new SceneObject("Hub").AddComponent<GameManager>();
+            if (big)
+                r.AddMode<ThirdPersonCameraModeBIG, ThirdPersonConfigBIG>("ThirdPersonBig");
+            else
+                r.AddMode<ThirdPersonCameraMode, ThirdPersonConfig>("ThirdPerson");
+            r.AddMode<DeadCameraMode, DeadConfig>("Dead");
+        }, r => big ? r.Mode<ThirdPersonCameraModeBIG>() : r.Mode<ThirdPersonCameraMode>());
+        rig.Step();
+        Assert.False(hub.playerIsDriving);
+        rig.Manager.SetMode(Modes.Type.Dead, false);
+        Assert.Equal(drivingAway, hub.playerIsDriving);
+        rig.Manager.ResetCameraMode();
+        Assert.Equal(drivingBack, hub.playerIsDriving);
+    }
 }
 
 public sealed class Vec3Near(float tolerance) : IEqualityComparer<Vector3>

@@ -203,4 +203,22 @@ public sealed class TouchLayerTests
         rig.Step();
         Assert.Equal((0f, 0f), (layer.GetZoom("Zoom"), layer.GetRotation("Twist")));
     }
+
+    // The same small turn of the fingers, once across the line where the angle jumps from +180 to
+    // -180 degrees and once away from it, twists by the same small amount.
+    [Theory]
+    [InlineData(700f, 360f, 600f, 355f, 600f, 365f)]
+    [InlineData(640f, 460f, 645f, 360f, 635f, 360f)]
+    public void ATwistTurnsTheShortWayRoundWhereverTheFingersPoint(float x0, float y0, float fromX, float fromY, float toX, float toY)
+    {
+        using var rig = new ControlsRig();
+        var layer = Layer();
+        layer.CreateRotation("Twist").Size = Vector2.One;
+        rig.Runtime.Input.SetTouch(0, TouchPhase.Began, new Vector2(x0, y0));
+        rig.Down(1, fromX, fromY);
+        rig.Step();
+        rig.Runtime.Input.SetTouch(0, TouchPhase.Moved, new Vector2(x0, y0));
+        rig.Move(1, toX, toY);
+        Assert.Equal(20f * 2f * MathF.Atan2(5f, 100f), layer.GetRotation("Twist"), 3);
+    }
 }
