@@ -11,6 +11,12 @@ internal static class GameHost
 {
     public static int Run(HostOptions options, InputScript? script, TextWriter stderr)
     {
+        if (!options.Headless && !WindowLoop.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            // Opening a window with no display to open it on crashes inside the windowing library.
+            stderr.WriteLine("Skyline: no display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set); play from a desktop session, or use --headless");
+            return 1;
+        }
         var dataFolder = Path.GetFullPath(options.DataDir ?? HostOptions.DefaultDataFolder());
         var (store, problem) = KeyValueStoreOpener.Open(Path.Combine(dataFolder, KeyValueStoreOpener.FileName));
         using var runtime = new Runtime(new RuntimeOptions

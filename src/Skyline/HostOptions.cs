@@ -152,7 +152,11 @@ public sealed class HostOptions
         }
         if (!(value > 0 && value <= 1))
             throw new UsageException($"--fixed-dt: '{text}' must be more than 0 and at most 1 second");
-        return (float)value;
+        // The game steps in single precision: a step that rounds to nothing would stop time.
+        var seconds = (float)value;
+        if (!(seconds > 0 && float.IsNormal(seconds)))
+            throw new UsageException($"--fixed-dt: '{text}' is too small a step (it rounds to 0 seconds)");
+        return seconds;
     }
 
     private static bool Number(string text, out double value) =>

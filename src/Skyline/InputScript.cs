@@ -116,10 +116,10 @@ public sealed class InputScript
                 return new InputScriptEvent(frame, InputScriptEventKind.MouseButton, Button: MouseButtonName(w[2]), Down: DownUp(w[3]));
             case "axis":
                 Count(w, 4, "FRAME axis NAME VALUE");
-                return new InputScriptEvent(frame, InputScriptEventKind.Axis, Name: w[2], Value: Number(w[3]));
+                return new InputScriptEvent(frame, InputScriptEventKind.Axis, Name: AxisName(w[2]), Value: Number(w[3]));
             case "button":
                 Count(w, 4, "FRAME button NAME down|up");
-                return new InputScriptEvent(frame, InputScriptEventKind.VirtualButton, Name: w[2], Down: DownUp(w[3]));
+                return new InputScriptEvent(frame, InputScriptEventKind.VirtualButton, Name: ButtonName(w[2]), Down: DownUp(w[3]));
             case "touch":
                 Count(w, 6, "FRAME touch ID down|move|up X Y");
                 if (!int.TryParse(w[2], NumberStyles.None, CultureInfo.InvariantCulture, out var id))
@@ -143,12 +143,37 @@ public sealed class InputScript
             throw new FormatException($"expected \"{form}\"");
     }
 
+    // Only a key's own name: Enum.TryParse alone would also take numbers ("87" or "+87" is W) and
+    // flag combinations ("A,B" is C).
     private static KeyboardKey KeyName(string name)
     {
-        if (name.Length > 0 && !char.IsDigit(name[0]) && name[0] != '-'
-            && Enum.TryParse<KeyboardKey>(name, true, out var key) && Enum.IsDefined(key) && key != KeyboardKey.Null)
-            return key;
+        foreach (var known in Enum.GetNames<KeyboardKey>())
+        {
+            if (known != nameof(KeyboardKey.Null) && string.Equals(known, name, StringComparison.OrdinalIgnoreCase))
+                return Enum.Parse<KeyboardKey>(known);
+        }
         throw new FormatException($"'{name}' is not a key name (W, Space, LeftShift, ...)");
+    }
+
+    // The script writes the virtual controls the game reads, so a name must be one the binding table routes there.
+    private static string AxisName(string name)
+    {
+        foreach (var axis in InputBindings.Desktop.Axes)
+        {
+            if (axis.Route == InputRoute.Virtual && axis.Name == name)
+                return axis.Name;
+        }
+        throw new FormatException($"'{name}' is not an axis name ({string.Join(", ", InputBindings.Desktop.Axes.Where(static a => a.Route == InputRoute.Virtual).Select(static a => a.Name))})");
+    }
+
+    private static string ButtonName(string name)
+    {
+        foreach (var button in InputBindings.Desktop.Buttons)
+        {
+            if (button.Route == InputRoute.Virtual && button.Name == name)
+                return button.Name;
+        }
+        throw new FormatException($"'{name}' is not a button name ({string.Join(", ", InputBindings.Desktop.Buttons.Where(static b => b.Route == InputRoute.Virtual).Select(static b => b.Name))})");
     }
 
     private static MouseButton MouseButtonName(string name) => name switch

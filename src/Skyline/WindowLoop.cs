@@ -11,7 +11,7 @@ internal static class WindowLoop
 {
     public static int Run(Runtime runtime, HostOptions options, InputScript? script)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        RaylibTraceLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(runtime.Application.ScreenWidth, runtime.Application.ScreenHeight, "Skyline");
         if (!Raylib.IsWindowReady())
@@ -88,11 +88,25 @@ internal static class WindowLoop
         return status;
     }
 
+    /// <summary>Whether a window can be opened: on Linux it needs an X11 or Wayland display.</summary>
+    public static bool HasDisplay(Func<string, string?> variable) =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(variable("DISPLAY"))
+        || !string.IsNullOrEmpty(variable("WAYLAND_DISPLAY"));
+
     /// <summary>Saves the frame being drawn; ExportImage keeps the path as given (TakeScreenshot would not).</summary>
     private static bool SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot save the screenshot to {full}: {e.Message}");
+            return false;
+        }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var saved = Raylib.ExportImage(image, full);

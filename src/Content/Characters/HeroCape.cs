@@ -6,9 +6,11 @@ namespace Content.Characters;
 
 /// <summary>
 /// The hero's cape: a cloth hung by its top edge from the upper chest bone, so it trails behind in
-/// flight and sways on foot. It carries no colliders, so it never pushes the hero or the city and the
-/// view passes through it. Hidden with the hero (ragdoll, a car that hides its driver), it starts again
-/// hanging from the back when shown, and a teleport or a respawn restarts it where the hero lands.
+/// flight and sways on foot, never swinging in front of the body or over the shoulders, and lies on
+/// the ground rather than through it. It carries no colliders, so it never pushes the hero or the city
+/// and the view passes through it. The ragdoll wears a cape of its own, shown while the hero lies; hidden
+/// with the hero (a car that hides its driver), it starts again hanging from the back when shown, and a
+/// teleport or a respawn restarts it where the hero lands.
 /// </summary>
 public static class HeroCape
 {
@@ -25,10 +27,24 @@ public static class HeroCape
     public static readonly Vector3 AnchorOffset = new(0f, 0.12f, -0.16f);
     public static readonly Colour Cloth = new(0.75f, 0.08f, 0.1f);
 
+    // Held off the front of the body and below the shoulders, so a quick vault or a tumble never
+    // wraps it over the head; a finger's width of give in front of the back.
+    public const float FrontLimit = 0.03f;
+    public const float TopLimit = 0.1f;
+
+    /// <summary>The hero's cape, and the one its ragdoll wears while the hero lies.</summary>
     public static SceneObject Build(HeroParts hero)
     {
-        var rig = hero.Root.GetComponent<Animator>()!.RigRoot!;
-        var chest = HumanoidRig.FindBone(rig, HumanBone.UpperChest) ?? HumanoidRig.FindBone(rig, HumanBone.Chest) ?? hero.Root.Transform;
+        ArgumentNullException.ThrowIfNull(hero);
+        var cape = BuildOn(hero.Root.GetComponent<Animator>()!.RigRoot!, hero.Root.Transform);
+        if (hero.Ragdoll.IsAlive())
+            BuildOn(hero.Ragdoll.Transform, hero.Ragdoll.Transform);
+        return cape;
+    }
+
+    private static SceneObject BuildOn(Transform rig, Transform fallback)
+    {
+        var chest = HumanoidRig.FindBone(rig, HumanBone.UpperChest) ?? HumanoidRig.FindBone(rig, HumanBone.Chest) ?? fallback;
         var cape = new SceneObject(Name) { Layer = Layer };
         cape.Transform.SetParent(chest, false);
         cape.Transform.LocalPosition = AnchorOffset;
@@ -39,6 +55,9 @@ public static class HeroCape
         cloth.Length = Length;
         cloth.Mass = Mass;
         cloth.Drag = Drag;
+        cloth.FrontLimit = FrontLimit;
+        cloth.TopLimit = TopLimit;
+        cloth.FloorMask = HeroTemplate.GroundLayers;
         cape.AddComponent<ClothRenderer>().Colour = Cloth;
         cape.AddComponent<CloakResetter>();
         return cape;

@@ -17,7 +17,8 @@ public static class HeroPowers
 
     private static readonly int[] KickIgnores =
     [
-        PhysicsLayers.Default, PhysicsLayers.TransparentFX, PhysicsLayers.Water, PhysicsLayers.UI,
+        // Zones and the hero's own sensors sit on IgnoreRaycast: taken first, they would hide the crate beside them.
+        PhysicsLayers.Default, PhysicsLayers.TransparentFX, PhysicsLayers.IgnoreRaycast, PhysicsLayers.Water, PhysicsLayers.UI,
         PhysicsLayers.SimpleStaticObject, PhysicsLayers.ComplexStaticObject, PhysicsLayers.AmbiantSound,
     ];
 

@@ -45,7 +45,7 @@ public static class CityDeath
         die.Ports = PortPoints();
         if (die.Ports.Length == 0)
             Log.Warning("The city has no port: a drowned hero wakes at the hospital");
-        DumpDeaths(die);
+        DumpDeaths(die, screen);
         return die;
     }
 
@@ -64,13 +64,19 @@ public static class CityDeath
         return rescue;
     }
 
-    // The dump's "death": how often the hero died and got up again, and where it last woke.
-    private static void DumpDeaths(PlayerDieManager die)
+    // The dump's "death": how often the hero died and got up again, when it last died and where it
+    // last woke, and what the death screen shows (the dead panel's and the fade's opacity, 0 when hidden).
+    private static void DumpDeaths(PlayerDieManager die, DeathScreenParts screen)
     {
         var deaths = 0;
         var respawns = 0;
+        float? diedAt = null;
         string? lastPoint = null;
-        die.PlayerDiedEvent += _ => deaths++;
+        die.PlayerDiedEvent += time =>
+        {
+            deaths++;
+            diedAt = time;
+        };
         die.PlayerResurrectEvent += _ =>
         {
             respawns++;
@@ -81,8 +87,14 @@ public static class CityDeath
             ["deaths"] = deaths,
             ["respawns"] = respawns,
             ["lastRespawnPoint"] = lastPoint,
+            ["lastDeathTime"] = diedAt,
+            ["deadPanel"] = Shown(screen.DeadPanel),
+            ["fade"] = Shown(screen.FadeImage),
         });
     }
+
+    private static float Shown(SceneObject part) =>
+        part.IsAlive() && part.ActiveInHierarchy ? part.GetComponent<UiFade>()?.Alpha ?? 1f : 0f;
 
     private static string? NearestPointName(PlayerDieManager die)
     {

@@ -8,13 +8,14 @@ namespace Content.Scenes;
 
 /// <summary>
 /// The game's screens on their own over a small coloured scene: the upgrade screen (U or its
-/// button opens it) and the death screen's parts, closed. On a throwaway save the hero is raised to
+/// button opens it) and the death screen (K shows and hides it). On a throwaway save the hero is raised to
 /// level 20 with three points whenever it has none to spend, so every button can be tried.
 /// </summary>
 public static class ScreensDemoScene
 {
     public const string Name = "Screens";
     public const string DumpKey = "upgradeScreen";
+    public const string DeathDumpKey = "deathScreen";
     private const int DemoLevel = 20;
     private const int DemoPoints = 3;
 
@@ -43,11 +44,14 @@ public static class ScreensDemoScene
         }
 
         var gameManager = new SceneObject(nameof(GameManager)).AddComponent<GameManager>();
-        DeathScreen.AddTo(gameManager, camera);
+        var death = DeathScreen.AddTo(gameManager, camera);
+        var preview = death.Canvas.SceneObject.AddComponent<DeathScreenPreviewKey>();
+        preview.Parts = death;
         var view = UpgradeScreen.AddTo();
         view.SceneObject.AddComponent<UpgradeScreenKey>().View = view;
 
         StateDump.Current.Set(DumpKey, () => view.IsAlive() ? Dump(view) : null);
+        StateDump.Current.Set(DeathDumpKey, () => preview.IsAlive() ? new { shown = preview.Shown } : null);
     }
 
     private static object Dump(UpgradeScreenView view)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game;
+using Game.Character;
 
 namespace Content.Ui;
 
@@ -13,6 +14,11 @@ public static class DeathScreen
 {
     public const string CanvasName = "DeathCanvas";
     public const int SortOrder = 20;
+    public const string Title = "You died";
+    public const string Subtitle = "You will wake up in a moment";
+    public const float PanelFadeIn = 0.4f;
+    public const float FadeIn = 0.3f;
+    public const float FadeOut = 0.5f;
 
     public static DeathScreenParts AddTo(GameManager gameManager, Camera camera, Transform? parent = null)
     {
@@ -24,13 +30,27 @@ public static class DeathScreen
         // The veil lets the pointer through: while it darkens nothing is left to press anyway.
         var black = UiParts.Image(UiParts.Stretched("BlackScreen", root), new Colour(0f, 0f, 0f, 0f), catchesPointer: false);
 
+        // The panel eases in over the greyed game: a dark band across the middle with the title.
         var dead = UiParts.Stretched("DeadPanel", root);
-        var message = UiParts.Anchored("DeadMessage", dead.Transform, UiWidgets.Centre, new Vector2(0f, 40f), new Vector2(900f, 120f));
-        var messageText = UiWidgets.Text(message, "", 64f, UIAlignment.MiddleCenter, new Colour(0.85f, 0.1f, 0.1f));
+        dead.SceneObject.AddComponent<UiFade>().InSeconds = PanelFadeIn;
+        var band = UiParts.Anchored("Band", dead.Transform, UiWidgets.Centre, new Vector2(0f, 20f), new Vector2(4000f, 220f));
+        UiParts.Image(band, new Colour(0.05f, 0f, 0f, 0.7f), catchesPointer: false);
+        var title = UiParts.Anchored("Title", dead.Transform, UiWidgets.Centre, new Vector2(0f, 45f), new Vector2(900f, 110f));
+        UiWidgets.Text(title, Title, 84f, UIAlignment.MiddleCenter, new Colour(0.9f, 0.12f, 0.1f));
+        var subtitle = UiParts.Anchored("Subtitle", dead.Transform, UiWidgets.Centre, new Vector2(0f, -35f), new Vector2(900f, 40f));
+        UiWidgets.Text(subtitle, Subtitle, 26f, UIAlignment.MiddleCenter, new Colour(0.85f, 0.85f, 0.85f));
+        var message = UiParts.Anchored("DeadMessage", dead.Transform, UiWidgets.Centre, new Vector2(0f, -90f), new Vector2(900f, 60f));
+        var messageText = UiWidgets.Text(message, "", 32f, UIAlignment.MiddleCenter, new Colour(0.85f, 0.1f, 0.1f));
         dead.SceneObject.SetActive(false);
 
+        // The fade is shown a second before the respawn: it closes to black quickly, and opens
+        // again once the hero stands at the respawn point.
         var fade = UiParts.Stretched("FadeImage", root);
         UiParts.Image(fade, Colour.Black);
+        var fading = fade.SceneObject.AddComponent<UiFade>();
+        fading.InSeconds = FadeIn;
+        fading.HoldUntil = PlayerDieManager.FadeWait;
+        fading.OutSeconds = FadeOut;
         fade.SceneObject.SetActive(false);
 
         var (offer, accept, decline) = BuildOffer(root);

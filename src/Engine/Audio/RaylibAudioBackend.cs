@@ -26,7 +26,12 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         try
         {
-            Raylib.InitAudioDevice();
+            // Without a device both raylib and the sound library explain at length; the one line below says it.
+            RaylibTraceLog.OnlyErrors(static () => AlsaMessages.Quietly(static () =>
+            {
+                Raylib.InitAudioDevice();
+                return true;
+            }));
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -40,7 +40,10 @@ public sealed class EngineLog : IDisposable
         if (_recent.Count == KeptEntries)
             _recent.Dequeue();
         _recent.Enqueue(entry);
-        var line = $"[{level}] {message}";
+        // Each written line carries the level, so a message of several lines never reads as output of its own.
+        var line = message.Contains('\n', StringComparison.Ordinal)
+            ? $"[{level}] {message.Replace("\n", $"\n[{level}] ", StringComparison.Ordinal)}"
+            : $"[{level}] {message}";
         _stderr?.WriteLine(line);
         _file?.WriteLine(line);
         Logged?.Invoke(entry);

@@ -17,6 +17,10 @@ namespace Engine;
 /// </summary>
 public class ClothBody : Behaviour
 {
+    // The floor ray reaches this far below the hanging cloth's tip, and the cloth rests this far above the ground.
+    private const float FloorReach = 0.5f;
+    private const float FloorLift = 0.02f;
+
     private int _columns = 4;
     private int _rows = 6;
     private float _width = 0.4f;
@@ -30,6 +34,7 @@ public class ClothBody : Behaviour
     private SoftBody? _soft;
     [NonSerialized]
     private PhysicsWorld? _world;
+    private float _floor = float.NegativeInfinity;
 
     /// <summary>Points across, at least 2.</summary>
     public int Columns
@@ -72,6 +77,21 @@ public class ClothBody : Behaviour
 
     /// <summary>A top edge that moves farther than this in one step is a teleport: the cloth starts again there.</summary>
     public float ResetDistance { get; set; } = 4f;
+
+    /// <summary>
+    /// How far in front of its top edge, along the transform's +Z, a point may swing: the body the cloth
+    /// hangs on, which it must not wrap. Infinity (the default) for no limit.
+    /// </summary>
+    public float FrontLimit { get; set; } = float.PositiveInfinity;
+
+    /// <summary>How far above its top edge, along the transform's +Y, a point may rise; infinity for no limit.</summary>
+    public float TopLimit { get; set; } = float.PositiveInfinity;
+
+    /// <summary>
+    /// Layers of the ground the cloth lies on instead of sinking through, found by one ray straight down
+    /// from the top edge each step; 0 (the default) for none.
+    /// </summary>
+    public int FloorMask { get; set; }
 
     /// <summary>Frequency in Hz of the stretch and shear springs between neighbours.</summary>
     public float StretchFrequency { get; set; } = 30f;
@@ -165,6 +185,9 @@ public class ClothBody : Behaviour
         }
         if (reset)
             ResetPose();
+        _floor = float.NegativeInfinity;
+        if (FloorMask != 0 && Physics.Raycast(Transform.Position, -Vector3.UnitY, out var ground, Length + FloorReach, FloorMask))
+            _floor = ground.Point.Y + FloorLift;
         var keep = MathF.Max(0f, 1f - Drag * dt);
         for (var i = 0; i < _points.Length; i++)
         {
@@ -182,6 +205,8 @@ public class ClothBody : Behaviour
         if (_soft is null)
             return;
         var m = Transform.LocalToWorld;
+        var limited = float.IsFinite(FrontLimit) || float.IsFinite(TopLimit);
+        var toLocal = limited && Matrix4x4.Invert(m, out var inverse) ? inverse : Matrix4x4.Identity;
         var step = Length / (Rows - 1);
         var longest = step * MaxStretch;
         for (var i = 0; i < _points.Length; i++)
@@ -214,9 +239,51 @@ public class ClothBody : Behaviour
                     if (outward > 0f)
                         point.Velocity = (v - n * outward).ToJ();
                 }
+                if (limited)
+                    p = KeepInside(point, p, m, toLocal);
+                if (p.Y < _floor)
+                {
+                    p.Y = _floor;
+                    point.Position = p.ToJ();
+                    var v = point.Velocity.ToN();
+                    if (v.Y < 0f)
+                        point.Velocity = (v with { Y = 0f }).ToJ();
+                }
             }
             _positions[i] = p;
         }
+    }
+
+    // Holds a point behind the front limit and under the top limit, stopping its motion past them.
+    private Vector3 KeepInside(RigidBody point, Vector3 p, in Matrix4x4 m, in Matrix4x4 toLocal)
+    {
+        var local = Vector3.Transform(p, toLocal);
+        var front = local.Z > FrontLimit;
+        var top = local.Y > TopLimit;
+        if (!front && !top)
+            return p;
+        var v = point.Velocity.ToN();
+        if (front)
+        {
+            local.Z = FrontLimit;
+            v = WithoutOutward(v, Vector3.TransformNormal(Vector3.UnitZ, m));
+        }
+        if (top)
+        {
+            local.Y = TopLimit;
+            v = WithoutOutward(v, Vector3.TransformNormal(Vector3.UnitY, m));
+        }
+        p = Vector3.Transform(local, m);
+        point.Position = p.ToJ();
+        point.Velocity = v.ToJ();
+        return p;
+    }
+
+    private static Vector3 WithoutOutward(Vector3 v, Vector3 axis)
+    {
+        var n = Vector3.Normalize(axis);
+        var outward = Vector3.Dot(v, n);
+        return outward > 0f ? v - n * outward : v;
     }
 
     internal void DestroySoftBody()

@@ -38,6 +38,19 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void AWindowedRunWithNoDisplaySaysSoAndExitsOne()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var (exit, output, err) = SkylineProcess.Run(
+            ["--frames", "5", "--data-dir", PathIn("data")],
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, exit);
+        Assert.Contains("no display to open the window on", err);
+        Assert.Empty(output);
+    }
+
+    [Fact]
     public void ScriptedKeysReachTheEngine()
     {
         File.WriteAllLines(PathIn("keys.input"), ["5 key W down", "5 key Space down", "20 key Space up"]);

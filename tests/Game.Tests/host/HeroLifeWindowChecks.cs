@@ -66,4 +66,24 @@ public sealed class HeroLifeWindowChecks : IDisposable
         Assert.False(player.GetProperty("inWater").GetBoolean());
         Assert.True(player.GetProperty("position")[1].GetSingle() > -0.5f, "the hero is not up on the pier");
     }
+
+
+    [WindowFact]
+    public void AMomentAfterDrowningTheDeadPanelShowsOverTheGreyView()
+    {
+        // The exhausted hero drowns some 2.2 s in; the picture is taken 0.6 s after.
+        var dump = Run("DeepWater", "drown.input", 84);
+        var death = dump.GetProperty("death");
+        var afterDeath = dump.GetProperty("time").GetSingle() - death.GetProperty("lastDeathTime").GetSingle();
+        Assert.InRange(afterDeath, 0.3f, 1f);
+        Assert.Equal(1f, death.GetProperty("deadPanel").GetSingle());
+        Assert.Equal(0f, death.GetProperty("fade").GetSingle());
+
+        // The title's red letters in the middle of the screen; the rest grey.
+        var image = PngImage.Load(Path.Combine(_dir, "DeepWater.png"));
+        var red = image.Share(440, 840, 270, 350, static (r, g, b) => r > 160 && g < 80 && b < 80);
+        Assert.True(red > 0.05, $"only {red:P1} of the title's place is red");
+        var coloured = image.Share(400, 820, 470, 700, static (r, g, b) => Math.Abs(r - g) > 40 || Math.Abs(g - b) > 40);
+        Assert.True(coloured < 0.02, $"{coloured:P1} of the game below the panel is coloured");
+    }
 }

@@ -48,6 +48,9 @@ public sealed class HostOptionsTests
     [InlineData("--fixed-dt: '1/0' is not a number", "--fixed-dt", "1/0")]
     [InlineData("--fixed-dt: 'NaN' is not a number", "--fixed-dt", "NaN")]
     [InlineData("--fixed-dt: '5' must be more than 0 and at most 1 second", "--fixed-dt", "5")]
+    [InlineData("--fixed-dt: '0.00000000000000000000000000000000000000000000001' is too small", "--fixed-dt", "0.00000000000000000000000000000000000000000000001")]
+    [InlineData("--fixed-dt: '1/100000000000000000000000000000000000000000000000' is too small", "--fixed-dt", "1/100000000000000000000000000000000000000000000000")]
+    [InlineData("--fixed-dt: '1e-46' is not a number", "--fixed-dt", "1e-46")]
     [InlineData("--scene needs a value", "--scene", "")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
     public void BadCommandLinesAreRefusedWithTheReason(string reason, params string[] args)

@@ -9,8 +9,8 @@ using Game.Character;
 namespace Game.Tests.Host;
 
 /// <summary>
-/// The upgrade screen in a real window: U opens it, a tap picks the hero tab, another buys a point
-/// of health, and the picture shows the selected tab and the bar's first point.
+/// The screens in a real window: U opens the upgrade screen, a tap picks the hero tab, another buys a
+/// point of health, and the picture shows the selected tab and the bar's first point; K shows the death screen.
 /// </summary>
 public sealed class ScreensWindowChecks : IDisposable
 {
@@ -70,5 +70,28 @@ public sealed class ScreensWindowChecks : IDisposable
         var empty = image[(int)(bar.X + bar.Width * 0.5f), y];
         Assert.True(filled.G > 150 && filled.R < 120, $"the bar's first point is {filled}");
         Assert.True(empty.G < 60, $"the bar's empty part is {empty}");
+    }
+
+    [WindowFact]
+    public void TheKeyShowsTheDeathScreenOverTheGreyedScene()
+    {
+        var input = Path.Combine(_dir, "death.input");
+        File.WriteAllLines(input, ["2 key K down", "3 key K up"]);
+        var shot = Path.Combine(_dir, "death.png");
+        var state = Path.Combine(_dir, "death.json");
+        string[] args = [
+            "--scene", ScreensDemoScene.Name, "--frames", "40", "--fixed-dt", "0.0166667", "--data-dir", Path.Combine(_dir, "data"),
+            "--input-script", input, "--screenshot", shot, "--dump-state", state,
+        ];
+        var (exit, _, err) = SkylineProcess.Run(args, WindowDisplay.UseXvfb);
+        Assert.True(exit == 0, $"exit {exit}: {err}");
+        Assert.True(SkylineProcess.ReadDump(state).GetProperty(ScreensDemoScene.DeathDumpKey).GetProperty("shown").GetBoolean());
+
+        // The title's red letters across the middle, and the scene's red box and blue ball greyed.
+        var image = PngImage.Load(shot);
+        var red = image.Share(440, 840, 270, 350, static (r, g, b) => r > 160 && g < 80 && b < 80);
+        Assert.True(red > 0.05, $"only {red:P1} of the title's place is red");
+        var coloured = image.Share(0, image.Width, 480, image.Height, static (r, g, b) => Math.Abs(r - g) > 40 || Math.Abs(g - b) > 40);
+        Assert.True(coloured < 0.02, $"{coloured:P1} of the scene below the panel is coloured");
     }
 }

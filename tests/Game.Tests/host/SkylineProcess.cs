@@ -12,7 +12,7 @@ internal static class SkylineProcess
 
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "Skyline.dll");
 
-    public static (int Exit, string Out, string Err) Run(IEnumerable<string> args, bool underXvfb = false)
+    public static (int Exit, string Out, string Err) Run(IEnumerable<string> args, bool underXvfb = false, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo(underXvfb ? "xvfb-run" : "dotnet")
         {
@@ -20,6 +20,8 @@ internal static class SkylineProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+            start.Environment[name] = value;
         if (underXvfb)
         {
             start.ArgumentList.Add("-a");

@@ -25,7 +25,9 @@ public partial class Player
         {
             var mass = rigidbody.IsAlive() ? rigidbody.Mass : 1f;
             var excess = v - FallVelocityTreshhold;
-            OnHit(DamageType.Collision, null, excess * excess * mass / FallDamageDivisor, Transform.Position, Transform.Up, 0f);
+            // The ground has already stopped the body, so the blow comes from no side: the ragdoll
+            // starts at rest (a hit vector up would launch it metres back up off the street).
+            OnHit(DamageType.Collision, null, excess * excess * mass / FallDamageDivisor, Transform.Position, Vector3.Zero, 0f);
             if (!RDCollInvul)
                 ReplaceOnRagdoll(true, false);
         }

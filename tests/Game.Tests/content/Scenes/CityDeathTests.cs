@@ -67,6 +67,38 @@ public sealed class CityDeathTests : IDisposable
     }
 
     [Fact]
+    public void TheDeadPanelShowsOverTheGreyViewAndTheBlackBeforeTheRespawnLastsAboutASecond()
+    {
+        var player = PlayerManager.Instance!.Player!;
+        var die = PlayerDieManager.Instance!;
+        var panel = die.Links.DeadPanel!.GetComponent<UiFade>()!;
+        var fade = GameManager.instance!.fadeinImg!;
+        player.OnHit(DamageType.Bullet, null, 5000f, Vector3.Zero, Vector3.UnitX, 0f);
+        _rt.Step(0.02f);
+
+        float blackSeconds = 0f, panelShownAt = -1f, respawnedAt = -1f, clearAgainAt = -1f;
+        for (var t = 0.02f; t < 6f; t += 0.02f)
+        {
+            _rt.Step(0.02f);
+            var fadeAlpha = fade.ActiveInHierarchy ? fade.GetComponent<UiFade>()!.Alpha : 0f;
+            if (panelShownAt < 0f && panel.SceneObject.ActiveInHierarchy && panel.Alpha >= 1f)
+                panelShownAt = t;
+            if (fadeAlpha >= 0.99f)
+                blackSeconds += 0.02f;
+            if (respawnedAt < 0f && !player.Dead)
+                respawnedAt = t;
+            if (respawnedAt >= 0f && clearAgainAt < 0f && fadeAlpha <= 0f)
+                clearAgainAt = t;
+        }
+
+        Assert.InRange(panelShownAt, 0f, 0.5f);
+        Assert.True(GameManager.instance.cam!.Enabled == false && respawnedAt > 2f, $"respawned at {respawnedAt} s");
+        Assert.InRange(blackSeconds, 0.3f, 1.1f);
+        Assert.InRange(clearAgainAt - respawnedAt, 0f, 0.7f);
+        Assert.False(die.Links.DeadPanel!.ActiveSelf);
+    }
+
+    [Fact]
     public void TheUpgradeScreenPausesTheGameWhileItIsOpen()
     {
         var view = SceneObject.FindObjectOfType<UpgradeScreenView>()!;

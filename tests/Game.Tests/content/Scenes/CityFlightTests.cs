@@ -8,7 +8,7 @@ using Game.Tests.Content;
 
 namespace Game.Tests.Character.Powers;
 
-/// <summary>The hero's powers in the game scene: taking off with the fly button, flying up over the street, the kick's button.</summary>
+/// <summary>The hero's powers in the game scene: taking off with the fly button, flying up over the street, the kick's button and what it kicks.</summary>
 public sealed class CityFlightTests : IDisposable
 {
     private const float Frame = 0.02f;
@@ -86,6 +86,26 @@ public sealed class CityFlightTests : IDisposable
         // A 0.72 m cape whose columns stretch at most a fifth: the cloth never comes apart.
         Assert.InRange(farthest, 0.4f, HeroCape.Length * 1.2f + 0.05f);
         Assert.Equal(1, cape.ResetCount);
+    }
+
+    [Fact]
+    public void TheKickSendsALooseCrateFlying()
+    {
+        // The rope yard's crates stand inside the park's camera zone, a trigger the kick must see past.
+        var kick = _player.GetComponentInChildren<SuperKick>()!;
+        Frames(0.5f);
+        var foot = SceneObject.Find("RopeYard Crate 0")!.Transform.Position;
+        _player.Transform.Position = new Vector3(foot.X - 1.6f, 0f, foot.Z);
+        _player.Transform.Rotation = Mathx.Euler(0f, 90f, 0f);
+        Frames(0.4f);
+        var crate = kick.LastTarget;
+        Assert.True(crate?.Name.StartsWith("RopeYard Crate", StringComparison.Ordinal) == true, $"the kick aims at {crate?.Name} (layer {crate?.Layer})");
+        var before = crate!.Transform.Position;
+
+        Press(SuperKick.SuperKickAxisName);
+        Frames(1f);
+        var moved = crate.Transform.Position - before;
+        Assert.True(moved.X > 1f, $"{crate.Name} moved by {moved}");
     }
 
     [Fact]
