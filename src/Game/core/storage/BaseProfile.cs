@@ -60,7 +60,7 @@ public static partial class BaseProfile
     /// <summary>Reads the key; a missing, unreadable or null value is replaced by the default, which is stored.</summary>
     public static T ResolveValue<T>(string key, T defaultValue)
     {
-        if (Read(key, out var value) != ReadOutcome.Read || value is null)
+        if (Read<T>(key, out var value) != ReadOutcome.Read || value is null)
         {
             StoreValue(defaultValue, key);
             return defaultValue;
@@ -79,7 +79,7 @@ public static partial class BaseProfile
     /// </summary>
     public static T? ResolveValueWitoutDefault<T>(string key)
     {
-        if (Read(key, out var value) != ReadOutcome.Read)
+        if (Read<T>(key, out var value) != ReadOutcome.Read)
             Log.Error(string.Format(LoadErrorMessage, key));
         if (value is null)
         {
@@ -93,7 +93,7 @@ public static partial class BaseProfile
     /// <summary>Reads the key; throws <see cref="NullValueStoredExeption"/> when it is missing, unreadable or null.</summary>
     public static T GetValue<T>(string key)
     {
-        var outcome = Read(key, out var value, out var failure);
+        var outcome = Read<T>(key, out var value, out var failure);
         if (outcome != ReadOutcome.Read || value is null)
             throw new NullValueStoredExeption(failure);
         return Convert<T>(value, key);
@@ -124,9 +124,11 @@ public static partial class BaseProfile
             : throw new InvalidCastException($"BaseProfile: the value with key = {key} cannot be read as {typeof(T).Name}");
     }
 
-    private static ReadOutcome Read(string key, out object? value) => Read(key, out value, out _);
+    private static ReadOutcome Read<T>(string key, out object? value) => Read<T>(key, out value, out _);
 
-    private static ReadOutcome Read(string key, out object? value, out FormatException? failure)
+    // A record, list or map that is not a T cannot be what the caller stored: like a text that
+    // does not parse, it is unreadable, so a damaged or foreign value never reaches the caller.
+    private static ReadOutcome Read<T>(string key, out object? value, out FormatException? failure)
     {
         value = null;
         failure = null;
@@ -136,7 +138,11 @@ public static partial class BaseProfile
         try
         {
             value = OlvexSerializier.JSONDeserialize(text);
-            return ReadOutcome.Read;
+            if (value is null || StoredScalars.IsScalar(value) || value is T)
+                return ReadOutcome.Read;
+            var kind = StoredTypeNames.NameOf(value.GetType());
+            value = null;
+            throw new StoredValueReadException($"it holds a {kind} where a {typeof(T).Name} belongs");
         }
         catch (FormatException e)
         {
