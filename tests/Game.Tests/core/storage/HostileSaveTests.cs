@@ -71,4 +71,49 @@ public sealed class HostileSaveTests
         Assert.Equal(expected!.GetType(), read!.GetType());
         Assert.Equal(text, OlvexSerializier.JSONSerialize(read));
     }
+
+    public static TheoryData<int> Batches => [.. Enumerable.Range(0, (HostileStoredTexts.All.Length + Totals.Length - 1) / Totals.Length)];
+
+    private static readonly PlayerInfoType[] Totals = Enum.GetValues<PlayerInfoType>();
+
+    [Theory]
+    [MemberData(nameof(Batches))]
+    public void The_game_starts_on_hostile_totals_and_repairs_them(int batch)
+    {
+        var store = new MemoryKeyValueStore();
+        var planted = HostileStoredTexts.All.Skip(batch * Totals.Length).Take(Totals.Length).ToArray();
+        for (var i = 0; i < planted.Length; i++)
+            store.SetString(PlayerInfoManager.KeyOf(Totals[i]), planted[i].Text);
+
+        using var runtime = new Runtime(new RuntimeOptions { Store = store });
+        global::Content.ContentSetup.Register(runtime);
+        runtime.Scenes.Load(global::Content.ContentSetup.StartScene);
+        runtime.StepFrames(3, 0.02f);
+
+        for (var i = 0; i < planted.Length; i++)
+        {
+            var key = PlayerInfoManager.KeyOf(Totals[i]);
+            var stored = OlvexSerializier.JSONDeserialize(store.GetString(key));
+            Assert.True(stored is int, $"{planted[i].Name} under {key} was not repaired");
+            Assert.Equal((int)stored!, PlayerInfoManager.Instance.GetInfoValue(Totals[i]));
+        }
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(1_000_000)]
+    [InlineData(-5)]
+    public void An_array_count_no_save_can_hold_is_repaired_to_none(int count)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetString("BoughtItemsKeysLength", HostileStoredTexts.Tagged("System.Int32", count.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        using var runtime = new Runtime(new RuntimeOptions { Store = store });
+
+        Assert.Null(BaseProfile.ResolveArray<int>("BoughtItemsKeys"));
+        BaseProfile.ClearArray<int>("BoughtItemsKeys");
+        BaseProfile.StoreLastElementOfArray(7, "BoughtItemsKeys");
+
+        Assert.Equal([7], BaseProfile.ResolveArray<int>("BoughtItemsKeys")!);
+        Assert.True(runtime.Log.Contains("BoughtItemsKeysLength", LogLevel.Warning));
+    }
 }
