@@ -33,14 +33,17 @@ internal sealed class StoredValueReader
         if (node.Member("$type") is { } tag)
         {
             var name = tag.Text ?? throw new StoredValueReadException("\"$type\" is not a text");
-            type = StoredTypeNames.Resolve(name) ?? throw new StoredValueReadException($"unknown kind {name}");
+            type = StoredTypeNames.Resolve(name) ?? throw new StoredValueReadException($"unknown kind {Clip(name)}");
             if (!Fits(type, declared))
-                throw new StoredValueReadException($"{name} does not fit a slot of {declared}");
+                throw new StoredValueReadException($"{Clip(name)} does not fit a slot of {declared}");
         }
         var id = node.Member("$id")?.Text;
         var body = node.Member("$content") ?? node;
         return ReadBody(body, type, id);
     }
+
+    // A hostile save's kind name can be megabytes long; messages quote only its start.
+    private static string Clip(string name) => name.Length <= 120 ? name : string.Concat(name.AsSpan(0, 120), "…");
 
     private static bool Fits(Type type, Type declared) =>
         declared.IsAssignableFrom(type) || Nullable.GetUnderlyingType(declared) == type;
