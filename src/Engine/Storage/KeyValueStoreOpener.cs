@@ -18,7 +18,7 @@ public static class KeyValueStoreOpener
         }
         catch (SaveFileUnavailableException e)
         {
-            var problem = $"The save file {path} cannot be written ({e.Message}). It was left as it is; this session's progress will not be saved.";
+            var problem = $"The save file {path} cannot be written: {e.Message}. It was left as it is; this session's progress will not be saved.";
             try
             {
                 return (SqliteKeyValueStore.ReadCopy(path), problem);

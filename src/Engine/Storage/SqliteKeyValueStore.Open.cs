@@ -80,7 +80,7 @@ public sealed partial class SqliteKeyValueStore
         }
         catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException)
         {
-            throw new SaveFileUnavailableException($"another copy of the game has it open ({e.Message})");
+            throw new SaveFileUnavailableException("another copy of the game has it open");
         }
     }
 }

@@ -126,8 +126,10 @@ public static partial class BaseProfile
 
     private static ReadOutcome Read<T>(string key, out object? value) => Read<T>(key, out value, out _);
 
-    // A record, list or map that is not a T cannot be what the caller stored: like a text that
-    // does not parse, it is unreadable, so a damaged or foreign value never reaches the caller.
+    // A record, list or map where a flag, number, text or enumeration is asked for cannot be what
+    // the caller stored: like a text that does not parse it is unreadable, so a damaged save can
+    // not stop a caller of a plain value (the totals, the settings). A record of another kind
+    // where a record is asked for stays the caller's error.
     private static ReadOutcome Read<T>(string key, out object? value, out FormatException? failure)
     {
         value = null;
@@ -138,7 +140,7 @@ public static partial class BaseProfile
         try
         {
             value = OlvexSerializier.JSONDeserialize(text);
-            if (value is null || StoredScalars.IsScalar(value) || value is T)
+            if (value is null || StoredScalars.IsScalar(value) || value is T || !IsPlainKind(typeof(T)))
                 return ReadOutcome.Read;
             var kind = StoredTypeNames.NameOf(value.GetType());
             value = null;
@@ -150,6 +152,12 @@ public static partial class BaseProfile
             Log.Warning($"BaseProfile: the value with key = {key} is unreadable ({e.Message})");
             return ReadOutcome.Unreadable;
         }
+    }
+
+    private static bool IsPlainKind(Type type)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        return type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal);
     }
 
     private enum ReadOutcome

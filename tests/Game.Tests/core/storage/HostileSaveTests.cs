@@ -72,16 +72,24 @@ public sealed class HostileSaveTests
         Assert.Equal(text, OlvexSerializier.JSONSerialize(read));
     }
 
-    public static TheoryData<int> Batches => [.. Enumerable.Range(0, (HostileStoredTexts.All.Length + Totals.Length - 1) / Totals.Length)];
-
     private static readonly PlayerInfoType[] Totals = Enum.GetValues<PlayerInfoType>();
+
+    // Beside the unreadable texts, values that read but are no total: a list and a record.
+    private static readonly (string Name, string Text)[] Planted =
+    [
+        .. HostileStoredTexts.All,
+        ("a list where a total belongs", OlvexSerializier.JSONSerialize(new List<int> { 1 })),
+        ("a loadout where a total belongs", OlvexSerializier.JSONSerialize(new Loadout())),
+    ];
+
+    public static TheoryData<int> Batches => [.. Enumerable.Range(0, (Planted.Length + Totals.Length - 1) / Totals.Length)];
 
     [Theory]
     [MemberData(nameof(Batches))]
     public void The_game_starts_on_hostile_totals_and_repairs_them(int batch)
     {
         var store = new MemoryKeyValueStore();
-        var planted = HostileStoredTexts.All.Skip(batch * Totals.Length).Take(Totals.Length).ToArray();
+        var planted = Planted.Skip(batch * Totals.Length).Take(Totals.Length).ToArray();
         for (var i = 0; i < planted.Length; i++)
             store.SetString(PlayerInfoManager.KeyOf(Totals[i]), planted[i].Text);
 
