@@ -29,28 +29,25 @@ internal static partial class SaveFileChecks
     /// </summary>
     public static void CheckSchema(SqliteConnection connection)
     {
-        var tables = new List<string>();
-        using (var cmd = connection.CreateCommand())
-        {
-            cmd.CommandText = "SELECT type || ' ' || name FROM sqlite_master";
-            using var reader = cmd.ExecuteReader();
-            while (reader.Read())
-                tables.Add(reader.GetString(0));
-        }
+        var tables = Texts(connection, "SELECT type || ' ' || name FROM sqlite_master");
         if (tables.Count == 0)
             return;
         if (tables is not ["table kv"])
             throw new InvalidDataException($"it is a database of something else (it holds {string.Join(", ", tables)})");
-        var columns = new List<string>();
-        using (var cmd = connection.CreateCommand())
-        {
-            cmd.CommandText = "SELECT name FROM pragma_table_info('kv')";
-            using var reader = cmd.ExecuteReader();
-            while (reader.Read())
-                columns.Add(reader.GetString(0));
-        }
+        var columns = Texts(connection, "SELECT name FROM pragma_table_info('kv')");
         if (columns is not ["key", "kind", "value"])
             throw new InvalidDataException($"its kv table has the columns {string.Join(", ", columns)}, not key, kind, value");
+    }
+
+    private static List<string> Texts(SqliteConnection connection, string sql)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        using var reader = cmd.ExecuteReader();
+        var texts = new List<string>();
+        while (reader.Read())
+            texts.Add(reader.GetValue(0) as string ?? "");
+        return texts;
     }
 
     /// <summary>Throws <see cref="InvalidDataException"/> when SQLite finds the file damaged.</summary>

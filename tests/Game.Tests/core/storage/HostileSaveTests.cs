@@ -30,6 +30,7 @@ public sealed class HostileSaveTests
         RoundTrip("list kind 32 deep", Activator.CreateInstance(ListKind(31))!);
         Refuse("list kind 33 deep", Activator.CreateInstance(ListKind(32))!);
         Refuse("engine kind written", new SortedList<int, int>());
+        Refuse("text past the size limit written", new string('a', StoredLimits.MaxTextLength));
         return cases;
     }
 

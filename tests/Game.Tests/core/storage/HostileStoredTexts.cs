@@ -1,3 +1,5 @@
+using Game;
+
 namespace Game.Tests.Core;
 
 /// <summary>Stored texts from damaged or hostile saves, each of which must read as a failure.</summary>
@@ -41,6 +43,7 @@ internal static class HostileStoredTexts
         ("array values 129 deep", NestedArrayValues(129)),
         ("overflowing double", Tagged("System.Double", "1.8E+308")),
         ("integer past every kind", Tagged("System.Int64", "1" + new string('0', 400))),
-        ("list of a record held as a number", Tagged("Game.Shop.Loadout")),
+        ("a record held as a number", Tagged("Game.Shop.Loadout")),
+        ("text past the size limit", "\"" + new string('a', StoredLimits.MaxTextLength) + "\""),
     ];
 }
