@@ -42,6 +42,7 @@ internal static class HostileStoredTexts
         ("list kind 10000 deep", Tagged(NestedLists(10_000), "[]")),
         ("array values 129 deep", NestedArrayValues(129)),
         ("overflowing double", Tagged("System.Double", "1.8E+308")),
+        ("unsigned integer past its kind", Tagged("System.UInt64", "18446744073709551616")),
         ("integer past every kind", Tagged("System.Int64", "1" + new string('0', 400))),
         ("a record held as a number", Tagged("Game.Shop.Loadout")),
         ("text past the size limit", "\"" + new string('a', StoredLimits.MaxTextLength) + "\""),
