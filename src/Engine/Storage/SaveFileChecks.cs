@@ -66,7 +66,17 @@ internal static partial class SaveFileChecks
     {
         if (OperatingSystem.IsWindows())
             return folder || !File.GetAttributes(path).HasFlag(FileAttributes.ReadOnly);
-        return (File.GetUnixFileMode(path) & AnyWrite) != 0 && Access(path, WriteAccess) == 0;
+        if ((File.GetUnixFileMode(path) & AnyWrite) == 0)
+            return false;
+        try
+        {
+            return Access(path, WriteAccess) == 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without the system's answer the permission bits have to do.
+            return true;
+        }
     }
 
     [LibraryImport("libc", EntryPoint = "access", StringMarshalling = StringMarshalling.Utf8)]

@@ -135,4 +135,32 @@ public sealed class KeyValueStoreOpenerTests : IDisposable
         first.SetInt("Money", 300);
         Assert.Equal(300, first.GetInt("Money"));
     }
+
+    [Fact]
+    public void An_SQLite_error_on_one_key_is_that_key_s_failure_logged_once()
+    {
+        WriteSave(1);
+        using var runtime = new Runtime();
+        using var store = SqliteKeyValueStore.Open(SavePath);
+        Sql("CREATE TRIGGER refuse BEFORE INSERT ON kv WHEN NEW.key = 'Bad' BEGIN SELECT RAISE(ABORT, 'refused'); END");
+
+        store.SetString("Bad", "x");
+        store.SetString("Bad", "x");
+        store.SetString("Good", "y");
+
+        Assert.Equal("d", store.GetString("Bad", "d"));
+        Assert.Equal("y", store.GetString("Good"));
+        Assert.Equal(250, store.GetInt("Money"));
+        Assert.Single(runtime.Log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("Bad"));
+
+        Sql("DROP TRIGGER refuse; DROP TABLE kv");
+        using (store.BeginBatch())
+            store.SetString("Good", "z");
+        Assert.Equal("d", store.GetString("Good", "d"));
+        Assert.False(store.HasKey("Money"));
+        Assert.Empty(store.Keys());
+        store.DeleteKey("Money");
+        store.DeleteAll();
+        Assert.Single(runtime.Log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("Good"));
+    }
 }
