@@ -17,6 +17,8 @@ public static class Program
             Console.Error.WriteLine($"bytes allocated per camera rig frame: {CameraRigBenchmarks.AllocatedPerRigFrame(1000)}");
             return 0;
         }
+        if (args is ["fuzz-reader", ..])
+            return FuzzReader.Run(args);
         if (args.Length == 1 && !args[0].StartsWith('-'))
             return FrameBenchmark.Run(args[0]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

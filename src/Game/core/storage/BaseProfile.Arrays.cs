@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 
 namespace Game;
 
@@ -32,7 +33,7 @@ public static partial class BaseProfile
         var store = Store;
         using (store.BeginBatch())
         {
-            var count = ResolveValue(key + LengthSuffix, 0);
+            var count = ResolveCount(key);
             store.SetString(key + LengthSuffix, OlvexSerializier.JSONSerialize(count + 1));
             store.SetString(ElementKey(key, count), text);
         }
@@ -42,8 +43,8 @@ public static partial class BaseProfile
     /// <summary>The stored array, or null when it has no elements (a missing count is created as 0).</summary>
     public static T[]? ResolveArray<T>(string key)
     {
-        var count = ResolveValue(key + LengthSuffix, 0);
-        if (count <= 0)
+        var count = ResolveCount(key);
+        if (count == 0)
             return null;
         var values = new T[count];
         for (var i = 0; i < count; i++)
@@ -56,14 +57,28 @@ public static partial class BaseProfile
         var store = Store;
         using (store.BeginBatch())
         {
-            var count = ResolveValue(key + LengthSuffix, 0);
-            if (count <= 0)
+            var count = ResolveCount(key);
+            if (count == 0)
                 return;
             for (var i = 0; i < count; i++)
                 store.DeleteKey(ElementKey(key, i));
             store.SetString(key + LengthSuffix, OlvexSerializier.JSONSerialize(0));
         }
         store.Flush();
+    }
+
+    // The stored count, read with default 0. A count below 0, or above the number of keys the
+    // store holds (each element is a key of its own), cannot be an array's: it is unreadable and
+    // repaired to 0 like any bad value, before anything is made that size.
+    private static int ResolveCount(string key)
+    {
+        var lengthKey = key + LengthSuffix;
+        var count = ResolveValue(lengthKey, 0);
+        if (count == 0 || (count > 0 && count <= Store.Keys().Count))
+            return count;
+        Log.Warning($"BaseProfile: the value with key = {lengthKey} ({count}) is no count of a stored array; it is unreadable and set to 0");
+        StoreValue(0, lengthKey);
+        return 0;
     }
 
     private static string ElementKey(string key, int index) => key + index.ToString(CultureInfo.InvariantCulture);

@@ -60,7 +60,7 @@ public static partial class BaseProfile
     /// <summary>Reads the key; a missing, unreadable or null value is replaced by the default, which is stored.</summary>
     public static T ResolveValue<T>(string key, T defaultValue)
     {
-        if (Read(key, out var value) != ReadOutcome.Read || value is null)
+        if (Read<T>(key, out var value) != ReadOutcome.Read || value is null)
         {
             StoreValue(defaultValue, key);
             return defaultValue;
@@ -79,7 +79,7 @@ public static partial class BaseProfile
     /// </summary>
     public static T? ResolveValueWitoutDefault<T>(string key)
     {
-        if (Read(key, out var value) != ReadOutcome.Read)
+        if (Read<T>(key, out var value) != ReadOutcome.Read)
             Log.Error(string.Format(LoadErrorMessage, key));
         if (value is null)
         {
@@ -93,7 +93,7 @@ public static partial class BaseProfile
     /// <summary>Reads the key; throws <see cref="NullValueStoredExeption"/> when it is missing, unreadable or null.</summary>
     public static T GetValue<T>(string key)
     {
-        var outcome = Read(key, out var value, out var failure);
+        var outcome = Read<T>(key, out var value, out var failure);
         if (outcome != ReadOutcome.Read || value is null)
             throw new NullValueStoredExeption(failure);
         return Convert<T>(value, key);
@@ -124,9 +124,13 @@ public static partial class BaseProfile
             : throw new InvalidCastException($"BaseProfile: the value with key = {key} cannot be read as {typeof(T).Name}");
     }
 
-    private static ReadOutcome Read(string key, out object? value) => Read(key, out value, out _);
+    private static ReadOutcome Read<T>(string key, out object? value) => Read<T>(key, out value, out _);
 
-    private static ReadOutcome Read(string key, out object? value, out FormatException? failure)
+    // A record, list or map where a flag, number, text or enumeration is asked for cannot be what
+    // the caller stored: like a text that does not parse it is unreadable, so a damaged save can
+    // not stop a caller of a plain value (the totals, the settings). A record of another kind
+    // where a record is asked for stays the caller's error.
+    private static ReadOutcome Read<T>(string key, out object? value, out FormatException? failure)
     {
         value = null;
         failure = null;
@@ -136,7 +140,11 @@ public static partial class BaseProfile
         try
         {
             value = OlvexSerializier.JSONDeserialize(text);
-            return ReadOutcome.Read;
+            if (value is null || StoredScalars.IsScalar(value) || value is T || !IsPlainKind(typeof(T)))
+                return ReadOutcome.Read;
+            var kind = StoredTypeNames.NameOf(value.GetType());
+            value = null;
+            throw new StoredValueReadException($"it holds a {kind} where a {typeof(T).Name} belongs");
         }
         catch (FormatException e)
         {
@@ -144,6 +152,12 @@ public static partial class BaseProfile
             Log.Warning($"BaseProfile: the value with key = {key} is unreadable ({e.Message})");
             return ReadOutcome.Unreadable;
         }
+    }
+
+    private static bool IsPlainKind(Type type)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        return type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal);
     }
 
     private enum ReadOutcome

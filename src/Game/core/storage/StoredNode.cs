@@ -20,17 +20,19 @@ internal sealed class StoredNode
 
     public string? Text { get; init; }
 
-    public List<KeyValuePair<string, StoredNode>>? Members { get; init; }
+    public List<StoredMember>? Members { get; init; }
 
     public List<StoredNode>? Items { get; init; }
 
+    /// <summary>The first member of that name; a reserved name ("$type") matches only a member written as one.</summary>
     public StoredNode? Member(string name)
     {
         if (Members is null)
             return null;
+        var reserved = StoredValueTokenizer.IsReservedName(name);
         foreach (var m in Members)
         {
-            if (m.Key == name)
+            if (m.IsReserved == reserved && m.Name == name)
                 return m.Value;
         }
         return null;

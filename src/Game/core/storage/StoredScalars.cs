@@ -167,7 +167,7 @@ internal static class StoredScalars
             case TypeCode.Char: return i >= char.MinValue && i <= char.MaxValue && Set((char)i, out result);
             case TypeCode.Single: return Set((float)i, out result);
             case TypeCode.Double: return Set((double)i, out result);
-            case TypeCode.Decimal: return Set((decimal)i, out result);
+            case TypeCode.Decimal: return i >= (Int128)decimal.MinValue && i <= (Int128)decimal.MaxValue && Set((decimal)i, out result);
             case TypeCode.String: return Set(i.ToString(CultureInfo.InvariantCulture), out result);
             case TypeCode.Boolean: return Set(i != 0, out result);
             default: return false;

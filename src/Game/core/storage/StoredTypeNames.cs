@@ -12,8 +12,9 @@ internal static class StoredTypeNames
 {
     private const string CoreLibrary = "mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
 
-    // PERF: a save names the same few kinds again and again; a name found once is kept. Unknown
-    // names are not kept, since the assembly that holds them may be loaded later.
+    private const int MaxResolved = 1024;
+
+    // PERF: a save names the same few kinds again and again; a name found once is kept.
     private static readonly ConcurrentDictionary<string, Type> Resolved = new(StringComparer.Ordinal);
 
     public static string NameOf(Type type)
@@ -34,13 +35,19 @@ internal static class StoredTypeNames
         return b.Append(']').ToString();
     }
 
-    /// <summary>The kind a stored name stands for, or null when no loaded assembly holds it.</summary>
+    /// <summary>
+    /// The listed kind a stored name stands for, or null for any other name: unknown, malformed,
+    /// longer than the kind name limit or nested deeper than the kind nesting limit.
+    /// </summary>
     public static Type? Resolve(string name)
     {
         if (Resolved.TryGetValue(name, out var known))
             return known;
-        var type = Parse(name.AsSpan().Trim());
-        if (type is not null)
+        if (name.Length > StoredLimits.MaxKindNameLength)
+            return null;
+        var type = Parse(name.AsSpan().Trim(), 1);
+        // Only kinds the game stores are kept, and only so many, so no text can grow the table without end.
+        if (type is not null && Resolved.Count < MaxResolved)
             Resolved.TryAdd(name, type);
         return type;
     }
@@ -48,36 +55,35 @@ internal static class StoredTypeNames
     private static string AssemblyOf(Type type) =>
         type.Assembly == typeof(object).Assembly ? CoreLibrary : type.Assembly.GetName().Name ?? "";
 
-    private static Type? Parse(ReadOnlySpan<char> name)
+    private static Type? Parse(ReadOnlySpan<char> name, int depth)
     {
+        if (depth > StoredLimits.MaxKindDepth || name.IsEmpty)
+            return null;
         if (name.EndsWith("[]"))
-            return Parse(name[..^2])?.MakeArrayType();
-        var tick = name.IndexOf('`');
-        if (tick < 0)
-            return FindPlain(name.ToString());
+        {
+            var element = Parse(name[..^2], depth + 1);
+            return element is null || !StoredKinds.IsListed(element.MakeArrayType()) ? null : element.MakeArrayType();
+        }
         var open = name.IndexOf('[');
         if (open < 0)
-            return FindPlain(name.ToString());
-        if (open < tick || name[^1] != ']')
+        {
+            var plain = StoredKinds.Named(name.ToString());
+            return plain is null || plain.IsGenericTypeDefinition ? null : plain;
+        }
+        if (name[^1] != ']')
             return null;
-        var definition = FindPlain(name[..open].ToString());
+        var definition = StoredKinds.Named(name[..open].ToString());
         if (definition is null || !definition.IsGenericTypeDefinition)
             return null;
-        var args = ParseArguments(name[(open + 1)..^1]);
+        var args = ParseArguments(name[(open + 1)..^1], depth + 1);
         if (args is null || args.Length != definition.GetGenericArguments().Length)
             return null;
-        try
-        {
-            return definition.MakeGenericType(args);
-        }
-        catch (ArgumentException)
-        {
-            return null;
-        }
+        var type = definition.MakeGenericType(args);
+        return StoredKinds.IsListed(type) ? type : null;
     }
 
     // Arguments are "[Name, Assembly...],[Name, Assembly...]" or plain "Name,Name"; the assembly part is not needed to find a kind.
-    private static Type[]? ParseArguments(ReadOnlySpan<char> list)
+    private static Type[]? ParseArguments(ReadOnlySpan<char> list, int depth)
     {
         var result = new List<Type>();
         var i = 0;
@@ -101,7 +107,7 @@ internal static class StoredTypeNames
                 arg = list[i..end];
                 i = end;
             }
-            var type = Parse(arg.Trim());
+            var type = Parse(arg.Trim(), depth);
             if (type is null)
                 return null;
             result.Add(type);
@@ -141,19 +147,5 @@ internal static class StoredTypeNames
                 return i;
         }
         return -1;
-    }
-
-    private static Type? FindPlain(string name)
-    {
-        var type = typeof(StoredTypeNames).Assembly.GetType(name, false) ?? typeof(object).Assembly.GetType(name, false);
-        if (type is not null)
-            return type;
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            type = assembly.GetType(name, false);
-            if (type is not null)
-                return type;
-        }
-        return null;
     }
 }

@@ -20,6 +20,7 @@ internal sealed class StoredTypeShape
         Type = type;
         Kind = KindOf(type);
         KindName = StoredTypeNames.NameOf(type);
+        IsListed = StoredKinds.IsListed(type) && KindName.Length <= StoredLimits.MaxKindNameLength;
         IsFinal = type.IsValueType || type.IsSealed || type.IsArray;
         IsShareable = !type.IsValueType && Kind is StoredShapeKind.Record or StoredShapeKind.List or StoredShapeKind.Map;
         switch (Kind)
@@ -56,6 +57,9 @@ internal sealed class StoredTypeShape
 
     /// <summary>The value of "$type" for this kind.</summary>
     public string KindName { get; }
+
+    /// <summary>Whether the game stores this kind, so the writer may write it.</summary>
+    public bool IsListed { get; }
 
     /// <summary>Whether a slot declared of this kind can hold no other kind (so it never needs a tag).</summary>
     public bool IsFinal { get; }

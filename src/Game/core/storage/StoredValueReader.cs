@@ -17,8 +17,6 @@ internal sealed class StoredValueReader
         return new StoredValueReader().ReadValue(node, declared);
     }
 
-    private static bool IsReserved(string name) => name is "$type" or "$id" or "$ref" or "$content" or "$version";
-
     private object? ReadValue(StoredNode node, Type declared)
     {
         if (node.Kind != StoredNodeKind.Object)
@@ -35,14 +33,17 @@ internal sealed class StoredValueReader
         if (node.Member("$type") is { } tag)
         {
             var name = tag.Text ?? throw new StoredValueReadException("\"$type\" is not a text");
-            type = StoredTypeNames.Resolve(name) ?? throw new StoredValueReadException($"unknown kind {name}");
+            type = StoredTypeNames.Resolve(name) ?? throw new StoredValueReadException($"unknown kind {Clip(name)}");
             if (!Fits(type, declared))
-                throw new StoredValueReadException($"{name} does not fit a slot of {declared}");
+                throw new StoredValueReadException($"{Clip(name)} does not fit a slot of {declared}");
         }
         var id = node.Member("$id")?.Text;
         var body = node.Member("$content") ?? node;
         return ReadBody(body, type, id);
     }
+
+    // A hostile save's kind name can be megabytes long; messages quote only its start.
+    private static string Clip(string name) => name.Length <= 120 ? name : string.Concat(name.AsSpan(0, 120), "…");
 
     private static bool Fits(Type type, Type declared) =>
         declared.IsAssignableFrom(type) || Nullable.GetUnderlyingType(declared) == type;
@@ -155,7 +156,7 @@ internal sealed class StoredValueReader
             {
                 if (entry.Kind != StoredNodeKind.Object || entry.Member("Key") is not { } key || entry.Member("Value") is not { } value)
                     throw new StoredValueReadException($"an entry of {shape.KindName} needs \"Key\" and \"Value\"");
-                map[ReadValue(key, keyType) ?? throw new StoredValueReadException("a map key is null")] = ReadValue(value, valueType);
+                Put(map, ReadValue(key, keyType) ?? throw new StoredValueReadException("a map key is null"), ReadValue(value, valueType), shape);
             }
             return map;
         }
@@ -164,17 +165,30 @@ internal sealed class StoredValueReader
         var keyShape = StoredTypeShape.Of(keyType);
         foreach (var member in node.Members!)
         {
-            if (IsReserved(member.Key))
+            if (member.IsReserved)
                 continue;
             var key = keyShape.Kind switch
             {
-                StoredShapeKind.String or StoredShapeKind.Any => member.Key,
-                StoredShapeKind.Enum => ReadEnum(new StoredNode(StoredNodeKind.String) { Text = member.Key }, keyShape),
-                _ => StoredScalars.FromKeyText(member.Key, keyShape),
+                StoredShapeKind.String or StoredShapeKind.Any => member.Name,
+                StoredShapeKind.Enum => ReadEnum(new StoredNode(StoredNodeKind.String) { Text = member.Name }, keyShape),
+                _ => StoredScalars.FromKeyText(member.Name, keyShape),
             };
-            map[key] = ReadValue(member.Value, valueType);
+            Put(map, key, ReadValue(member.Value, valueType), shape);
         }
         return map;
+    }
+
+    // A key the map cannot take (one its comparer cannot order beside the others) fails the read.
+    private static void Put(IDictionary map, object key, object? value, StoredTypeShape shape)
+    {
+        try
+        {
+            map[key] = value;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            throw new StoredValueReadException($"{shape.KindName} cannot hold the key {key} ({e.Message})");
+        }
     }
 
     private object ReadRecord(StoredNode node, StoredTypeShape shape, string? id)

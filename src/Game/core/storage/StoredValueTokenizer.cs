@@ -8,9 +8,10 @@ namespace Game;
 /// </summary>
 internal ref struct StoredValueTokenizer
 {
-    private const int MaxDepth = 256;
-
     private static readonly string[] KnownNames = ["$content", "$type", "$id", "$ref", "Key", "Value"];
+
+    // The largest double's shortest 15-digit text, which parses as just above it.
+    private const string LargestDouble = "1.79769313486232E+308";
 
     private readonly ReadOnlySpan<char> _text;
     private int _pos;
@@ -18,8 +19,13 @@ internal ref struct StoredValueTokenizer
 
     private StoredValueTokenizer(ReadOnlySpan<char> text) => _text = text;
 
+    /// <summary>The format's own member names; a member written with one of them is not data.</summary>
+    public static bool IsReservedName(string name) => name is "$type" or "$id" or "$ref" or "$content" or "$version";
+
     public static StoredNode Parse(string text)
     {
+        if (text.Length > StoredLimits.MaxTextLength)
+            throw new FormatException($"The stored value is longer than {StoredLimits.MaxTextLength} characters");
         var t = new StoredValueTokenizer(text);
         t.SkipBlanks();
         if (t._pos == t._text.Length)
@@ -53,7 +59,7 @@ internal ref struct StoredValueTokenizer
     {
         Enter();
         _pos++;
-        var members = new List<KeyValuePair<string, StoredNode>>();
+        var members = new List<StoredMember>();
         SkipBlanks();
         if (Peek() == '}')
         {
@@ -66,13 +72,13 @@ internal ref struct StoredValueTokenizer
             SkipBlanks();
             if (Peek() != '"')
                 throw Fail("a member name was expected");
-            var name = ParseMemberName();
+            var name = ParseMemberName(out var literal);
             SkipBlanks();
             if (Peek() != ':')
                 throw Fail("':' was expected");
             _pos++;
             SkipBlanks();
-            members.Add(new(name, ParseValue()));
+            members.Add(new(name, ParseValue(), literal && IsReservedName(name)));
             SkipBlanks();
             var c = Peek();
             _pos++;
@@ -114,9 +120,10 @@ internal ref struct StoredValueTokenizer
     }
 
     // PERF: the reserved member names come in every tagged value; they are not copied each time.
-    private string ParseMemberName()
+    private string ParseMemberName(out bool literal)
     {
         var rest = _text[(_pos + 1)..];
+        literal = rest.IndexOfAny('"', '\\') is var end && end >= 0 && rest[end] == '"';
         foreach (var known in KnownNames)
         {
             if (rest.StartsWith(known, StringComparison.Ordinal) && rest.Length > known.Length && rest[known.Length] == '"')
@@ -206,6 +213,13 @@ internal ref struct StoredValueTokenizer
         {
             if (!double.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var d))
                 throw Fail("a malformed number");
+            if (double.IsInfinity(d))
+            {
+                // The largest double is written rounded up to 15 digits; anything else this large overflows.
+                if (!number.TrimStart('-').SequenceEqual(LargestDouble))
+                    throw Fail("a number out of range");
+                d = d > 0 ? double.MaxValue : -double.MaxValue;
+            }
             return new StoredNode(StoredNodeKind.Float) { Float = d };
         }
         if (!Int128.TryParse(number, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i))
@@ -224,8 +238,8 @@ internal ref struct StoredValueTokenizer
 
     private void Enter()
     {
-        if (++_depth > MaxDepth)
-            throw Fail($"values nested deeper than {MaxDepth} levels");
+        if (++_depth > StoredLimits.MaxDepth)
+            throw Fail($"values nested deeper than {StoredLimits.MaxDepth} levels");
     }
 
     private void SkipBlanks()

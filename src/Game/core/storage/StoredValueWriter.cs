@@ -12,8 +12,6 @@ namespace Game;
 /// </summary>
 internal ref struct StoredValueWriter
 {
-    private const int MaxDepth = 256;
-
     // 2^96: above it a 32-bit float no longer fits the 7-significant-digit rounding.
     private const float RoundingLimit = 79228162514264337593543950336f;
 
@@ -39,6 +37,8 @@ internal ref struct StoredValueWriter
                 w.Collect(value);
             }
             w.WriteValue(value, typeof(object));
+            if (w._length > StoredLimits.MaxTextLength)
+                throw TooLong();
             return new string(w._buffer, 0, w._length);
         }
         finally
@@ -99,7 +99,7 @@ internal ref struct StoredValueWriter
         var shape = StoredTypeShape.Of(value.GetType());
         if (!shape.MayHoldShared)
             return;
-        if (++_depth > MaxDepth)
+        if (++_depth > StoredLimits.MaxDepth)
             throw TooDeep();
         if (shape.IsShareable)
         {
@@ -143,6 +143,8 @@ internal ref struct StoredValueWriter
         }
         var type = value.GetType();
         var shape = StoredTypeShape.Of(type);
+        if (!shape.IsListed)
+            throw new ArgumentException($"{shape.KindName} is not a kind the game stores, so it cannot be written");
         var tag = type != declared && !StoredTypeShape.Of(declared).IsFinal;
         var number = -1;
         if (shape.IsShareable && _marks is not null)
@@ -150,27 +152,28 @@ internal ref struct StoredValueWriter
             ref var mark = ref CollectionsMarshal.GetValueRefOrNullRef(_marks, value);
             if (mark.Started)
             {
-                Append("{\"$ref\":\"");
+                Open('{');
+                Append("\"$ref\":\"");
                 AppendInteger(mark.Number);
-                Append("\"}");
+                Append('"');
+                Close('}');
                 return;
             }
             mark.Started = true;
             if (mark.Shared)
                 number = mark.Number;
         }
-        if (++_depth > MaxDepth)
-            throw TooDeep();
         var objectBody = shape.Kind == StoredShapeKind.Record || (shape.Kind == StoredShapeKind.Map && MapWritesAsObject(shape, (IDictionary)value));
         if (objectBody)
         {
-            Append('{');
+            Open('{');
             var members = shape.Kind == StoredShapeKind.Record ? WriteRecordMembers(value, shape) : WriteMapMembers((IDictionary)value, shape);
             EndObject(shape, tag, number, members);
         }
         else if (tag || number >= 0)
         {
-            Append("{\"$content\":");
+            Open('{');
+            Append("\"$content\":");
             WriteBody(value, shape);
             EndObject(shape, tag, number, 1);
         }
@@ -178,7 +181,6 @@ internal ref struct StoredValueWriter
         {
             WriteBody(value, shape);
         }
-        _depth--;
     }
 
     private void EndObject(StoredTypeShape shape, bool tag, int number, int members)
@@ -199,7 +201,7 @@ internal ref struct StoredValueWriter
             AppendInteger(number);
             Append('"');
         }
-        Append('}');
+        Close('}');
     }
 
     private void WriteBody(object value, StoredTypeShape shape)
@@ -249,14 +251,14 @@ internal ref struct StoredValueWriter
 
     private void WriteItems(IList items, Type elementType)
     {
-        Append('[');
+        Open('[');
         for (var i = 0; i < items.Count; i++)
         {
             if (i > 0)
                 Append(',');
             WriteValue(items[i], elementType);
         }
-        Append(']');
+        Close(']');
     }
 
     private static bool MapWritesAsObject(StoredTypeShape shape, IDictionary map)
@@ -296,20 +298,21 @@ internal ref struct StoredValueWriter
 
     private void WriteMapEntries(IDictionary map, StoredTypeShape shape)
     {
-        Append('[');
+        Open('[');
         var first = true;
         foreach (DictionaryEntry entry in map)
         {
             if (!first)
                 Append(',');
             first = false;
-            Append("{\"Key\":");
+            Open('{');
+            Append("\"Key\":");
             WriteValue(entry.Key, shape.KeyType!);
             Append(",\"Value\":");
             WriteValue(entry.Value, shape.ElementType!);
-            Append('}');
+            Close('}');
         }
-        Append(']');
+        Close(']');
     }
 
     // Enumeration names are written into the quotes the caller opened.
@@ -346,7 +349,24 @@ internal ref struct StoredValueWriter
         new($"The value {StoredTypeShape.ToBits(value)} of {shape.KindName} has no name and cannot be stored");
 
     private static InvalidOperationException TooDeep() =>
-        new($"A value nested deeper than {MaxDepth} levels (or an array holding itself) cannot be stored");
+        new($"A value nested deeper than {StoredLimits.MaxDepth} levels (or an array holding itself) cannot be stored");
+
+    private static InvalidOperationException TooLong() =>
+        new($"A value whose text is longer than {StoredLimits.MaxTextLength} characters cannot be stored");
+
+    // Objects and arrays are opened and closed here, so the writer counts nesting as the reader does.
+    private void Open(char c)
+    {
+        if (++_depth > StoredLimits.MaxDepth)
+            throw TooDeep();
+        Append(c);
+    }
+
+    private void Close(char c)
+    {
+        _depth--;
+        Append(c);
+    }
 
     private void AppendSingle(float value)
     {
@@ -385,9 +405,17 @@ internal ref struct StoredValueWriter
     }
 
     // Map keys were once written unescaped, which broke the whole text for a key with a quote or a
-    // backslash; such keys are now escaped like texts, every other key is written as before.
+    // backslash; such keys are now escaped like texts, every other key is written as before. A key
+    // spelling one of the format's own member names gets its "$" escaped, so it reads as a key.
     private void AppendKey(string key)
     {
+        if (StoredValueTokenizer.IsReservedName(key))
+        {
+            Append("\"\\u0024");
+            Append(key.AsSpan(1));
+            Append('"');
+            return;
+        }
         var needsEscape = false;
         foreach (var c in key)
         {
@@ -474,6 +502,8 @@ internal ref struct StoredValueWriter
 
     private void Grow(int needed)
     {
+        if (_length > StoredLimits.MaxTextLength)
+            throw TooLong();
         var bigger = ArrayPool<char>.Shared.Rent(Math.Max(_buffer.Length * 2, _length + needed));
         _buffer.AsSpan(0, _length).CopyTo(bigger);
         ArrayPool<char>.Shared.Return(_buffer);

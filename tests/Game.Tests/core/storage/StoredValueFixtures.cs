@@ -1,4 +1,7 @@
 using Game;
+using Game.Tests.Core;
+
+[assembly: StoredKinds(typeof(BaseRecord), typeof(DerivedRecord), typeof(Holder), typeof(Slots), typeof(Abilities), typeof(Plain))]
 
 namespace Game.Tests.Core;
 
