@@ -17,6 +17,8 @@ public sealed class SpeedoMeter : Behaviour
     public float nextUpdateTime;
     public bool useMPH;
 
+    private readonly string?[] shownSpeeds = new string?[512];
+
     // A fresh install shows miles per hour.
     public static bool useMPHunit
     {
@@ -53,7 +55,17 @@ public sealed class SpeedoMeter : Behaviour
             return;
         nextUpdateTime = now + 1f / updateRate;
         if (speedText.IsAlive())
-            speedText.Text = ShownSpeed.ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
+            speedText.Text = SpeedString(ShownSpeed);
+    }
+
+    // PERF: each whole speed's text is made once, so the readout allocates nothing while driving.
+    private string SpeedString(float speed)
+    {
+        var whole = MathF.Round(speed, MidpointRounding.AwayFromZero);
+        if (whole < 0f || whole >= shownSpeeds.Length)
+            return speed.ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
+        var i = (int)whole;
+        return shownSpeeds[i] ??= i.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private void UpdateUnitText()
