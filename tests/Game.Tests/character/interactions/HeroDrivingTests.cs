@@ -27,6 +27,10 @@ public sealed class HeroDrivingTests : IDisposable
         Assert.False(car.IsAbleToEnter());
         Assert.Equal(1, _rig.Count<CarSpecific>());
         Assert.False(car.SimpleModel!.ActiveSelf);
+        _rig.StepSeconds(0.25f);
+        var doors = car.vehicleSpecific!.Transform.Find("Doors")!;
+        Assert.True(MathF.Abs(doors.Find("DriverDoorHinge")!.LocalRotation.W) < MathF.Cos(20f * MathF.PI / 360f), "the door the hero walks to is not open");
+        Assert.Equal(Quaternion.Identity, doors.Find("PassengerDoorHinge")!.LocalRotation);
         _rig.GetInto(car);
 
         Assert.True(_rig.Interactions.inVehicle);
