@@ -17,7 +17,8 @@ public sealed class SpeedoMeter : Behaviour
     public float nextUpdateTime;
     public bool useMPH;
 
-    private readonly string?[] shownSpeeds = new string?[512];
+    // PERF: every whole speed's text is made when the readout is, so it allocates nothing while driving.
+    private readonly string[] shownSpeeds = new string[512];
 
     // A fresh install shows miles per hour.
     public static bool useMPHunit
@@ -40,6 +41,8 @@ public sealed class SpeedoMeter : Behaviour
 
     protected override void OnCreate()
     {
+        for (var i = 0; i < shownSpeeds.Length; i++)
+            shownSpeeds[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
         useMPH = useMPHunit;
         UpdateUnitText();
     }
@@ -58,14 +61,12 @@ public sealed class SpeedoMeter : Behaviour
             speedText.Text = SpeedString(ShownSpeed);
     }
 
-    // PERF: each whole speed's text is made once, so the readout allocates nothing while driving.
     private string SpeedString(float speed)
     {
         var whole = MathF.Round(speed, MidpointRounding.AwayFromZero);
-        if (whole < 0f || whole >= shownSpeeds.Length)
-            return speed.ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
-        var i = (int)whole;
-        return shownSpeeds[i] ??= i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return whole >= 0f && whole < shownSpeeds.Length
+            ? shownSpeeds[(int)whole]
+            : speed.ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private void UpdateUnitText()
