@@ -19,6 +19,9 @@ public static class PointSounds
     public const string CarHitCar = "Point/CarHitCar";
     public const string StrongCarHit = "Point/StrongCarHit";
     public const string Hit = "Point/Hit";
+    public const string NormalLanding = "Point/NormalLanding";
+    public const string HardLanding = "Point/HardLanding";
+    public const string CarDoor = "Point/CarDoor";
 
     public const string PointSoundName = "PointSound";
     public const string PointSound3DName = "PointSound3D";
@@ -39,6 +42,8 @@ public static class PointSounds
         (TypeOfSound.CarHitCar, "CarHitCar", CarHitCar, 1f),
         (TypeOfSound.StrongCarHit, "StrongCarHit", StrongCarHit, 1f),
         (TypeOfSound.hit, HitName, Hit, 0.8f),
+        (TypeOfSound.NormalLanding, "NormalLanding", NormalLanding, 0.6f),
+        (TypeOfSound.HardLanding, "HardLanding", HardLanding, 1f),
     ];
 
     public static PointSoundManager Build()
@@ -156,6 +161,30 @@ public static class PointSounds
                 var b = ClipSynth.CreateBuffer(0.3f, Rate);
                 ClipSynth.AddNoise(b, Rate, 0f, 0.25f, 0.6f, 80, 0.35f, new Envelope(0.002f, 0.22f, 0f, 0.03f));
                 ClipSynth.AddTone(b, Rate, 0f, 0.3f, 300f, 0.2f, Waveform.Square, new Envelope(0.002f, 0.25f, 0f, 0.04f));
+                return Done(b);
+            }
+            case NormalLanding:
+            {
+                // Feet on the pavement: a soft low tap and a scuff.
+                var b = ClipSynth.CreateBuffer(0.2f, Rate);
+                ClipSynth.AddSweep(b, Rate, 0f, 0.15f, 160f, 90f, 0.6f, Waveform.Sine, new Envelope(0.002f, 0.13f, 0f, 0.02f));
+                ClipSynth.AddNoise(b, Rate, 0f, 0.08f, 0.3f, 81, 0.3f, Envelope.Pluck);
+                return Done(b);
+            }
+            case HardLanding:
+            {
+                // A heavy drop: a deep boom with a crack of rubble over it.
+                var b = ClipSynth.CreateBuffer(0.7f, Rate);
+                ClipSynth.AddSweep(b, Rate, 0f, 0.6f, 90f, 30f, 0.9f, Waveform.Sine, new Envelope(0.002f, 0.55f, 0f, 0.05f));
+                ClipSynth.AddNoise(b, Rate, 0f, 0.3f, 0.6f, 82, 0.5f, new Envelope(0.002f, 0.25f, 0f, 0.04f));
+                return Done(b);
+            }
+            case CarDoor:
+            {
+                // A car door: a latch click, then the dull thump of the door meeting its frame.
+                var b = ClipSynth.CreateBuffer(0.35f, Rate);
+                ClipSynth.AddNoise(b, Rate, 0f, 0.02f, 0.4f, 83, 1f, Envelope.Pluck);
+                ClipSynth.AddSweep(b, Rate, 0.03f, 0.25f, 130f, 70f, 0.7f, Waveform.Sine, new Envelope(0.002f, 0.22f, 0f, 0.03f));
                 return Done(b);
             }
             default:

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game;
 using Game.Character;
 
 namespace Content.Characters;
@@ -79,8 +80,10 @@ public static partial class HeroAnimations
         var airborne = layer.AddState("Airborne", new BlendTree1D("Jump")
             .Add(HumanoidPoses.Fall(), -5f)
             .Add(HeroPoses.Rise(), 5f));
-        var land = layer.AddState("Land", HumanoidPoses.Land("Land", 0.4f, 0.25f));
-        var heroLand = layer.AddState("SuperheroLand", HumanoidPoses.Land("SuperheroLand", 0.9f, 0.45f, superhero: true));
+        var land = layer.AddState("Land", HumanoidPoses.Land("Land", 0.4f, 0.25f))
+            .AddBehaviour(static () => new PlaySoundTypeOnAnimation { soundType = TypeOfSound.NormalLanding });
+        var heroLand = layer.AddState("SuperheroLand", HumanoidPoses.Land("SuperheroLand", 0.9f, 0.45f, superhero: true))
+            .AddBehaviour(static () => new PlaySoundTypeOnAnimation { soundType = TypeOfSound.HardLanding });
         var death = layer.AddState("Death", HumanoidPoses.Death());
         var reset = layer.AddState("Reset", HumanoidPoses.GetUp("Resurrect", fromFaceUp: true, length: 1.2f));
         var fromBack = layer.AddState("GetUpFromBack", HumanoidPoses.GetUp("GetUpFromBack", fromFaceUp: true));

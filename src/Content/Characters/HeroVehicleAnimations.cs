@@ -1,4 +1,6 @@
+using Content.Audio;
 using Engine;
+using Game;
 
 namespace Content.Characters;
 
@@ -16,14 +18,17 @@ public static class HeroVehicleAnimations
 
     private const int CarType = 0;
 
+    // The clip is looked up when an animator first enters the state, in the runtime that plays it.
+    private static AnimationStateBehaviour DoorSound() => new PlaySoundOnAnimation { sound = PointSounds.Get(PointSounds.CarDoor) };
+
     public static void Build(AnimatorControllerLayer layer, AnimatorState grounded)
     {
-        var getIn = layer.AddState("GetInCar", SitDown("GetInCar", GetInLength)).AddBehaviour<SeatTweakStart>();
-        var forcedIn = layer.AddState("GetInCarForce", SitDown("GetInCarForce", ForcedGetInLength)).AddBehaviour<SeatTweakStart>();
+        var getIn = layer.AddState("GetInCar", SitDown("GetInCar", GetInLength)).AddBehaviour<SeatTweakStart>().AddBehaviour(DoorSound);
+        var forcedIn = layer.AddState("GetInCarForce", SitDown("GetInCarForce", ForcedGetInLength)).AddBehaviour<SeatTweakStart>().AddBehaviour(DoorSound);
         var sit = layer.AddState("SitInCar", Seated("SitInCar", slumped: false));
         var sitDead = layer.AddState("DeadInCar", Seated("DeadInCar", slumped: true));
-        var outRight = layer.AddState("GetOutCar", StandUp("GetOutCar", turn: 1f));
-        var outLeft = layer.AddState("GetOutCarLeft", StandUp("GetOutCarLeft", turn: -1f));
+        var outRight = layer.AddState("GetOutCar", StandUp("GetOutCar", turn: 1f)).AddBehaviour(DoorSound);
+        var outLeft = layer.AddState("GetOutCarLeft", StandUp("GetOutCarLeft", turn: -1f)).AddBehaviour(DoorSound);
         var jumpOut = layer.AddState("JumpOutCar", Dive());
 
         Any(layer, getIn).When("GetIn").When("GetIn1").When("ForceGet", AnimatorConditionMode.IfNot).When("VehicleType", AnimatorConditionMode.Equals, CarType);

@@ -8,7 +8,8 @@ namespace Content.Ui;
 /// <summary>
 /// The driving controls: the car panel (a steering wheel on the left, gas and brake pedals on the
 /// right) beside the on-foot panel, and the get-in and get-out buttons over every panel. Both
-/// buttons answer the "GetInOut" control, so one key serves them; only one is shown at a time.
+/// buttons answer the "GetInOut" control, so one key serves them; only one is shown at a time. The
+/// speed readout sits between the wheel and the pedals.
 /// </summary>
 public static class VehicleControls
 {
@@ -23,6 +24,7 @@ public static class VehicleControls
         BuildCarPanel(controls);
         interactions.GetInVehicleButton = Button(game, GetInButtonName, "Get in", new Colour(0.15f, 0.55f, 0.25f, 0.75f));
         interactions.GetOutVehicleButton = Button(game, GetOutButtonName, "Get out", new Colour(0.6f, 0.3f, 0.1f, 0.75f));
+        SpeedoMeterPanel.Build(canvas, CameraManager.Instance);
     }
 
     private static void BuildCarPanel(Transform controls)

@@ -83,7 +83,7 @@ public static class CarTemplates
         }
         model.Taillights = lights;
         model.PlayerOnlySkeleton = SeatRig(template.Transform, spec);
-        model.BodyRenderers = body;
+        model.BodyRenderers = [.. body, .. Doors(model, spec, paint)];
         templates.Register(template);
         return model;
     }
@@ -204,6 +204,34 @@ public static class CarTemplates
         for (var i = 0; i < paints.Length; i++)
             paints[i] = new Material($"Body{spec.Model}{i}") { Colour = spec.Paints[i] };
         return paints;
+    }
+
+    // The front doors hang on hinges at their front edges, just outside the body's sides; their
+    // animator sits on a holder of its own, so it poses no bone of the seat rig.
+    private static MeshRenderer[] Doors(CarSpecific model, CarModelTuning spec, Material paint)
+    {
+        var half = spec.BodySize * 0.5f;
+        var length = MathF.Min(1.1f, spec.BodySize.Z * 0.3f);
+        var height = spec.BodySize.Y * 0.7f;
+        var holder = Child(model.Transform, "Doors", Vector3.Zero);
+        var swing = holder.AddComponent<CarDoorSwing>();
+        var doors = new MeshRenderer[2];
+        for (var i = 0; i < 2; i++)
+        {
+            // The driver's door is on the side of the first entry point (+X), the passenger's opposite.
+            var side = i == 0 ? 1f : -1f;
+            var hinge = Child(holder.Transform, i == 0 ? "DriverDoorHinge" : "PassengerDoorHinge", new Vector3(side * (half.X + 0.03f), BodyBottom + spec.BodySize.Y * 0.5f, 0.2f + length * 0.5f));
+            doors[i] = Part(hinge.Transform, "Door", PrimitiveKind.Box, new Vector3(0f, 0f, -length * 0.5f), new Vector3(0.05f, height, length), paint);
+            if (i == 0)
+                swing.DriverHinge = hinge.Transform;
+            else
+                swing.PassengerHinge = hinge.Transform;
+        }
+        var animator = holder.AddComponent<Animator>();
+        animator.Controller = CarDoorSwing.CreateController(model.GetOutAnimationTime);
+        model.CarAnimator = animator;
+        swing.Doors = animator;
+        return doors;
     }
 
     private static SceneObject Child(Transform parent, string name, Vector3 local)

@@ -15,14 +15,16 @@ public class DriverStatus : HitEntity
         Vulnerable = vulnerable;
     }
 
-    // A proxy standing for the hero takes the hero out of the vehicle as it dies.
+    // A proxy standing for the hero kills the hero with it: the hero's own death at the wheel
+    // takes it out of the vehicle and counts as a death for the respawn.
     public override void OnDie()
     {
         var interactions = PlayerInteractionsManager.Instance;
         var player = interactions.IsAlive() ? interactions.Player : null;
         if (player.IsAlive() && Driver == player.SceneObject)
         {
-            interactions!.DieInCar();
+            if (!player.Dead)
+                player.OnDieAction(false);
             return;
         }
         base.OnDie();

@@ -74,34 +74,5 @@ public partial class DrivableVehicle
         return BodyMaterials[bodyMaterialIndex];
     }
 
-    // Picks the side to get out on: the left when free, else the right, else over the roof.
-    public virtual bool IsDoorBlockedOffset(int blockedLayerMask, Transform driver, out Vector3 offset, bool horizontalCheckOnly)
-    {
-        var t = Transform;
-        var model = Controller?.VehicleSpecific ?? VehicleSpecificPrefab;
-        var height = model.IsAlive() ? model.MaxHeight : 2f;
-        var from = t.Position + t.Up * (height * 0.5f);
-        var left = -t.Right;
-        var leftFree = !Physics.Raycast(from, left, ExitLeftMinDistance, blockedLayerMask);
-        if (leftFree && !horizontalCheckOnly && driver.IsAlive())
-        {
-            var capsule = driver.GetComponent<CapsuleCollider>();
-            if (capsule.IsAlive())
-            {
-                var top = capsule.Bounds.Center + driver.Up * (capsule.Height * 0.5f);
-                leftFree = !Physics.Raycast(top, -driver.Up, capsule.Height, blockedLayerMask);
-            }
-        }
-        if (leftFree)
-        {
-            offset = left * ExitLeftMinDistance;
-            return false;
-        }
-        offset = Physics.Raycast(from, t.Right, ExitRightMinDistance, blockedLayerMask)
-            ? Vector3.UnitY * ExitUpMinDistance
-            : t.Right * ExitRightMinDistance;
-        return true;
-    }
-
     private void LookUpLayers() => WaterLayerNumber = LayerMask.NameToLayer("Water");
 }

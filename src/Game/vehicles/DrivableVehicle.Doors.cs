@@ -6,44 +6,45 @@ namespace Game.Vehicle;
 // Whether the driver can step out of its own door, and where else to put it when it cannot.
 public partial class DrivableVehicle
 {
-    private const float DoorProbeRadius = 0.4f;
-    private const float DoorProbeHeight = 1f;
+    private readonly RaycastHit[] doorHits = new RaycastHit[8];
 
-    private readonly Collider[] doorHits = new Collider[8];
-
-    // The driver's door is the one it would step out of; a blocked door leaves the offset at the
-    // other door when that is free, else on the roof.
-    public virtual bool IsDoorBlockedOffset(LayerMask blockedLayers, Transform driver, out Vector3 offset, bool horizontalOnly)
+    // Picks the side to get out on: the left when free, else the right, else over the roof.
+    public virtual bool IsDoorBlockedOffset(int blockedLayerMask, Transform driver, out Vector3 offset, bool horizontalCheckOnly)
     {
-        offset = Vector3.Zero;
-        var left = PointOnTheLeft(driver.Position);
-        if (!DoorBlocked(blockedLayers, ExitPoint(left)))
+        var t = Transform;
+        var model = Controller?.VehicleSpecific ?? VehicleSpecificPrefab;
+        var height = model.IsAlive() ? model.MaxHeight : 2f;
+        var from = t.Position + t.Up * (height * 0.5f);
+        var left = -t.Right;
+        var leftFree = !Blocked(from, left, ExitLeftMinDistance, blockedLayerMask);
+        if (leftFree && !horizontalCheckOnly && driver.IsAlive())
+        {
+            var capsule = driver.GetComponent<CapsuleCollider>();
+            if (capsule.IsAlive())
+            {
+                var top = capsule.Bounds.Center + driver.Up * (capsule.Height * 0.5f);
+                leftFree = !Blocked(top, -driver.Up, capsule.Height, blockedLayerMask);
+            }
+        }
+        if (leftFree)
+        {
+            offset = left * ExitLeftMinDistance;
             return false;
-        var other = ExitPoint(!left);
-        if (!DoorBlocked(blockedLayers, other))
-            offset = other - Transform.Position;
-        else if (!horizontalOnly)
-            offset = Transform.Up * ExitUpMinDistance;
+        }
+        offset = Blocked(from, t.Right, ExitRightMinDistance, blockedLayerMask)
+            ? Vector3.UnitY * ExitUpMinDistance
+            : t.Right * ExitRightMinDistance;
         return true;
     }
 
-    private Vector3 ExitPoint(bool toLeft)
+    // The vehicle's own body is in the way of every ray cast from inside it, and blocks nothing.
+    private bool Blocked(Vector3 from, Vector3 direction, float distance, int blockedLayerMask)
     {
-        var points = VehiclePoints.EnterFromPositions;
-        if (points.Length >= 2 && points[0].IsAlive() && points[1].IsAlive())
-            return GetExitPosition(toLeft);
-        var t = Transform;
-        return t.Position + t.Right * (toLeft ? -ExitLeftMinDistance : ExitRightMinDistance);
-    }
-
-    private bool DoorBlocked(LayerMask blockedLayers, Vector3 door)
-    {
-        var probe = new Vector3(door.X, Transform.Position.Y + DoorProbeHeight, door.Z);
-        var count = Physics.OverlapSphereNonAlloc(probe, DoorProbeRadius, doorHits, blockedLayers.Value);
+        var count = Physics.RaycastNonAlloc(from, direction, doorHits, distance, blockedLayerMask);
         for (var i = 0; i < count; i++)
         {
-            var hit = doorHits[i];
-            if (hit.IsAlive() && !hit.IsTrigger && hit.GetComponentInParent<DrivableVehicle>() != this)
+            var hit = doorHits[i].Collider;
+            if (hit.IsAlive() && hit.GetComponentInParent<DrivableVehicle>() != this)
                 return true;
         }
         return false;

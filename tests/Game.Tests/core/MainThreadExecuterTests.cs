@@ -2,6 +2,12 @@ using Engine;
 
 namespace Game.Tests.Core;
 
+// Threads that carry no runtime reach the executer made last in the process, so these tests run
+// while no other test makes one.
+[CollectionDefinition(nameof(MainThreadExecuterTests), DisableParallelization = true)]
+public sealed class MainThreadExecuterCollection;
+
+[Collection(nameof(MainThreadExecuterTests))]
 public sealed class MainThreadExecuterTests
 {
     private static MainThreadExecuter CreateExecuter(int runsPerFrame = 5)
@@ -94,29 +100,71 @@ public sealed class MainThreadExecuterTests
     }
 
     [Fact]
-    public void ActionsHandedInFromOtherThreadsAllRunOnTheMainThreadInEachThreadsOrder()
+    public void ActionsHandedInThroughTheInstanceFromOtherThreadsAllRunOnTheMainThreadInEachThreadsOrder()
+    {
+        using var rt = new Runtime();
+        CreateExecuter();
+        var mainThread = Environment.CurrentManagedThreadId;
+        var ran = new List<(int Producer, int Index, int Thread)>();
+        var failures = new List<Exception>();
+        // Half the producers are started as a native callback thread would be: without the runtime.
+        var producers = Enumerable.Range(0, 6).Select(p =>
+        {
+            var thread = new Thread(() =>
+            {
+                try
+                {
+                    for (var i = 0; i < 50; i++)
+                    {
+                        var index = i;
+                        MainThreadExecuter.Instance!.Run(() => ran.Add((p, index, Environment.CurrentManagedThreadId)));
+                    }
+                }
+                catch (Exception e)
+                {
+                    lock (failures)
+                        failures.Add(e);
+                }
+            });
+            if (p % 2 == 0)
+            {
+                using (ExecutionContext.SuppressFlow())
+                    thread.Start();
+            }
+            else
+            {
+                thread.Start();
+            }
+            return thread;
+        }).ToList();
+        while (producers.Any(t => t.IsAlive))
+            rt.Step(0.02f);
+        producers.ForEach(t => t.Join());
+
+        rt.StepFrames(60, 0.02f);
+
+        Assert.Empty(failures);
+        Assert.Equal(300, ran.Count);
+        Assert.All(ran, r => Assert.Equal(mainThread, r.Thread));
+        for (var p = 0; p < 6; p++)
+            Assert.Equal(Enumerable.Range(0, 50), ran.Where(r => r.Producer == p).Select(r => r.Index));
+    }
+
+    [Fact]
+    public void AGoneExecuterIsFoundFromNoThread()
     {
         using var rt = new Runtime();
         var executer = CreateExecuter();
-        var mainThread = Environment.CurrentManagedThreadId;
-        var ran = new List<(int Producer, int Index, int Thread)>();
-        var producers = Enumerable.Range(0, 4).Select(p => new Thread(() =>
-        {
-            for (var i = 0; i < 50; i++)
-            {
-                var index = i;
-                executer.Run(() => ran.Add((p, index, Environment.CurrentManagedThreadId)));
-            }
-        })).ToList();
-        producers.ForEach(t => t.Start());
-        producers.ForEach(t => t.Join());
+        EngineObject.DestroyImmediate(executer.SceneObject);
 
-        rt.StepFrames(40, 0.02f);
+        MainThreadExecuter? seen = executer;
+        var thread = new Thread(() => seen = MainThreadExecuter.Instance);
+        using (ExecutionContext.SuppressFlow())
+            thread.Start();
+        thread.Join();
 
-        Assert.Equal(200, ran.Count);
-        Assert.All(ran, r => Assert.Equal(mainThread, r.Thread));
-        for (var p = 0; p < 4; p++)
-            Assert.Equal(Enumerable.Range(0, 50), ran.Where(r => r.Producer == p).Select(r => r.Index));
+        Assert.Null(seen);
+        Assert.Null(MainThreadExecuter.Instance);
     }
 
     [Fact]

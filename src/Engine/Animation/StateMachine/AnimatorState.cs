@@ -104,6 +104,14 @@ public sealed class AnimatorState
         return this;
     }
 
+    /// <summary>Names a behaviour made by <paramref name="make"/>, once for each animator playing this controller.</summary>
+    public AnimatorState AddBehaviour(Func<AnimationStateBehaviour> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        _behaviours.Add(make);
+        return this;
+    }
+
     public AnimatorState WithTag(string tag)
     {
         Tag = tag;

@@ -312,8 +312,12 @@ public sealed partial class PlayerInteractionsManager
             return;
         }
         var points = vehicle.VehiclePoints.EnterFromPositions;
+        var door = points.Length > 0 ? points[0] : null;
+        // The car opens the door the hero walks to; while it swings, the car takes no driver, so
+        // the hero waits at the door for it.
+        vehicle.OpenVehicleDoor(door.IsAlive() && !vehicle.PointOnTheLeft(door.Position) ? VehicleDoor.RightDoor : VehicleDoor.LeftDoor, true);
         player.MoveToCar = true;
-        player.CarToMove = points.Length > 0 ? points[0] : null;
+        player.CarToMove = door;
         skeletonOfCharacter = player.GetMetarig();
         tweakTimeOut = CarTweakTimeOut;
     }

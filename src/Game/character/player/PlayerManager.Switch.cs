@@ -94,13 +94,26 @@ public sealed partial class PlayerManager
         CameraCollision.Instance?.SetCollisionConfig(Config.DefaultMode);
     }
 
-    // The hero gets back on its feet first, so no ragdoll of the old model is left lying around.
+    // The hero leaves its vehicle at once and gets back on its feet first, so neither a driven car
+    // nor a ragdoll of the old model is left behind.
     private static void LeaveCurrentModel(Player current)
     {
         if (current.IsTransformer && current.Transformer.IsAlive())
             current.Transformer.currentForm = Game.Vehicle.TransformerForm.Robot;
-        if (current.InVehicle)
-            Log.Warning("The hero changes its model while driving; it is left where it sat");
+        var interactions = PlayerInteractionsManager.Instance;
+        if (interactions.IsAlive() && interactions.inVehicle)
+        {
+            interactions.InstantExitVehicle();
+            // The model is switched off before its get-out clip could end, so the get-out ends now:
+            // a default hero brought back later stands ready on its feet.
+            if (current.animController.IsAlive())
+                current.animController.ExitAnimEnd();
+            if (interactions.inVehicle)
+            {
+                Log.Warning("The hero changes its model while seated outside any vehicle; it is set on foot");
+                interactions.inVehicle = interactions.sitInVehicle = false;
+            }
+        }
         current.ResetRagdoll();
     }
 

@@ -84,8 +84,9 @@ public sealed partial class SuperKick
         var receiver = body.SceneObject.GetComponent<RagdollDamageReciever>();
         if (receiver.IsAlive())
         {
+            // The rig keeps its get-up pair under the hips, not on the ragdoll's root.
             var root = receiver.rootParent;
-            var wakeUper = root.IsAlive() ? root.SceneObject.GetComponent<RagdollWakeUper>() : null;
+            var wakeUper = root.IsAlive() ? root.SceneObject.GetComponentInChildren<RagdollWakeUper>() : null;
             if (wakeUper.IsAlive() && wakeUper.CurrentState != RagdollState.Ragdolled)
                 wakeUper.SetRagdollWakeUpStatus(false);
             receiver.OnHit(DamageType.MeleeHit, player, RagdollKickDamage, hitPosition, Transform.Forward, 0f);

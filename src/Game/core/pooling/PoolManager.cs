@@ -26,6 +26,9 @@ public sealed partial class PoolManager : Behaviour
     private readonly Dictionary<string, PoolConfig> poolConfigsByName = [];
     private readonly List<PoolFillRequest> fillRequests = [];
     private readonly PoolEventProcessor eventProcessor = new();
+    // Objects whose before-return callbacks are running: a callback that hands the object back
+    // again must not list it vacant a second time.
+    private readonly HashSet<SceneObject> returning = [];
 
     // Every take gets a new number, so a delayed return asked for during an earlier use of the
     // same object cannot end a later one.
@@ -155,8 +158,13 @@ public sealed partial class PoolManager : Behaviour
     {
         if (!obj.IsAlive())
             return false;
-        if (!itemsInUse.TryGetValue(obj, out var poolName))
-            return obj.Transform.IsChildOf(Transform);
+        if (!itemsInUse.TryGetValue(obj, out var poolName) || returning.Contains(obj))
+        {
+            if (!obj.Transform.IsChildOf(Transform) && !returning.Contains(obj))
+                return false;
+            Log.Warning($"{obj.Name} is already back in its pool; the second return is ignored");
+            return true;
+        }
 
         var marker = obj.GetComponent<RewardedVideoCheck>();
         if (marker.IsAlive())
@@ -164,7 +172,15 @@ public sealed partial class PoolManager : Behaviour
             Log.Info("Destroying rewardedVideoCheck");
             Destroy(marker);
         }
-        eventProcessor.InvokeBeforeReturnToPoolEvents(obj);
+        returning.Add(obj);
+        try
+        {
+            eventProcessor.InvokeBeforeReturnToPoolEvents(obj);
+        }
+        finally
+        {
+            returning.Remove(obj);
+        }
 
         var config = poolConfigsByName[poolName];
         obj.SetActive(false);

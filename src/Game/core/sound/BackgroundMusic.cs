@@ -128,7 +128,11 @@ public sealed class BackgroundMusic : Behaviour
     private static bool PlayerSitsInVehicleWithRadio()
     {
         var interactions = PlayerInteractionsManager.Instance;
-        return interactions.IsAlive() && interactions.inVehicle;
+        if (!interactions.IsAlive() || !interactions.inVehicle)
+            return false;
+        var vehicle = interactions.LastDrivableVehicle;
+        var specific = vehicle.IsAlive() ? vehicle.VehicleSpecificPrefab : null;
+        return specific.IsAlive() && specific.HasRadio;
     }
 
     private void OnSceneLoaded(Scene scene, SceneLoadMode mode)

@@ -3,10 +3,10 @@ using Engine;
 namespace Game;
 
 /// <summary>Plays a clip where the animated object stands when its animation state is entered.</summary>
-public sealed class PlaySoundOnAnimation
+public sealed class PlaySoundOnAnimation : AnimationStateBehaviour
 {
     public AudioClip? sound;
 
-    public void OnStateEnter(Transform animated) =>
-        PointSoundManager.Instance?.PlayCustomClipAtPoint(animated.Position, sound, null);
+    public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) =>
+        PointSoundManager.Instance?.PlayCustomClipAtPoint(animator.Transform.Position, sound, null);
 }

@@ -3,10 +3,10 @@ using Engine;
 namespace Game;
 
 /// <summary>Plays a sound of a kind where the animated object stands when its animation state is entered.</summary>
-public sealed class PlaySoundTypeOnAnimation
+public sealed class PlaySoundTypeOnAnimation : AnimationStateBehaviour
 {
     public TypeOfSound soundType = TypeOfSound.None;
 
-    public void OnStateEnter(Transform animated) =>
-        PointSoundManager.Instance?.PlaySoundAtPoint(animated.Position, soundType);
+    public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) =>
+        PointSoundManager.Instance?.PlaySoundAtPoint(animator.Transform.Position, soundType);
 }

@@ -77,7 +77,8 @@ public sealed class PointSoundManager : Behaviour
     {
         if (!clip.IsAlive())
             return;
-        var template = specificPointSound ?? pointSound;
+        // A clip's own sound object may have gone with its scene; the general one still plays it.
+        var template = specificPointSound.IsAlive() ? specificPointSound : pointSound;
         if (!template.IsAlive())
             return;
         var pool = PoolManager.Instance;

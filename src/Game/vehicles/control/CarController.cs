@@ -135,7 +135,8 @@ public partial class CarController : VehicleController
             carSpecific.CarAnimator.SetBool(CarSpecific.EnterInCarAnimatorBool, false);
             carSpecific.CarAnimator.SetTrigger(CarSpecific.LeftDoorOpenTrigger);
             deInitAction = callbackAfterDeInit;
-            Invoke(nameof(DeferredDeInit), carSpecific.GetOutAnimationTime);
+            // Run also when the car is switched off meanwhile, so the controller still goes back to its pool.
+            Invoke(nameof(DeferredDeInit), carSpecific.GetOutAnimationTime, runWhileInactive: true);
         }
         else
         {

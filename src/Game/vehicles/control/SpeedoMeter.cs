@@ -17,6 +17,9 @@ public sealed class SpeedoMeter : Behaviour
     public float nextUpdateTime;
     public bool useMPH;
 
+    // PERF: every whole speed's text is made when the readout is, so it allocates nothing while driving.
+    private readonly string[] shownSpeeds = new string[512];
+
     // A fresh install shows miles per hour.
     public static bool useMPHunit
     {
@@ -38,6 +41,8 @@ public sealed class SpeedoMeter : Behaviour
 
     protected override void OnCreate()
     {
+        for (var i = 0; i < shownSpeeds.Length; i++)
+            shownSpeeds[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
         useMPH = useMPHunit;
         UpdateUnitText();
     }
@@ -53,7 +58,15 @@ public sealed class SpeedoMeter : Behaviour
             return;
         nextUpdateTime = now + 1f / updateRate;
         if (speedText.IsAlive())
-            speedText.Text = ShownSpeed.ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
+            speedText.Text = SpeedString(ShownSpeed);
+    }
+
+    private string SpeedString(float speed)
+    {
+        var whole = MathF.Round(speed, MidpointRounding.AwayFromZero);
+        return whole >= 0f && whole < shownSpeeds.Length
+            ? shownSpeeds[(int)whole]
+            : speed.ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private void UpdateUnitText()

@@ -22,6 +22,15 @@ public sealed class HeroDrivingTests : IDisposable
         Assert.False(_rig.GetOut.ActiveSelf);
         _rig.Press();
         Assert.True(_rig.Player.MoveToCar);
+        // The car opens its door for the hero: the detailed model is out and no other driver is taken.
+        Assert.True(car.whileDoorOpenLock);
+        Assert.False(car.IsAbleToEnter());
+        Assert.Equal(1, _rig.Count<CarSpecific>());
+        Assert.False(car.SimpleModel!.ActiveSelf);
+        _rig.StepSeconds(0.25f);
+        var doors = car.vehicleSpecific!.Transform.Find("Doors")!;
+        Assert.True(MathF.Abs(doors.Find("DriverDoorHinge")!.LocalRotation.W) < MathF.Cos(20f * MathF.PI / 360f), "the door the hero walks to is not open");
+        Assert.Equal(Quaternion.Identity, doors.Find("PassengerDoorHinge")!.LocalRotation);
         _rig.GetInto(car);
 
         Assert.True(_rig.Interactions.inVehicle);
@@ -152,6 +161,10 @@ public sealed class HeroDrivingTests : IDisposable
         _rig.Press();
         _rig.Player.MoveToCarTimer = Player.MoveToCarTimeout - 0.05f;
         _rig.Step(4);
+        // The door the hero walks to is still swinging open: the car takes no driver yet.
+        Assert.False(_rig.Interactions.inVehicle);
+        Assert.True(car.whileDoorOpenLock);
+        _rig.StepSeconds(0.5f);
         Assert.True(_rig.Interactions.inVehicle);
         Assert.False(car.AnimateGetInOut);
         Assert.False(_rig.Player.animController!.MainAnimator!.Enabled);
@@ -184,8 +197,7 @@ public sealed class HeroDrivingTests : IDisposable
         var car = _rig.Park(3f);
         _rig.GetInto(car);
         _rig.StepSeconds(0.6f);
-        var side = car.PointOnTheLeft(_rig.Player.Transform.Position);
-        var exit = car.GetExitPosition(side);
+        var exit = car.GetExitPosition(true);
         var wall = new SceneObject("Wall") { Layer = PhysicsLayers.SimpleStaticObject };
         wall.Transform.Position = new Vector3(exit.X, 1f, exit.Z);
         wall.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 2f, 3f);
@@ -193,7 +205,7 @@ public sealed class HeroDrivingTests : IDisposable
         _rig.Press();
         Assert.False(_rig.Interactions.inVehicle);
         Assert.Null(_rig.Player.Transform.Parent);
-        var other = car.GetExitPosition(!side);
+        var other = car.Transform.Position + car.Transform.Right * car.ExitRightMinDistance;
         Assert.Equal(other.X, _rig.Player.Transform.Position.X, 2);
         Assert.Equal(other.Z, _rig.Player.Transform.Position.Z, 2);
         Assert.True(_rig.Player.Enabled);

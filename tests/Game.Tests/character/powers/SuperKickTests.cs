@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Characters;
 using Engine;
 using Game.Character;
 using Game.Traffic;
@@ -214,6 +215,37 @@ public sealed class SuperKickTests : IDisposable
         Assert.False(npc.SceneObject.ActiveSelf);
         Assert.Equal(900f, npc.Health.Current, 1);
         Assert.Contains(npc.CurrentRagdoll!.GetComponentsInChildren<Rigidbody>(), b => b.Velocity.Z > 0.5f);
+        Assert.False(SuperKick.isInKickState);
+    }
+
+    [Fact]
+    public void AKickedRagdollGettingUpIsKnockedDownAgainAndHurt()
+    {
+        var template = RagdollTemplates.CreateHumanoidRagdoll("NpcRagdoll", Colour.White, Colour.Red, Colour.Blue);
+        var owner = new SceneObject("Npc").AddComponent<HumanoidStatusNPC>();
+        owner.Health.Setup(2000f, 2000f);
+        owner.Initialization(setUpHealth: false);
+        var ragdoll = PoolManager.Instance.GetFromPool(template, new Vector3(0f, 0f, 3f), Quaternion.Identity)!;
+        owner.SceneObject.SetActive(false);
+        var wakeUper = ragdoll.GetComponentInChildren<RagdollWakeUper>()!;
+        wakeUper.Init(owner.SceneObject, 2000f, 2000f, owner.Defence, owner.Faction);
+        wakeUper.SetRagdollWakeUpStatus(true);
+        _rig.StepSeconds(1f);
+        Assert.Equal(RagdollState.Animated, wakeUper.CurrentState);
+        // The volume is narrowed onto the head, so the head is what the kick lands on.
+        var head = HumanoidRig.FindBone(ragdoll.Transform, HumanBone.Head)!;
+        _kick.Transform.Position = head.Position + new Vector3(0f, 0.05f, 0f);
+        _kick.GetComponent<BoxCollider>()!.Size = new Vector3(0.1f, 0.1f, 0.1f);
+        _rig.Step(3);
+        Assert.Same(head.SceneObject, _kick.LastTarget);
+        var status = wakeUper.GetComponent<RagdollStatus>()!;
+        var health = status.Health.Current;
+
+        PressKick();
+        _rig.StepSeconds(0.52f);
+
+        Assert.Equal(RagdollState.Ragdolled, wakeUper.CurrentState);
+        Assert.True(health - status.Health.Current > 100f, $"health {health} -> {status.Health.Current}");
         Assert.False(SuperKick.isInKickState);
     }
 

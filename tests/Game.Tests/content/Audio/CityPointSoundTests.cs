@@ -30,6 +30,8 @@ public sealed class CityPointSoundTests : IDisposable
     [InlineData(TypeOfSound.CarHitHuman)]
     [InlineData(TypeOfSound.CarHitCar)]
     [InlineData(TypeOfSound.StrongCarHit)]
+    [InlineData(TypeOfSound.NormalLanding)]
+    [InlineData(TypeOfSound.HardLanding)]
     public void EveryKindTheGamePlaysHasItsOwnShortClip(TypeOfSound type)
     {
         var manager = PointSoundManager.Instance!;

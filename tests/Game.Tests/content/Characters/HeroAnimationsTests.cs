@@ -1,3 +1,5 @@
+using System.Numerics;
+using Content.Audio;
 using Content.Characters;
 using Engine;
 using Game.Character;
@@ -80,6 +82,27 @@ public sealed class HeroAnimationsTests : IDisposable
         Assert.False(animator.GetCurrentAnimatorStateInfo(0).Loop);
         Seconds(1.5f);
         Assert.Equal("Grounded", State());
+    }
+
+    [Theory]
+    [InlineData("Land", PointSounds.NormalLanding)]
+    [InlineData("SuperheroLand", PointSounds.HardLanding)]
+    [InlineData("GetInCar", PointSounds.CarDoor)]
+    [InlineData("GetInCarForce", PointSounds.CarDoor)]
+    [InlineData("GetOutCarLeft", PointSounds.CarDoor)]
+    public void EnteringAStateWithASoundPlaysItOnceWhereTheHeroStands(string state, string clip)
+    {
+        new SceneObject("PoolManager").AddComponent<PoolManager>();
+        PointSounds.Build();
+        animator.Transform.Position = new Vector3(2f, 0f, 5f);
+
+        animator.Play(state);
+        Seconds(0.1f);
+
+        var source = Assert.Single(SceneObject.FindObjectsOfType<AudioSource>(), s => s.IsPlaying);
+        Assert.Same(PointSounds.Get(clip), source.Clip);
+        Assert.Equal(new Vector3(2f, 0f, 5f), source.Transform.Position);
+        Assert.False(runtime.Log.Contains("Wrong type"));
     }
 
     [Fact]

@@ -64,7 +64,10 @@ public sealed class ParkedCarsTests : IDisposable
         _rt.Input.Virtual.SetAxis(CarController.ThrottleAxeName, 0f);
         car.GetOut();
         Assert.Null(car.Controller);
-        Assert.True(car.SimpleModel!.ActiveSelf);
+        // The driver's door swings shut before the plain model is back.
+        Assert.False(car.SimpleModel!.ActiveSelf);
+        _rt.StepFrames(60, 0.02f);
+        Assert.True(car.SimpleModel.ActiveSelf);
     }
 
     [Fact]

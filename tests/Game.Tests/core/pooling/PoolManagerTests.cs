@@ -140,8 +140,28 @@ public sealed class PoolManagerTests
         Assert.Equal(0, f.Manager.ItemInUseCount);
         Assert.Equal(0, f.Manager.GetConfig("Crate")!.ItemsInUse);
         Assert.Equal(new[] { "Init active", "DeInit inactive" }, probe.Calls);
+        Assert.True(f.Runtime.Log.Contains("Crate(Clone) is already back in its pool", LogLevel.Warning));
         Assert.False(f.Manager.ReturnToPool(new SceneObject("Stranger")));
         Assert.False(f.Manager.ReturnToPool((SceneObject?)null));
+    }
+
+    [Fact]
+    public void AReturnFromItsOwnBeforeReturnCallbackIsIgnoredWithAWarning()
+    {
+        using var f = new PoolFixture();
+        var taken = f.Take();
+        var inner = true;
+        f.Manager.AddBeforeReturnEvent(taken, o => inner = f.Manager.ReturnToPool(o));
+
+        Assert.True(f.Manager.ReturnToPool(taken));
+
+        Assert.True(inner);
+        Assert.Equal(2, f.Vacant);
+        Assert.Equal(0, f.Manager.ItemInUseCount);
+        Assert.Equal(new[] { "Init active", "DeInit inactive" }, taken.GetComponent<PooledProbe>()!.Calls);
+        Assert.True(f.Runtime.Log.Contains("is already back in its pool", LogLevel.Warning));
+        Assert.Same(taken, f.Take());
+        Assert.NotSame(taken, f.Take());
     }
 
     [Fact]

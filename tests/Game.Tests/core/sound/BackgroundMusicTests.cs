@@ -1,4 +1,5 @@
 using Engine;
+using Game.Vehicle;
 
 namespace Game.Tests.Core;
 
@@ -110,8 +111,11 @@ public sealed class BackgroundMusicTests
         Assert.NotEqual("{\"$content\":tru", store.GetString(key, ""));
     }
 
-    [Fact]
-    public void ATimedMissionTakesOverTheRadioUntilItEnds()
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(null, false)]
+    public void ATimedMissionTakesOverTheRadioUntilItEndsInAVehicleWithARadio(bool? hasRadio, bool radioBack)
     {
         using var rig = new RadioRig();
         rig.Radio.EnableRadio();
@@ -126,12 +130,22 @@ public sealed class BackgroundMusicTests
         rig.Radio.EnableRadio();
         Assert.False(rig.Radio.isPlay);
 
+        var vehicle = new SceneObject("car").AddComponent<DrivableVehicle>();
+        if (hasRadio is { } radio)
+        {
+            vehicle.VehicleSpecificPrefab = SceneObject.CreateTemplate("model").AddComponent<VehicleSpecific>();
+            vehicle.VehicleSpecificPrefab.HasRadio = radio;
+        }
+        rig.Interactions.LastDrivableVehicle = vehicle;
         rig.Interactions.inVehicle = true;
         rig.Music.StopTimeQuestClip();
         Assert.False(rig.Radio.BlockRadio);
         Assert.False(rig.Source.Loop);
-        Assert.True(rig.Radio.isPlay);
-        Assert.NotSame(rig.Music.TimeQuestClip, rig.Source.Clip);
+        Assert.Equal(radioBack, rig.Radio.isPlay);
+        if (radioBack)
+            Assert.NotSame(rig.Music.TimeQuestClip, rig.Source.Clip);
+        else
+            Assert.False(rig.Source.IsPlaying);
     }
 
     [Fact]

@@ -90,6 +90,19 @@ public sealed class PointSoundManagerTests : IDisposable
         Assert.Equal("PointSound(Clone)", source.SceneObject.Name);
     }
 
+    [Fact]
+    public void AnEntryWhoseOwnSoundObjectIsGonePlaysOnTheGeneralOne()
+    {
+        var gone = SoundTemplate("Gone");
+        _sounds.AudioClips.Add(Entry("orphan", _bang, TypeOfSound.Fail, gone));
+        EngineObject.DestroyImmediate(gone);
+
+        _sounds.PlaySoundAtPoint(Vector3.One, "orphan");
+        _sounds.PlayCustomClipAtPoint(Vector3.Zero, _thud, gone);
+
+        Assert.Equal(2, Playing().Count(s => s.SceneObject.Name == "PointSound(Clone)"));
+    }
+
     [Theory]
     [InlineData("type", "Wrong type")]
     [InlineData("name", "Wrong sound name")]

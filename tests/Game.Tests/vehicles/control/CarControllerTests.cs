@@ -131,8 +131,11 @@ public sealed class CarControllerTests
         Assert.All(rig.Wheels, w => Assert.Equal(CarController.BrakeTorque, w.BrakeTorque));
     }
 
-    [Fact]
-    public void GettingOutWithADoorAnimationWaitsForIt()
+    // Also when the car is switched off (streamed out) while its door swings shut.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void GettingOutWithADoorAnimationWaitsForIt(bool switchedOff)
     {
         using var rig = new CarRig(modelWithAnimator: true, getOutTime: 1.5f);
         rig.Car.Drive(null);
@@ -142,8 +145,12 @@ public sealed class CarControllerTests
         Assert.True(controller.SceneObject.ActiveSelf);
         Assert.False(rig.SimpleModel.ActiveSelf);
         Assert.Equal(["in TestCar"], rig.Log.Events);
+        if (switchedOff)
+            rig.Root.SetActive(false);
         rig.Seconds(0.5f);
         Assert.False(controller.SceneObject.ActiveSelf);
+        Assert.NotSame(rig.Car.Transform, controller.Transform.Parent);
+        Assert.Equal(0, rig.Pool.ItemInUseCount);
         Assert.True(rig.SimpleModel.ActiveSelf);
         Assert.Equal(["in TestCar", "out TestCar"], rig.Log.Events);
     }
