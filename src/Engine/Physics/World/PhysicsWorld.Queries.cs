@@ -10,7 +10,11 @@ namespace Engine;
 // for de-duplication, so a query allocates nothing; the query state lives in fields (single-threaded).
 public sealed partial class PhysicsWorld
 {
-    private static readonly Comparison<RaycastHit> ByDistance = static (x, y) => x.Distance.CompareTo(y.Distance);
+    // Jitter2's tree is walked in an order that follows the order bodies woke in, which changes from
+    // process to process: hits at one distance, and overlaps, are put in collider and shape id order.
+    private static readonly Comparison<RaycastHit> ByDistance =
+        static (x, y) => x.Distance != y.Distance ? x.Distance.CompareTo(y.Distance) : (x.Collider?.Id ?? 0).CompareTo(y.Collider?.Id ?? 0);
+    private static readonly Comparison<IDynamicTreeProxy> ByShapeId = static (x, y) => ShapeIdOf(x).CompareTo(ShapeIdOf(y));
     // PERF: sized for a busy street corner, so casts and overlap checks in play do not grow it.
     private readonly List<IDynamicTreeProxy> _candidates = new(128);
     private DynamicTree.RayCastFilterPre _rayPre = null!;
@@ -291,6 +295,7 @@ public sealed partial class PhysicsWorld
         _candidates.Clear();
         var sink = new CandidateSink(_candidates);
         _world.DynamicTree.Query(ref sink, box);
+        _candidates.Sort(ByShapeId);
         var count = 0;
         foreach (var proxy in _candidates)
         {
@@ -312,6 +317,8 @@ public sealed partial class PhysicsWorld
         _candidates.Clear();
         return count;
     }
+
+    private static ulong ShapeIdOf(IDynamicTreeProxy proxy) => proxy is RigidBodyShape shape ? shape.ShapeId : ulong.MaxValue;
 
     private readonly struct CandidateSink(List<IDynamicTreeProxy> into) : ISink<IDynamicTreeProxy>
     {
