@@ -82,10 +82,9 @@ public static partial class FrameBenchmark
             MeasuredFrames = 3000,
         },
         // The crowd falls 10 m across itself: the first 5 s after the load frame, all awake, and 10 s
-        // once every limb sleeps. When the last limbs fall asleep differs from process to process
-        // (Jitter2 keeps bodies and contacts in sets ordered by object hash codes, which differ per
-        // process): from about 10 s to never, when a heap of ragdolls keeps trembling. What still
-        // trembles after 60 s is put to sleep in both worlds alike.
+        // once every limb sleeps. The physics repeats from process to process, so the last limbs
+        // fall asleep at the same frame in every run; what still trembles after 60 s (a heap that
+        // keeps trembling) is put to sleep in both worlds alike.
         ["ragdolls"] = new(() => new RagdollsSubject(RagdollsScene.Create()), "bare Jitter2", () => new BareRagdollsSubject(new BareJitterRagdolls(JitterSettings.OfOurLayer())))
         {
             WarmupFrames = 1,

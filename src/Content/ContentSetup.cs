@@ -24,6 +24,7 @@ public static class ContentSetup
         runtime.Scenes.Register(ClickToMoveDemoScene.Name, ClickToMoveDemoScene.Build);
         runtime.Scenes.Register(HeroTrialScenes.RoofEdgeName, HeroTrialScenes.BuildRoofEdge);
         runtime.Scenes.Register(HeroTrialScenes.DeepWaterName, HeroTrialScenes.BuildDeepWater);
+        runtime.Scenes.Register(RagdollPileScene.Name, RagdollPileScene.Build);
         StateDump.Current.Set("totals", GameServices.Totals);
     }
 }

@@ -112,6 +112,27 @@ public sealed class QueryTests : IDisposable
         Assert.Equal(2, Engine.Physics.OverlapSphereNonAlloc(Vector3.Zero, 1f, buffer));
     }
 
+    // The tree Jitter2 walks is shaped by the order bodies woke in, which is not the same in every
+    // process: overlaps list colliders in the order they were made, hits at one distance likewise.
+    [Fact]
+    public void OverlapsListCollidersInTheOrderTheyWereMade()
+    {
+        var names = new List<string>();
+        for (var i = 0; i < 16; i++)
+        {
+            var angle = i * 2.4f;
+            var box = PhysicsScene.StaticBox(new Vector3((1f + i * 0.2f) * MathF.Cos(angle), 0f, (1f + i * 0.2f) * MathF.Sin(angle)), new Vector3(0.5f), $"box {i:00}");
+            names.Add(box.Name);
+        }
+        var bodies = Enumerable.Range(0, 6).Select(i => PhysicsScene.Box(new Vector3(i - 2.5f, 0.5f, -0.5f * i), 0.4f, name: $"body {i}")).ToList();
+        foreach (var body in bodies)
+            body.UseGravity = false;
+        names.AddRange(bodies.Select(b => b.Name));
+        _rt.Step(PhysicsScene.Dt);
+
+        Assert.Equal(names, Engine.Physics.OverlapSphere(Vector3.Zero, 6f).Select(c => c.Name));
+    }
+
     [Fact]
     public void MeshColliderIsSolidFromItsFrontAndFollowsItsTransform()
     {

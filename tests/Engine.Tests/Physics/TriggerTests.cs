@@ -62,6 +62,25 @@ public sealed class TriggerTests : IDisposable
             Assert.Equal(["trigger.enter:zone", "trigger.exit:zone"], ballProbe.Journal);
     }
 
+    // Jitter2 meets the pairs in an order set by a hash seeded per process; a behaviour hears them in
+    // the order the colliders were made, which a run can repeat.
+    [Fact]
+    public void OverlapsBegunInOneStepAreHeardInTheOrderTheCollidersWereMade()
+    {
+        var zone = PhysicsScene.StaticBox(Vector3.Zero, new Vector3(6f, 2f, 6f), "zone", trigger: true);
+        var probe = zone.SceneObject.AddComponent<ContactProbe>();
+        var names = new List<string>();
+        for (var i = 0; i < 12; i++)
+        {
+            var angle = i * 2.4f;
+            var ball = PhysicsScene.Sphere(new Vector3(2f * MathF.Cos(angle), 0f, 2f * MathF.Sin(angle)), 0.2f, $"ball {i:00}");
+            ball.UseGravity = false;
+            names.Add($"trigger.enter:{ball.Name}");
+        }
+        _rt.Step(PhysicsScene.Dt);
+        Assert.Equal(names, probe.Journal);
+    }
+
     [Fact]
     public void StayIsReportedWhileInsideAndABodyAtRestInsideStaysIn()
     {

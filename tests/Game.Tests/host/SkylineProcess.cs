@@ -42,6 +42,18 @@ internal static class SkylineProcess
         return (process.ExitCode, output.Result, error.Result);
     }
 
+    /// <summary>One of the CI's input scripts (.ci/NAME), found above the test assembly.</summary>
+    public static string CiScript(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var script = Path.Combine(dir.FullName, ".ci", name);
+            if (File.Exists(script))
+                return script;
+        }
+        throw new FileNotFoundException($"no .ci/{name} above " + AppContext.BaseDirectory);
+    }
+
     /// <summary>The "position" of a dumped object as a vector.</summary>
     public static System.Numerics.Vector3 Position(JsonElement dumped)
     {

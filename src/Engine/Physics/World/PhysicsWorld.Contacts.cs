@@ -141,8 +141,13 @@ public sealed partial class PhysicsWorld
             pair.VelocityB = VelocityOf(pair.B);
             _contactPairs.Add(pairKey, pair);
         }
-        pair.Arbiters.Add(arbiter);
-        pair.ArbiterKeys.Add(key);
+        // Kept sorted by shape ids: Jitter2 begins a pair's arbiters in an order that changes from
+        // process to process, and the impulse sums and the contact list follow this order.
+        var at = pair.ArbiterKeys.Count;
+        while (at > 0 && Follows(pair.ArbiterKeys[at - 1], key))
+            at--;
+        pair.Arbiters.Insert(at, arbiter);
+        pair.ArbiterKeys.Insert(at, key);
         pair.OrphanedStep = -1;
         _arbiterPairs[arbiter] = pair;
         List(pair);
@@ -158,6 +163,8 @@ public sealed partial class PhysicsWorld
             FillCollisions(pair, pair.VelocityA, pair.VelocityB);
         }
     }
+
+    private static bool Follows(ArbiterKey x, ArbiterKey y) => x.Key1 != y.Key1 ? x.Key1 > y.Key1 : x.Key2 > y.Key2;
 
     private void OnEndCollide(Arbiter arbiter)
     {

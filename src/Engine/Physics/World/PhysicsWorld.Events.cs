@@ -1,7 +1,11 @@
+using System.Runtime.InteropServices;
+
 namespace Engine;
 
 public sealed partial class PhysicsWorld
 {
+    private static readonly Comparison<PhysicsEvent> DeliveryOrder =
+        static (x, y) => x.PairKey != y.PairKey ? x.PairKey.CompareTo(y.PairKey) : x.Order.CompareTo(y.Order);
     private readonly List<PhysicsEvent> _events = [];
     private readonly uint[] _layerMatrix = new uint[PhysicsLayers.Count];
     private readonly HashSet<long> _ignoredPairs = new(PairKeyComparer.Instance);
@@ -77,20 +81,22 @@ public sealed partial class PhysicsWorld
 
     private void QueueCollision(ContactPair pair, PhysicsEventKind kind, Collision forA, Collision forB)
     {
-        _events.Add(new PhysicsEvent(kind, pair.A, pair.B, pair.A.OwnerOrNull, pair.A.Owner?.OwnerOrNull, forA, pair, null));
-        _events.Add(new PhysicsEvent(kind, pair.B, pair.A, pair.B.OwnerOrNull, pair.B.Owner?.OwnerOrNull, forB, pair, null));
+        _events.Add(new PhysicsEvent(kind, pair.A, pair.B, pair.A.OwnerOrNull, pair.A.Owner?.OwnerOrNull, forA, pair, null, pair.Key, _events.Count));
+        _events.Add(new PhysicsEvent(kind, pair.B, pair.A, pair.B.OwnerOrNull, pair.B.Owner?.OwnerOrNull, forB, pair, null, pair.Key, _events.Count));
     }
 
     private void QueueTrigger(TriggerPair pair, PhysicsEventKind kind)
     {
-        _events.Add(new PhysicsEvent(kind, pair.A, pair.B, pair.A.OwnerOrNull, pair.A.Owner?.OwnerOrNull, null, null, pair));
-        _events.Add(new PhysicsEvent(kind, pair.B, pair.A, pair.B.OwnerOrNull, pair.B.Owner?.OwnerOrNull, null, null, pair));
+        _events.Add(new PhysicsEvent(kind, pair.A, pair.B, pair.A.OwnerOrNull, pair.A.Owner?.OwnerOrNull, null, null, pair, pair.Key, _events.Count));
+        _events.Add(new PhysicsEvent(kind, pair.B, pair.A, pair.B.OwnerOrNull, pair.B.Owner?.OwnerOrNull, null, null, pair, pair.Key, _events.Count));
     }
 
     /// <summary>
     /// Delivers the queued callbacks. Exits caused by removals between steps wait here too, so they
     /// reach behaviours once the hierarchy has settled; callbacks that remove things add their exits
-    /// to the same pass.
+    /// to the same pass. Pairs are queued in the order Jitter2 reports contacts, which follows its
+    /// process-seeded pair hashing, so each batch is sorted by pair key (collider ids, given out in
+    /// our order) first: which touch a behaviour hears first must not change from run to run.
     /// </summary>
     private void DispatchEvents()
     {
@@ -99,8 +105,14 @@ public sealed partial class PhysicsWorld
         _dispatching = true;
         try
         {
+            var sorted = 0;
             for (var i = 0; i < _events.Count; i++)
             {
+                if (i == sorted)
+                {
+                    CollectionsMarshal.AsSpan(_events)[i..].Sort(DeliveryOrder);
+                    sorted = _events.Count;
+                }
                 var e = _events[i];
                 if (e.Kind == PhysicsEventKind.CollisionStay && e.ContactSource!.Removed)
                     continue;

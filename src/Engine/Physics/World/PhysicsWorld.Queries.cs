@@ -10,7 +10,11 @@ namespace Engine;
 // for de-duplication, so a query allocates nothing; the query state lives in fields (single-threaded).
 public sealed partial class PhysicsWorld
 {
-    private static readonly Comparison<RaycastHit> ByDistance = static (x, y) => x.Distance.CompareTo(y.Distance);
+    // Jitter2's tree is walked in an order that follows the order bodies woke in, which changes from
+    // process to process: overlaps, and hits at one distance, are put in collider id order.
+    private static readonly Comparison<RaycastHit> ByDistance =
+        static (x, y) => x.Distance != y.Distance ? x.Distance.CompareTo(y.Distance) : (x.Collider?.Id ?? 0).CompareTo(y.Collider?.Id ?? 0);
+    private static readonly Comparison<IDynamicTreeProxy> ByCollider = static (x, y) => OrderOf(x).CompareTo(OrderOf(y));
     // PERF: sized for a busy street corner, so casts and overlap checks in play do not grow it.
     private readonly List<IDynamicTreeProxy> _candidates = new(128);
     private DynamicTree.RayCastFilterPre _rayPre = null!;
@@ -291,6 +295,7 @@ public sealed partial class PhysicsWorld
         _candidates.Clear();
         var sink = new CandidateSink(_candidates);
         _world.DynamicTree.Query(ref sink, box);
+        _candidates.Sort(ByCollider);
         var count = 0;
         foreach (var proxy in _candidates)
         {
@@ -312,6 +317,10 @@ public sealed partial class PhysicsWorld
         _candidates.Clear();
         return count;
     }
+
+    /// <summary>A proxy's place in an overlap's answer: its collider's id, then (for a collider of several shapes) its shape's.</summary>
+    private static (int Collider, ulong Shape) OrderOf(IDynamicTreeProxy proxy) =>
+        proxy is IColliderShape owned && proxy is RigidBodyShape shape ? (owned.Owner.Id, shape.ShapeId) : (int.MaxValue, ulong.MaxValue);
 
     private readonly struct CandidateSink(List<IDynamicTreeProxy> into) : ISink<IDynamicTreeProxy>
     {

@@ -9,9 +9,10 @@ namespace Engine;
 /// <summary>
 /// The physics of one runtime over a Jitter2 world, created on first use. It steps once per 0.02 s
 /// game step, after the behaviours' physics callbacks, as two single-threaded Jitter2 steps of 0.01 s
-/// (Jitter2 wants at most 1/60 s; single-threaded keeps runs repeatable). Order of a step: pending
-/// components join, moved transforms are pushed to their bodies, gathered forces and drag are applied,
-/// the world steps, dynamic bodies write their transforms, then the collision and trigger callbacks run.
+/// (Jitter2 wants at most 1/60 s) in its repeatable solve order, so one seed and one input give one
+/// outcome in every process. Order of a step: pending components join, moved transforms are pushed to
+/// their bodies, gathered forces and drag are applied, the world steps, dynamic bodies write their
+/// transforms, then the collision and trigger callbacks run (sorted by pair, see DispatchEvents).
 /// Positions and rotations pass to Jitter2 unchanged (+X right, +Y up, +Z forward, left-handed).
 /// Gravity is (0, −9.81, 0).
 /// </summary>
@@ -40,6 +41,12 @@ public sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         {
             Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
             SubstepCount = 1,
+            // Jitter2 finds touching pairs in a table hashed with System.HashCode, whose seed is random
+            // per process, so contacts are made, stored and (in its regular solver) solved in an order
+            // that changes from process to process. This mode solves each island's contacts sorted by
+            // their shape ids and its constraints by creation, both handed out in our order, so a run
+            // repeats across processes.
+            SolveMode = SolveMode.Deterministic,
             // PERF: the extra points Jitter2 adds between touching flat faces cost half its narrow phase
             // in a pile of props; at two 0.01 s steps per game step the persistent manifold gathers a
             // resting face's four points within a few steps by itself, and stacks stand as well.
