@@ -55,7 +55,8 @@ public static class CityScene
         HeroTemplate.Start(hero);
         HeroHud.Build(canvas, hero.Player);
         HeroRope.Wire(hero.Animation, canvas);
-        CityDeath.AddTo(rig.ViewCamera!);
+        var die = CityDeath.AddTo(rig.ViewCamera!);
+        CityDesktopPlay.Add(rig, canvas, hero, die);
         AddUpgradeScreen();
         var player = hero.Player;
         StateDump.Current.Set("player", () => HeroState.Dump(player));

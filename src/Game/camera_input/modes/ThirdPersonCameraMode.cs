@@ -43,6 +43,10 @@ public class ThirdPersonCameraMode : CameraMode
     public float currentAutoAimDuration;
     public bool currentAutoAimPerformed;
 
+    // The heading the camera is held behind: the target's when the hold began, so a hero turning
+    // under the held camera does not drag the view (and its own steering) round with it.
+    private float holdYaw;
+
     public static ThirdPersonCameraMode? Instance => InstanceSlot.Value.IsAlive() ? InstanceSlot.Value : null;
 
     public override Modes.Type Type => Modes.Type.ThirdPerson;
@@ -85,10 +89,21 @@ public class ThirdPersonCameraMode : CameraMode
     {
         config?.SetCameraMode(DefaultConfiguration);
         targetVelocity = 0f;
-        activateTimeout = 1f;
+        Hold(1f);
     }
 
-    public override void Reset() => activateTimeout = 1f;
+    public override void Reset() => Hold(1f);
+
+    // With the cursor locked the player steers the view with the mouse or the stick: the camera then
+    // never turns by itself, so keys that walk the hero across the view walk it straight.
+    protected static bool DesktopLook => Runtime.Current.Input.CursorLocked;
+
+    private void Hold(float seconds)
+    {
+        activateTimeout = seconds;
+        if (Target.IsAlive())
+            holdYaw = MathF.Atan2(Target.Forward.X, Target.Forward.Z);
+    }
 
     public Vector3 GetOffsetPos()
     {
@@ -122,7 +137,7 @@ public class ThirdPersonCameraMode : CameraMode
             return;
         var dt = DeltaTime;
         if (InputManager.GetInput(InputType.Reset, false))
-            activateTimeout = 0.1f;
+            Hold(0.1f);
         ViewCamera.FieldOfView = config.GetFloat("FOV");
         var rotate = InputManager.GetInput(InputType.Rotate);
         if (rotate.Valid)
@@ -191,6 +206,8 @@ public class ThirdPersonCameraMode : CameraMode
         {
             rotationInputTimeout = 0f;
             hasRotated = true;
+            // The player's look wins over holding the camera behind the hero, from the first frame.
+            activateTimeout = 0f;
         }
         CMath.ToSpherical(CameraTransform.Forward, out rotX, out rotY);
         rotY += m.Y * config!.GetFloat("RotationSpeedY");
@@ -203,7 +220,7 @@ public class ThirdPersonCameraMode : CameraMode
         var flat = new Vector2(targetPos.X - lastTargetPos.X, targetPos.Z - lastTargetPos.Z);
         targetVelocity = dt > float.Epsilon ? MathF.Min(flat.Length(), 5f) / dt : 0f;
         var move = InputManager!.GetInput(InputType.Move);
-        if (!move.Valid)
+        if (!move.Valid || DesktopLook)
             return;
         var stick = move.GetValue<Vector2>();
         var s = stick.LengthSquared() > 0f ? Vector2.Normalize(stick).X : 0f;
@@ -232,8 +249,7 @@ public class ThirdPersonCameraMode : CameraMode
         if (activateTimeout > 0f && Target.IsAlive())
         {
             rotY = -config!.GetFloat("DefaultYRotation") * Mathx.Deg2Rad;
-            var forward = Target.Forward;
-            rotX = MathF.Atan2(forward.X, forward.Z);
+            rotX = holdYaw;
         }
         CMath.ToCartesian(rotX, rotY, out var d);
         UpdateAutoReset(ref d, dt);
@@ -243,7 +259,7 @@ public class ThirdPersonCameraMode : CameraMode
 
     private void UpdateAutoReset(ref Vector3 d, float dt)
     {
-        if (!AutoReset || !Target.IsAlive())
+        if (!AutoReset || !Target.IsAlive() || DesktopLook)
             return;
         resetTimeout -= ResetClockStep;
         if (rotationInputTimeout < 0.1f)
