@@ -32,6 +32,11 @@ public static class CityDesktopPlay
     {
         var controls = canvas.Transform.Find("Game/Controls");
         var visibility = controls is null ? null : controls.SceneObject.AddComponent<OnScreenControlsVisibility>();
+        foreach (var name in (ReadOnlySpan<string>)[VehicleControls.GetInButtonName, VehicleControls.GetOutButtonName])
+        {
+            if (visibility is not null && canvas.Transform.Find("Game/" + name) is { } button)
+                visibility.Others.Add(button.SceneObject.GetComponent<UICanvasGroup>() ?? button.SceneObject.AddComponent<UICanvasGroup>());
+        }
 
         var obj = new SceneObject(CursorName);
         var cursor = obj.AddComponent<PlayCursor>();

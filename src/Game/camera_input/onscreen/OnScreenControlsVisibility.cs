@@ -16,6 +16,9 @@ public sealed class OnScreenControlsVisibility : Behaviour
     public float HideDelay = DefaultHideDelay;
     public bool StartShown;
 
+    // On-screen buttons that live outside the controls' branch (the get-in and get-out buttons).
+    public readonly List<UICanvasGroup> Others = [];
+
     private UICanvasGroup? group;
     private float sinceTouch;
     private bool desktopPlay;
@@ -37,8 +40,19 @@ public sealed class OnScreenControlsVisibility : Behaviour
     }
 
     // Whether a screen point lands on one of the controls (not on a look pad behind them).
-    public bool IsOnControl(UIGraphic? hit) =>
-        hit.IsAlive() && hit.Transform.IsChildOf(Transform) && !hit.SceneObject.GetComponent<TouchPad>().IsAlive();
+    public bool IsOnControl(UIGraphic? hit)
+    {
+        if (!hit.IsAlive() || hit.SceneObject.GetComponent<TouchPad>().IsAlive())
+            return false;
+        if (hit.Transform.IsChildOf(Transform))
+            return true;
+        foreach (var other in Others)
+        {
+            if (other.IsAlive() && hit.Transform.IsChildOf(other.Transform))
+                return true;
+        }
+        return false;
+    }
 
     protected override void OnCreate()
     {
@@ -81,7 +95,13 @@ public sealed class OnScreenControlsVisibility : Behaviour
 
     private void Apply()
     {
+        var alpha = Shown ? 1f : 0f;
         if (group.IsAlive())
-            group.Alpha = Shown ? 1f : 0f;
+            group.Alpha = alpha;
+        foreach (var other in Others)
+        {
+            if (other.IsAlive())
+                other.Alpha = alpha;
+        }
     }
 }
