@@ -43,8 +43,7 @@ public class ThirdPersonCameraMode : CameraMode
     public float currentAutoAimDuration;
     public bool currentAutoAimPerformed;
 
-    // The heading the camera is held behind: the target's when the hold began, so a hero turning
-    // under the held camera does not drag the view (and its own steering) round with it.
+    // The heading the camera is held behind: the target's, until the player steers.
     private float holdYaw;
 
     public static ThirdPersonCameraMode? Instance => InstanceSlot.Value.IsAlive() ? InstanceSlot.Value : null;
@@ -249,6 +248,10 @@ public class ThirdPersonCameraMode : CameraMode
         if (activateTimeout > 0f && Target.IsAlive())
         {
             rotY = -config!.GetFloat("DefaultYRotation") * Mathx.Deg2Rad;
+            // The heading is followed until the player steers: from then on the hero turns under
+            // the held camera without dragging it (and its own way) round.
+            if (InputManager!.GetInput(InputType.Move, Vector2.Zero) == Vector2.Zero)
+                holdYaw = MathF.Atan2(Target.Forward.X, Target.Forward.Z);
             rotX = holdYaw;
         }
         CMath.ToCartesian(rotX, rotY, out var d);
