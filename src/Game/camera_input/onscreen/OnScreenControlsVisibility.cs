@@ -70,8 +70,11 @@ public sealed class OnScreenControlsVisibility : Behaviour
     protected override void OnUpdate()
     {
         var input = Runtime.Current.Input;
-        foreach (var touch in input.Touches)
+        // PERF: indexed, so the list's enumerator is not boxed every frame.
+        var touches = input.Touches;
+        for (var i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             if (touch.Phase != TouchPhase.Began)
                 continue;
             if (Shown || IsOnControl(UIEvents.Current.Raycast(touch.Position)))
