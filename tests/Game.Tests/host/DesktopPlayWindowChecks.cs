@@ -5,8 +5,8 @@ namespace Game.Tests.Host;
 
 /// <summary>
 /// Playing at a desktop in a real window: the locked mouse turns the camera by the look sensitivity,
-/// a full look stick turns it as far in a second at 30 as at 60 frames a second, and the swimming
-/// camera stays above the water.
+/// a full look stick turns it as far in a second at 30 as at 60 frames a second, D walks the hero
+/// across the view without the camera swinging after it, and the swimming camera stays above the water.
 /// </summary>
 public sealed class DesktopPlayWindowChecks : IDisposable
 {
@@ -38,6 +38,18 @@ public sealed class DesktopPlayWindowChecks : IDisposable
         var dump = Run("mouse", "Game", 40, 30, "20 mouse move 200 0");
         Assert.Equal("ThirdPerson", dump.GetProperty("camera").GetProperty("mode").GetString());
         Assert.Equal(200f * LookSettings.DefaultSensitivity, Yaw(dump), 1);
+    }
+
+    // D walks the hero across the view, right and straight; the camera does not swing round after it.
+    [WindowFact]
+    public void HoldingDWalksTheHeroAcrossTheViewWithoutTurningIt()
+    {
+        var dump = Run("strafe", "Game", 70, 30, "5 key D down", "65 key D up");
+        var start = CityLayout.Default.HeroStart;
+        var hero = SkylineProcess.Position(dump.GetProperty("player"));
+        Assert.True(hero.X - start.X > 5f, $"the hero only got to {hero}");
+        Assert.InRange(hero.Z - start.Z, -1.5f, 1.5f);
+        Assert.Equal(0f, Yaw(dump), 1);
     }
 
     [WindowFact]
