@@ -8,7 +8,8 @@ namespace Skyline;
 /// <summary>
 /// A timeline of input read from a file, so a run plays the game without a person. Lines:
 /// <c>FRAME key NAME down|up</c>, <c>FRAME mouse move DX DY</c>, <c>FRAME mouse NAME down|up</c>,
-/// <c>FRAME axis NAME VALUE</c>, <c>FRAME button NAME down|up</c>, <c>FRAME touch ID down|move|up X Y</c>;
+/// <c>FRAME axis NAME VALUE</c>, <c>FRAME button NAME down|up</c>, <c>FRAME touch ID down|move|up X Y</c>,
+/// <c>FRAME pad AXIS VALUE</c> (the first gamepad's stick or trigger);
 /// frames count from 1 and a line's input is applied just before its frame is stepped. The whole file
 /// is checked before the run starts.
 /// </summary>
@@ -94,6 +95,9 @@ public sealed class InputScript
             case InputScriptEventKind.Touch:
                 input.SetTouch(e.FingerId, e.Phase, e.Vector);
                 break;
+            case InputScriptEventKind.PadAxis:
+                input.SetGamepadAxis(0, e.PadAxis, e.Value);
+                break;
         }
     }
 
@@ -132,8 +136,11 @@ public sealed class InputScript
                     _ => throw new FormatException($"'{w[3]}' is not down, move or up"),
                 };
                 return new InputScriptEvent(frame, InputScriptEventKind.Touch, FingerId: id, Phase: phase, Vector: new Vector2(Number(w[4]), Number(w[5])));
+            case "pad":
+                Count(w, 4, "FRAME pad AXIS VALUE");
+                return new InputScriptEvent(frame, InputScriptEventKind.PadAxis, PadAxis: PadAxisName(w[2]), Value: Number(w[3]));
             default:
-                throw new FormatException($"'{w[1]}' is not key, mouse, axis, button or touch");
+                throw new FormatException($"'{w[1]}' is not key, mouse, axis, button, touch or pad");
         }
     }
 
@@ -174,6 +181,13 @@ public sealed class InputScript
                 return button.Name;
         }
         throw new FormatException($"'{name}' is not a button name ({string.Join(", ", InputBindings.Desktop.Buttons.Where(static b => b.Route == InputRoute.Virtual).Select(static b => b.Name))})");
+    }
+
+    private static GamepadAxis PadAxisName(string name)
+    {
+        if (name.Length > 0 && char.IsLetter(name[0]) && Enum.TryParse<GamepadAxis>(name, false, out var axis) && Enum.IsDefined(axis))
+            return axis;
+        throw new FormatException($"'{name}' is not a gamepad axis (LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger)");
     }
 
     private static MouseButton MouseButtonName(string name) => name switch

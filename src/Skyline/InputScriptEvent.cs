@@ -15,4 +15,5 @@ public readonly record struct InputScriptEvent(
     float Value = 0f,
     Vector2 Vector = default,
     int FingerId = 0,
-    TouchPhase Phase = TouchPhase.Began);
+    TouchPhase Phase = TouchPhase.Began,
+    GamepadAxis PadAxis = GamepadAxis.LeftX);

@@ -9,4 +9,5 @@ public enum InputScriptEventKind
     Axis,
     VirtualButton,
     Touch,
+    PadAxis,
 }

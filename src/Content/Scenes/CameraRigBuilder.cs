@@ -82,7 +82,7 @@ public static class CameraRigBuilder
         return manager;
     }
 
-    /// <summary>What the state dump shows under "camera": the rig's pose, mode, config mode and distance to its target.</summary>
+    /// <summary>What the state dump shows under "camera": the rig's pose (position, yaw and pitch), mode, config mode and distance to its target.</summary>
     public static Dictionary<string, object?>? State()
     {
         var manager = CameraManager.Instance;
@@ -90,12 +90,16 @@ public static class CameraRigBuilder
             return null;
         var mode = manager.GetCurrentCameraMode();
         var position = manager.ViewCamera.Transform.Position;
+        Game.CameraUtils.Math.ToSpherical(manager.ViewCamera.Transform.Forward, out var yaw, out var pitch);
         return new Dictionary<string, object?>
         {
             ["position"] = StateDump.Vector(position),
             ["mode"] = mode.IsAlive() ? mode.Type.ToString() : null,
             ["configMode"] = mode.IsAlive() && mode.Configuration.IsAlive() ? mode.Configuration.GetCurrentMode() : null,
             ["distance"] = manager.CameraTarget.IsAlive() ? Vector3.Distance(position, manager.CameraTarget.Position) : null,
+            // Degrees: yaw 0 along +Z and growing toward +X, pitch positive looking up.
+            ["yaw"] = yaw * Mathx.Rad2Deg,
+            ["pitch"] = pitch * Mathx.Rad2Deg,
         };
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.City;
+using Content.Debug;
 using Engine;
 using Game;
 
@@ -8,7 +9,8 @@ namespace Content.Scenes;
 /// <summary>
 /// Camera trigger volumes laid into the city: the park nearest the hero's start switches the
 /// third-person camera to its closer shoulder view, and a stretch of the street just up from the
-/// start, narrow between its facades, pulls the camera in while the hero walks it.
+/// start, narrow between its facades, pulls the camera in while the hero walks it. The volumes are
+/// drawn only under the debug key (<see cref="DebugShapes"/>).
 /// </summary>
 public static class CityCameraVolumes
 {
@@ -25,6 +27,7 @@ public static class CityCameraVolumes
             zone.Type = EventType.ConfigMode;
             zone.StringParam0 = ParkConfigMode;
             zone.RestoreOnExit = true;
+            DebugShapes.Add(zone.SceneObject);
         }
 
         var close = DemoCameraEffects.Volume(CityScene.CloseViewZone, layout.HeroStart + new Vector3(0f, 1f, 30f),
@@ -36,6 +39,7 @@ public static class CityCameraVolumes
         close.SmoothFloatParams = true;
         close.SmoothTimeout = 0.5f;
         close.RestoreOnExit = true;
+        DebugShapes.Add(close.SceneObject);
     }
 
     private static BoxCollider? NearestPark(CityLayout layout)

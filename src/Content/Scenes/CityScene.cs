@@ -57,6 +57,7 @@ public static class CityScene
         HeroRope.Wire(hero.Animation, canvas);
         var die = CityDeath.AddTo(rig.ViewCamera!);
         CityDeath.AddRescue(die, layout.LostBelowHeight);
+        CityDesktopPlay.Add(rig, canvas, hero, die);
         AddUpgradeScreen();
         var player = hero.Player;
         StateDump.Current.Set("player", () => HeroState.Dump(player));

@@ -90,7 +90,8 @@ public static class CharacterControls
     private static Joystick BuildMoveStick(Transform parent)
     {
         var area = UiParts.Anchored(MoveStickName, parent, Vector2.Zero, new Vector2(200f, 200f), new Vector2(320f, 320f));
-        UiParts.Image(area, new Colour(1f, 1f, 1f, 0.06f));
+        // The touch area catches the finger but is never drawn: only the ring and the knob show.
+        UiParts.Image(area, new Colour(1f, 1f, 1f, 0f));
         var (b, t) = UiParts.StickParts(area, 200f, 90f);
         var stick = area.SceneObject.AddComponent<Joystick>();
         stick.Base = b;

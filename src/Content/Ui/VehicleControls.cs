@@ -33,7 +33,8 @@ public static class VehicleControls
         root.SceneObject.AddComponent<CarControlPanel>().ControlsType = ControlsType.Car;
 
         var area = UiParts.Anchored("Wheel", root.Transform, Vector2.Zero, new Vector2(190f, 190f), new Vector2(300f, 300f));
-        UiParts.Image(area, new Colour(1f, 1f, 1f, 0.04f));
+        // The touch area catches the finger but is never drawn: only the wheel shows.
+        UiParts.Image(area, new Colour(1f, 1f, 1f, 0f));
         var image = UiParts.Anchored("WheelImage", area.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 240f));
         UiParts.Image(image, new Colour(0.9f, 0.9f, 0.95f, 0.55f), Sprites.Current.Get("ControlsRing") ?? Sprites.Current.AddRing("ControlsRing", 128, 10f), false);
         var wheel = area.SceneObject.AddComponent<Wheel>();

@@ -26,6 +26,17 @@ public static class CarTemplates
     // The body slab starts just below the mounts: some 35 to 45 cm of ground clearance at rest.
     private const float BodyBottom = -0.12f;
 
+    // Room kept between the seated hero's crown and the roof, and the lowest the cushion may sit
+    // above the floor; a cabin too low for both hides the driver instead.
+    private const float Headroom = 0.04f;
+    private const float LowestCushion = 0.08f;
+
+    // The hero's crown above its hips: the rig's spine up to the head bone, plus the head itself.
+    private const float CrownAboveHead = 0.24f;
+
+    /// <summary>How high above the roof the vehicle camera looks.</summary>
+    public const float CameraLookAboveRoof = 0.6f;
+
     public static SceneObject Get(CarModelTuning spec)
     {
         var templates = Runtime.Current.Templates;
@@ -135,6 +146,11 @@ public static class CarTemplates
         car.BodyMaterials = Paints(spec);
         car.MaxSpeed = spec.MaxSpeed;
         car.Acceleration = spec.Acceleration;
+        // A cabin too low for the seated hero hides it rather than letting its head through the roof.
+        car.hideDriver = !SeatFits(spec);
+        // The camera looks from above the roof, so the car sits in the lower part of the view.
+        car.useOffset = true;
+        car.offsetValue = new Vector3(0f, RoofHeight(spec) + CameraLookAboveRoof, 0f);
         var side = spec.Track * 0.5f + DoorStep;
         car.ExitLeftMinDistance = car.ExitRightMinDistance = side;
         var points = car.VehiclePoints;
@@ -154,7 +170,7 @@ public static class CarTemplates
     // wheel on the left seat, thighs level on the cushion, hands forward on the wheel.
     private static Transform SeatRig(Transform model, CarModelTuning spec)
     {
-        var seat = Child(model, "PlayerSkeleton", new Vector3(-SeatSide, BodyBottom + spec.BodySize.Y * SeatHeight - HumanoidRig.RestLocalPosition(HumanBone.Hips).Y, SeatBack));
+        var seat = Child(model, "PlayerSkeleton", new Vector3(-SeatSide, CushionHeight(spec) - HumanoidRig.RestLocalPosition(HumanBone.Hips).Y, SeatBack));
         var rig = HumanoidRig.Build(seat.Transform);
         Bend(rig, HumanBone.LeftUpperLeg, -90f);
         Bend(rig, HumanBone.RightUpperLeg, -90f);
@@ -165,6 +181,32 @@ public static class CarTemplates
         Bend(rig, HumanBone.LeftLowerArm, -30f);
         Bend(rig, HumanBone.RightLowerArm, -30f);
         return rig;
+    }
+
+    /// <summary>The roof's height above the car's pivot.</summary>
+    public static float RoofHeight(CarModelTuning spec) => BodyBottom + spec.BodySize.Y + spec.CabinSize.Y;
+
+    /// <summary>Whether the seated hero's head stays under the roof.</summary>
+    public static bool SeatFits(CarModelTuning spec) => CushionHeight(spec) + CrownAboveHips() + Headroom <= RoofHeight(spec) + 1e-4f;
+
+    /// <summary>
+    /// The cushion (the seated hips) at its usual share of the body's height, lowered so the hero's
+    /// crown keeps clear of the roof, never below the floor's padding.
+    /// </summary>
+    public static float CushionHeight(CarModelTuning spec)
+    {
+        var usual = BodyBottom + spec.BodySize.Y * SeatHeight;
+        var underRoof = RoofHeight(spec) - Headroom - CrownAboveHips();
+        return MathF.Max(BodyBottom + LowestCushion, MathF.Min(usual, underRoof));
+    }
+
+    /// <summary>The top of the seated hero's head above its hips, sitting upright.</summary>
+    public static float CrownAboveHips()
+    {
+        var up = 0f;
+        for (HumanBone? b = HumanBone.Head; b is { } bone && bone != HumanBone.Hips; b = HumanoidRig.ParentOf(bone))
+            up += HumanoidRig.RestLocalPosition(bone).Y;
+        return up + CrownAboveHead;
     }
 
     private static void Bend(Transform rig, HumanBone bone, float degreesAboutX)

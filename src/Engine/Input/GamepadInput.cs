@@ -27,6 +27,23 @@ internal sealed class GamepadInput
 
     public bool GetButton(int pad, GamepadButton button) => ButtonIndex(pad, button) is var i and >= 0 && _buttons[i];
 
+    public bool AnyHeld(int pad, float stickThreshold)
+    {
+        if (pad is < 0 or >= Pads)
+            return false;
+        for (var i = 1; i < ButtonSlots; i++)
+        {
+            if (_buttons[pad * ButtonSlots + i])
+                return true;
+        }
+        for (var i = 0; i < AxisSlots; i++)
+        {
+            if (MathF.Abs(_axes[pad * AxisSlots + i]) > stickThreshold)
+                return true;
+        }
+        return false;
+    }
+
     public void Clear()
     {
         Array.Clear(_axes);

@@ -11,8 +11,13 @@ namespace Engine;
 /// </summary>
 public sealed record InputBindings
 {
-    /// <summary>Camera look per pixel of mouse travel: ten pixels in a frame turn like a full stick.</summary>
+    /// <summary>What one pixel of mouse travel reads on "Mouse X" and "Mouse Y".</summary>
     public const float MouseLookScale = 0.1f;
+
+    /// <summary>The gamepad's look stick, a rate the game turns into degrees per second.</summary>
+    public const string StickLookX = "Look X";
+
+    public const string StickLookY = "Look Y";
 
     /// <summary>One wheel notch.</summary>
     public const float ScrollScale = 0.1f;
@@ -34,7 +39,9 @@ public sealed record InputBindings
     // Everything the player, the camera and the vehicles read by name goes through the virtual
     // registry, where the on-screen controls write too: the game reads those names as
     // "virtual + engine axis" (and the movement axes as virtual + twice the engine axis), so the
-    // engine axis of such a name must stay empty. Only the raw mouse axes are engine axes.
+    // engine axis of such a name must stay empty. Only the raw mouse axes and the look stick are
+    // engine axes: the on-screen look pad writes "Horizontal_R"/"Vertical_R" as finger travel, while
+    // the mouse (pixels) and the stick (a rate) are brought to that unit by the game.
     //
     // Mouse buttons and mouse look count only while the cursor is locked; a free cursor clicks the
     // interface (it is touch 0) and must not shoot or turn the camera. The player also reads
@@ -57,14 +64,9 @@ public sealed record InputBindings
                 Positive = [Key(KeyboardKey.W), Key(KeyboardKey.Up)],
                 Analog = [Pad(GamepadAxis.LeftY, -1f)],
             },
-            new("Horizontal_R", InputRoute.Virtual)
-            {
-                Analog = [Mouse(MouseAxis.X, MouseLookScale, needsCursorLock: true), Pad(GamepadAxis.RightX)],
-            },
-            new("Vertical_R", InputRoute.Virtual)
-            {
-                Analog = [Mouse(MouseAxis.Y, MouseLookScale, needsCursorLock: true), Pad(GamepadAxis.RightY, -1f)],
-            },
+            // Written by the on-screen look pad alone; bound so the name is known to every reader.
+            new("Horizontal_R", InputRoute.Virtual),
+            new("Vertical_R", InputRoute.Virtual),
             new("Lean", InputRoute.Virtual)
             {
                 Negative = [Key(KeyboardKey.Z)],
@@ -81,6 +83,8 @@ public sealed record InputBindings
                 Positive = [Key(KeyboardKey.RightBracket)],
                 Raw = true,
             },
+            new(StickLookX, InputRoute.Engine) { Analog = [Pad(GamepadAxis.RightX)] },
+            new(StickLookY, InputRoute.Engine) { Analog = [Pad(GamepadAxis.RightY, -1f)] },
             new("Mouse X", InputRoute.Engine) { Analog = [Mouse(MouseAxis.X, MouseLookScale)] },
             new("Mouse Y", InputRoute.Engine) { Analog = [Mouse(MouseAxis.Y, MouseLookScale)] },
             new("Mouse ScrollWheel", InputRoute.Engine) { Analog = [Mouse(MouseAxis.ScrollWheel, ScrollScale)] },

@@ -143,6 +143,17 @@ public sealed class InputState
 
     public bool GetMouseButtonUp(MouseButton b) => !Slot(_buttons, (int)b) && Slot(_buttonsPrev, (int)b);
 
+    /// <summary>Whether any key, gamepad button or gamepad stick past <paramref name="stickThreshold"/> is held.</summary>
+    public bool AnyKeyOrPadHeld(float stickThreshold)
+    {
+        foreach (var down in _keys)
+        {
+            if (down)
+                return true;
+        }
+        return _pads.AnyHeld(0, stickThreshold);
+    }
+
     /// <summary>Lifts every key, button, gamepad control and finger: the window lost focus.</summary>
     public void ReleaseAll()
     {

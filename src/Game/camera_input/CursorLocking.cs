@@ -46,7 +46,9 @@ public sealed class CursorLocking : Behaviour
         else
             Unlock();
         var input = Runtime.Current.Input;
-        IsLockedSlot.Value = input.CursorLocked;
+        // PERF: written on change only; the slot boxes what it holds.
+        if (IsLockedSlot.Value != input.CursorLocked)
+            IsLockedSlot.Value = input.CursorLocked;
         if (input.GetKeyDown(LockKey))
             Lock();
         if (input.GetKeyDown(UnlockKey))

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 
 namespace Game;
 
@@ -29,12 +28,8 @@ public sealed class ThirdPersonInput : GameInput
 
     public override void UpdateInput(Input[] slots)
     {
-        // The look joystick's own camera axes, without the engine's axes of the same name.
-        var joystick = Runtime.Current.Input.Virtual;
-        var rotate = new Vector2(joystick.GetAxis(HorizontalRName), joystick.GetAxis(VerticalRName));
-        if (!IsNonZero(rotate) && CursorLocked)
-            rotate = new Vector2(Controls.GetAxis(MouseXName), Controls.GetAxis(MouseYName));
-        SetInput(slots, InputType.Rotate, rotate);
+        // The look pad's own axes; while it is idle, the gamepad's stick and the locked mouse.
+        SetInput(slots, InputType.Rotate, LookInput.Read());
 
         SetInput(slots, InputType.Reset, Controls.GetButton(ResetName));
 

@@ -37,9 +37,7 @@ public sealed class BindingTableTests
         Assert.Empty(clashes);
     }
 
-    // One press, one control: a key that fed two names would act twice. Mouse motion is the one
-    // exception: it turns the look axes (cursor locked) and is also the raw "Mouse X"/"Mouse Y",
-    // which the game reads only while the look axes are at rest.
+    // One press, one control: a key that fed two names would act twice.
     [Fact]
     public void EveryKeyAndButtonFeedsOneBindingOnce()
     {
@@ -62,6 +60,8 @@ public sealed class BindingTableTests
     [InlineData("Mouse X", InputRoute.Engine)]
     [InlineData("Mouse Y", InputRoute.Engine)]
     [InlineData("Mouse ScrollWheel", InputRoute.Engine)]
+    [InlineData("Look X", InputRoute.Engine)]
+    [InlineData("Look Y", InputRoute.Engine)]
     public void EveryAxisTheGameReadsIsBoundOnItsRoad(string name, InputRoute route)
     {
         var axis = Assert.Single(Table.Axes, a => a.Name == name);

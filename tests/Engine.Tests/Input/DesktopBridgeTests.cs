@@ -39,8 +39,6 @@ public sealed class DesktopBridgeTests
     [InlineData("Horizontal", "key D", 1f)]
     [InlineData("Horizontal", "key Left", -1f)]
     [InlineData("Horizontal", "pad LeftX 1", 1f)]
-    [InlineData("Horizontal_R", "pad RightX 1", 1f)]
-    [InlineData("Vertical_R", "pad RightY -1", 1f)]
     [InlineData("Vertical_Heli", "key T", 1f)]
     [InlineData("Vertical_Heli", "pad LeftFaceDown", -1f)]
     [InlineData("Lean", "key X", 1f)]
@@ -52,6 +50,22 @@ public sealed class DesktopBridgeTests
 
         Assert.Equal(expected, runtime.Input.Virtual.GetAxis(axis), 4);
         Assert.Equal(0f, runtime.Input.GetAxis(axis));
+    }
+
+    // The look stick is a rate and the look pad's axes a finger's travel: the stick stays an engine
+    // axis of its own, so the game can tell the two apart.
+    [Theory]
+    [InlineData("Look X", "pad RightX 1", 1f)]
+    [InlineData("Look Y", "pad RightY -1", 1f)]
+    public void TheLookStickIsAnEngineAxisApartFromTheLookPad(string axis, string source, float expected)
+    {
+        using var runtime = new Runtime();
+        InputDriver.Press(runtime.Input, source);
+        runtime.StepFrames(3, 0.02f);
+
+        Assert.Equal(expected, runtime.Input.GetAxis(axis), 4);
+        Assert.Equal(0f, runtime.Input.Virtual.GetAxis("Horizontal_R"));
+        Assert.Equal(0f, runtime.Input.Virtual.GetAxis("Vertical_R"));
     }
 
     [Theory]
@@ -130,11 +144,9 @@ public sealed class DesktopBridgeTests
         input.AddMouseDelta(new Vector2(10f, -5f));
         runtime.Step(0.02f);
 
+        // The game turns the camera from the raw mouse axes; the look pad's axes stay its own.
         Assert.True(input.Virtual.GetButton("Fire"));
-        Assert.Equal(1f, input.Virtual.GetAxis("Horizontal_R"), 4);
-        Assert.Equal(0.5f, input.Virtual.GetAxis("Vertical_R"), 4);
-
-        runtime.Step(0.02f);
+        Assert.Equal(1f, input.GetAxis("Mouse X"), 4);
         Assert.Equal(0f, input.Virtual.GetAxis("Horizontal_R"));
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 
 namespace Game.Tests.CameraInput;
 
@@ -79,24 +80,27 @@ public sealed class ThirdPersonInputTests
         Assert.Equal(new Vector2(0f, move), rig.Vec2(InputType.Move));
     }
 
+    // The look pad's travel wins; while it is idle the locked mouse turns the view by the player's
+    // sensitivity (degrees a pixel), in the look pad's units; a free cursor is only a pointer.
     [Theory]
     [InlineData(0.3f, -0.2f, true, 0.3f, -0.2f)]
-    [InlineData(0f, 0f, true, 2.5f, -1f)]
+    [InlineData(0f, 0f, true, 200f, -40f)]
     [InlineData(0f, 0f, false, 0f, 0f)]
-    public void RotateFallsBackToTheMouseOnlyWithALockedCursorAndAnIdleJoystick(float jx, float jy, bool locked, float x, float y)
+    public void RotateFallsBackToTheMouseOnlyWithALockedCursorAndAnIdleLookPad(float jx, float jy, bool locked, float x, float y)
     {
         using var rig = InputRig.Create(InputPreset.ThirdPerson);
         rig.Virtual.SetAxis("Horizontal_R", jx);
         rig.Virtual.SetAxis("Vertical_R", jy);
-        // Mouse X through Controls: the virtual axis plus the engine's.
-        rig.Virtual.SetAxis("Mouse X", 2f);
-        rig.Engine.Axes["Mouse X"] = 0.5f;
-        rig.Virtual.SetAxis("Mouse Y", -1f);
-        // The engine's axes of the joystick's names take no part in the joystick.
+        rig.Engine.Axes["Mouse X"] = 200f * InputBindings.MouseLookScale;
+        rig.Engine.Axes["Mouse Y"] = -40f * InputBindings.MouseLookScale;
+        // The engine's axes of the look pad's names take no part in the look.
         rig.Engine.Axes["Horizontal_R"] = 9f;
         rig.Raw.CursorLocked = locked;
         rig.Step();
-        Assert.Equal(new Vector2(x, y), rig.Vec2(InputType.Rotate));
+        var expected = jx != 0f || jy != 0f ? new Vector2(x, y) : LookInput.ToLookUnits(new Vector2(x, y) * LookSettings.Sensitivity);
+        var rotate = rig.Vec2(InputType.Rotate);
+        Assert.Equal(expected.X, rotate.X, 5);
+        Assert.Equal(expected.Y, rotate.Y, 5);
     }
 
     [Fact]

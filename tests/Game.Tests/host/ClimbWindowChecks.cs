@@ -6,14 +6,13 @@ namespace Game.Tests.Host;
 /// <summary>The hero climbs the building across the street from its start in a real window.</summary>
 public sealed class ClimbWindowChecks : IDisposable
 {
-    // At 10 frames a second (--fixed-dt 0.1, so the picture is drawn seldom): run left for 1.3 s,
-    // then on with the camera swinging in behind, into the building across the street; jump at its
-    // wall and climb it with the stick held forward.
+    // At 10 frames a second (--fixed-dt 0.1, so the picture is drawn seldom): turn the camera a
+    // quarter turn left with the mouse, run into the building across the street; jump at its wall
+    // and climb it with the stick held forward.
     private static readonly string[] Script =
     [
-        "15 key A down",
-        "28 key A up",
-        "28 key W down",
+        "12 mouse move -600 0",
+        "42 key W down",
         "70 key Space down",
         "71 key Space up",
     ];

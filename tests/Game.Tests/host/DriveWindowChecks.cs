@@ -42,6 +42,23 @@ public sealed class DriveWindowChecks : IDisposable
         throw new FileNotFoundException("no .ci/drive.input above " + AppContext.BaseDirectory);
     }
 
+    // From behind and above: the camera a table's distance (pulled back with speed, within the
+    // table's range) behind its look point over the roof, and above the roof.
+    private static void AssertFramesTheCar(JsonElement dump)
+    {
+        var camera = Vector(dump.GetProperty("camera").GetProperty("position"));
+        var vehicle = dump.GetProperty("vehicle");
+        var car = Vector(vehicle.GetProperty("position"));
+        var roof = CarTemplates.RoofHeight(CarModels.FerrariF40);
+        var look = car + Vector3.UnitY * (roof + CarTemplates.CameraLookAboveRoof);
+        var distance = Vector3.Distance(camera, look);
+        var most = global::Content.Scenes.CityDesktopPlay.VehicleCameraDistance * 2f;
+        Assert.InRange(distance, global::Content.Scenes.CityDesktopPlay.VehicleCameraDistance * 0.9f, MathF.Min(most, 10f));
+        Assert.InRange(camera.Y - (car.Y + roof), CarTemplates.CameraLookAboveRoof, 4f);
+        var forward = Vector3.Transform(Vector3.UnitZ, Engine.Mathx.Euler(0f, dump.GetProperty("camera").GetProperty("yaw").GetSingle(), 0f));
+        Assert.True(Vector3.Dot(car - camera, forward) > 0f, "the car is not in front of the camera");
+    }
+
     private static Vector3 Vector(JsonElement e) => new(e[0].GetSingle(), e[1].GetSingle(), e[2].GetSingle());
 
     [WindowFact]
@@ -62,6 +79,12 @@ public sealed class DriveWindowChecks : IDisposable
         var health = vehicle.GetProperty("health").GetSingle();
         Assert.InRange(health, 1f, 499f);
         Assert.Equal("ThirdPersonVehicle", driving.GetProperty("camera").GetProperty("mode").GetString());
+        AssertFramesTheCar(driving);
+
+        // Frame 180: at the wheel, at rest by the kerb.
+        var resting = Run("resting", 180);
+        Assert.InRange(resting.GetProperty("vehicle").GetProperty("speedKmh").GetSingle(), 0f, 2f);
+        AssertFramesTheCar(resting);
 
         // Frame 400: out of the car, on foot beside it, the camera back on the hero.
         var after = Run("after", 400);

@@ -13,11 +13,10 @@ public sealed class FlightWindowChecks : IDisposable
     // Frames of 1/30 s.
     private static readonly string[] FlyScript =
     [
-        "# take off, look up, then sprint-fly forward",
+        "# take off, look up 30 degrees with the mouse, then sprint-fly forward",
         "10 key F down",
         "14 key F up",
-        "30 axis Vertical_R 1",
-        "45 axis Vertical_R 0",
+        "30 mouse move 0 -200",
         "50 key W down",
         "50 key LeftShift down",
     ];

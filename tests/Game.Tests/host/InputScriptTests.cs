@@ -53,7 +53,7 @@ public sealed class InputScriptTests
     [InlineData("5 axis Horizontal Infinity", "'Infinity' is not a number")]
     [InlineData("5 touch -1 down 1 2", "'-1' is not a finger id")]
     [InlineData("5 touch 0 tap 1 2", "'tap' is not down, move or up")]
-    [InlineData("5 jump", "'jump' is not key, mouse, axis, button or touch")]
+    [InlineData("5 jump", "'jump' is not key, mouse, axis, button, touch or pad")]
     public void ABadLineNamesTheFileTheLineAndTheFault(string line, string fault)
     {
         var e = Assert.Throws<UsageException>(() => InputScript.Parse("run.input", ["# header", "1 key W down", line]));

@@ -22,9 +22,9 @@ public sealed class RopeWindowChecks : IDisposable
         var script = Path.Combine(_dir, "rope.input");
         File.WriteAllLines(script,
         [
-            "# 30 frames a second: turn the camera left onto the block beside the start, then shoot the rope",
-            "10 axis Horizontal_R -1",
-            "38 axis Horizontal_R 0",
+            "# 30 frames a second: turn the camera a quarter turn left with the mouse (600 pixels at the",
+            "# default 0.15 degrees a pixel) onto the block beside the start, then shoot the rope",
+            "10 mouse move -600 0",
             "60 button ShootRope down",
             "63 button ShootRope up",
         ]);

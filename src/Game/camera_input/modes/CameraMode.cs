@@ -27,6 +27,9 @@ public abstract class CameraMode : Behaviour
     public bool disableInput;
     public SceneObject? targetDummy;
 
+    // A height the placed camera keeps above (the water the target swims in); none when unset.
+    public float? ViewFloor;
+
     public abstract Modes.Type Type { get; }
 
     public Config? Configuration => config;
@@ -171,8 +174,24 @@ public abstract class CameraMode : Behaviour
     protected void PlaceCamera(Vector3 forward)
     {
         var cam = CameraTransform;
-        cam.Forward = forward;
+        cam.Forward = ViewFloor is { } floor ? AboveFloor(forward, floor) : forward;
         cam.Position = cameraTarget - cam.Forward * targetDistance;
+    }
+
+    // Tilts the view down just enough that the camera, orbiting the look point at its distance,
+    // stays above the floor; the camera's own pitch is read back next frame, so the tilt holds.
+    private Vector3 AboveFloor(Vector3 forward, float floor)
+    {
+        if (targetDistance <= 0f || cameraTarget.Y - forward.Y * targetDistance >= floor)
+            return forward;
+        var down = MathF.Min((floor - cameraTarget.Y) / targetDistance, 0.95f);
+        var flat = CameraUtils.Math.VectorXZ(forward);
+        if (flat == Vector3.Zero)
+            flat = CameraUtils.Math.VectorXZ(CameraTransform.Forward);
+        if (flat == Vector3.Zero)
+            flat = Vector3.UnitZ;
+        var across = MathF.Sqrt(1f - down * down);
+        return new Vector3(flat.X * across, -down, flat.Z * across);
     }
 
     protected void ClampPitch(ref float rotY, string minKey, string maxKey)

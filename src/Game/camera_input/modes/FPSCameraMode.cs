@@ -12,11 +12,22 @@ public sealed class FPSCameraMode : CameraMode
     public bool targetHide;
     public float activateTimeout;
 
+    // Where the eyes are, when the target is not itself the eye point: a head bone, say.
+    public Transform? Eye;
+    public Vector3 EyeOffset;
+
+    // What the view hides once it settles (the head it sits in); the whole target when unset.
+    public SceneObject? HiddenPart;
+
+    // Radians per unit of the Rotate slot and per table speed; scenes whose look arrives in the
+    // third-person camera's units use 1.
+    public float RotationScale = 0.01f;
+
     public override Modes.Type Type => Modes.Type.FPS;
 
     public Vector3 GetEyePos()
     {
-        var eye = Target.IsAlive() ? Target.Position : cameraTarget;
+        var eye = Eye.IsAlive() ? Eye.Position + Vector3.Transform(EyeOffset, Eye.Rotation) : Target.IsAlive() ? Target.Position : cameraTarget;
         if (config.IsAlive() && config.IsVector3("TargetOffset"))
             eye += config.GetVector3("TargetOffset");
         return eye;
@@ -57,8 +68,8 @@ public sealed class FPSCameraMode : CameraMode
 
     public void ShowTarget(bool show)
     {
-        if (Target.IsAlive())
-            CameraUtils.Debug.SetVisible(Target.SceneObject, show, true);
+        var hidden = HiddenPart.IsAlive() ? HiddenPart : Target.IsAlive() ? Target.SceneObject : null;
+        CameraUtils.Debug.SetVisible(hidden, show, true);
     }
 
     public void UpdateTargetVisibility()
@@ -103,8 +114,8 @@ public sealed class FPSCameraMode : CameraMode
         CMath.ToSpherical(CameraTransform.Forward, out rotX, out rotY);
         if (!config.IsAlive())
             return;
-        rotY += m.Y * config.GetFloat("RotationSpeedY") * 0.01f;
-        rotX += m.X * config.GetFloat("RotationSpeedX") * 0.01f;
+        rotY += m.Y * config.GetFloat("RotationSpeedY") * RotationScale;
+        rotX += m.X * config.GetFloat("RotationSpeedX") * RotationScale;
         ClampPitch(ref rotY, "RotationYMin", "RotationYMax");
     }
 }

@@ -71,7 +71,8 @@ public sealed class FlyCameraMode : FollowCameraMode
         if (InputManager.IsAlive() && InputManager.GetInput(InputType.Reset, false))
             activateTimeout = 0.1f;
         ViewCamera!.FieldOfView = config!.GetFloat("FOV");
-        if (Rotate(Controls.GetAxis(ThirdPersonInput.HorizontalRName), Controls.GetAxis(ThirdPersonInput.VerticalRName), dt))
+        var look = LookInput.Read();
+        if (Rotate(look.X, look.Y, dt))
             autoRotSpeed = config.GetFloat("AutoTurnMinSpeed");
         UpdateLookPoint();
         var pitch = FlightPitch();

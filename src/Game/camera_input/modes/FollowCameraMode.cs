@@ -128,7 +128,11 @@ public abstract class FollowCameraMode : CameraMode
         rotationInput = h * h + v * v > NonZero;
         rotationInputTimeout += dt;
         if (rotationInput)
+        {
             rotationInputTimeout = 0f;
+            // The player's look wins over holding the camera behind the target.
+            activateTimeout = 0f;
+        }
         CMath.ToSpherical(CameraTransform.Forward, out rotX, out rotY);
         rotY += v * config!.GetFloat("RotationSpeedY");
         rotX += h * config.GetFloat("RotationSpeedX");

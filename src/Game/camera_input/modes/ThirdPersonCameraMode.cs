@@ -43,6 +43,9 @@ public class ThirdPersonCameraMode : CameraMode
     public float currentAutoAimDuration;
     public bool currentAutoAimPerformed;
 
+    // The heading the camera is held behind: the target's, until the player steers.
+    private float holdYaw;
+
     public static ThirdPersonCameraMode? Instance => InstanceSlot.Value.IsAlive() ? InstanceSlot.Value : null;
 
     public override Modes.Type Type => Modes.Type.ThirdPerson;
@@ -98,10 +101,21 @@ public class ThirdPersonCameraMode : CameraMode
     {
         config?.SetCameraMode(DefaultConfiguration);
         targetVelocity = 0f;
-        activateTimeout = 1f;
+        Hold(1f);
     }
 
-    public override void Reset() => activateTimeout = 1f;
+    public override void Reset() => Hold(1f);
+
+    // With the cursor locked the player steers the view with the mouse or the stick: the camera then
+    // never turns by itself, so keys that walk the hero across the view walk it straight.
+    protected static bool DesktopLook => Runtime.Current.Input.CursorLocked;
+
+    private void Hold(float seconds)
+    {
+        activateTimeout = seconds;
+        if (Target.IsAlive())
+            holdYaw = MathF.Atan2(Target.Forward.X, Target.Forward.Z);
+    }
 
     public Vector3 GetOffsetPos()
     {
@@ -135,7 +149,7 @@ public class ThirdPersonCameraMode : CameraMode
             return;
         var dt = DeltaTime;
         if (InputManager.GetInput(InputType.Reset, false))
-            activateTimeout = 0.1f;
+            Hold(0.1f);
         ViewCamera.FieldOfView = config.GetFloat("FOV");
         var rotate = InputManager.GetInput(InputType.Rotate);
         if (rotate.Valid)
@@ -204,6 +218,8 @@ public class ThirdPersonCameraMode : CameraMode
         {
             rotationInputTimeout = 0f;
             hasRotated = true;
+            // The player's look wins over holding the camera behind the hero, from the first frame.
+            activateTimeout = 0f;
         }
         CMath.ToSpherical(CameraTransform.Forward, out rotX, out rotY);
         rotY += m.Y * config!.GetFloat("RotationSpeedY");
@@ -216,7 +232,7 @@ public class ThirdPersonCameraMode : CameraMode
         var flat = new Vector2(targetPos.X - lastTargetPos.X, targetPos.Z - lastTargetPos.Z);
         targetVelocity = dt > float.Epsilon ? MathF.Min(flat.Length(), 5f) / dt : 0f;
         var move = InputManager!.GetInput(InputType.Move);
-        if (!move.Valid)
+        if (!move.Valid || DesktopLook)
             return;
         var stick = move.GetValue<Vector2>();
         var s = stick.LengthSquared() > 0f ? Vector2.Normalize(stick).X : 0f;
@@ -245,8 +261,11 @@ public class ThirdPersonCameraMode : CameraMode
         if (activateTimeout > 0f && Target.IsAlive())
         {
             rotY = -config!.GetFloat("DefaultYRotation") * Mathx.Deg2Rad;
-            var forward = Target.Forward;
-            rotX = MathF.Atan2(forward.X, forward.Z);
+            // The heading is followed until the player steers: from then on the hero turns under
+            // the held camera without dragging it (and its own way) round.
+            if (InputManager!.GetInput(InputType.Move, Vector2.Zero) == Vector2.Zero)
+                holdYaw = MathF.Atan2(Target.Forward.X, Target.Forward.Z);
+            rotX = holdYaw;
         }
         CMath.ToCartesian(rotX, rotY, out var d);
         UpdateAutoReset(ref d, dt);
@@ -256,7 +275,7 @@ public class ThirdPersonCameraMode : CameraMode
 
     private void UpdateAutoReset(ref Vector3 d, float dt)
     {
-        if (!AutoReset || !Target.IsAlive())
+        if (!AutoReset || !Target.IsAlive() || DesktopLook)
             return;
         resetTimeout -= ResetClockStep;
         if (rotationInputTimeout < 0.1f)

@@ -62,9 +62,9 @@ public sealed class VehicleCameraMode : FollowCameraMode
         if (InputManager.IsAlive() && InputManager.GetInput(InputType.Reset, false))
             activateTimeout = 0.1f;
         ViewCamera!.FieldOfView = config!.GetFloat("FOV");
-        // The camera stick is read straight from the on-screen joystick, not through the input slots.
-        var stick = Runtime.Current.Input.Virtual;
-        Rotate(stick.GetAxis(ThirdPersonInput.HorizontalRName), stick.GetAxis(ThirdPersonInput.VerticalRName), dt);
+        // The camera stick is read straight from the look controls, not through the input slots.
+        var look = LookInput.Read();
+        Rotate(look.X, look.Y, dt);
         UpdateLookPoint();
         activateTimeout -= dt;
         if (activateTimeout > 0f)

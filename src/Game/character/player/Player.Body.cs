@@ -46,7 +46,20 @@ public partial class Player
         LandingExplosion();
     }
 
-    public override void Swim() => IsSwiming = CheckSwiming();
+    // How far above the water the camera stays while the hero swims, so the view shows the hero
+    // and not the underside of the surface.
+    public const float SwimCameraClearance = 0.6f;
+
+    public override void Swim()
+    {
+        IsSwiming = CheckSwiming();
+        var manager = CameraManager.Instance;
+        var mode = manager.IsAlive() ? manager.GetCurrentCameraMode() : null;
+        if (!mode.IsAlive())
+            return;
+        var sensor = animController.IsAlive() ? animController.SurfaceSensor : null;
+        mode.ViewFloor = IsSwiming && sensor.IsAlive() ? sensor.CurrWaterSurfaceHeight + SwimCameraClearance : null;
+    }
 
     public bool CheckSwiming()
     {

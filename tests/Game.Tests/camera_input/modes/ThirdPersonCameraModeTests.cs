@@ -51,6 +51,42 @@ public sealed class ThirdPersonCameraModeTests
         Assert.Equal(before + 10 * 0.01f * speed, rig.CameraAngles().Yaw, 3);
     }
 
+    // The held start keeps the camera behind the target, but the player's look wins from the first frame.
+    [Fact]
+    public void LookInputTurnsTheCameraFromTheFirstFrame()
+    {
+        using var rig = CameraRig.Create();
+        var speed = rig.Mode<ThirdPersonCameraMode>().Configuration!.GetFloat("RotationSpeedX");
+        rig.Virtual.SetAxis(ThirdPersonInput.HorizontalRName, 0.01f);
+        rig.Step(3);
+        rig.Virtual.SetAxis(ThirdPersonInput.HorizontalRName, 0f);
+        rig.Step(10);
+        Assert.Equal(3 * 0.01f * speed, rig.CameraAngles().Yaw, 3);
+    }
+
+    // With the cursor locked (mouse or stick look) the camera never swings round by itself: a hero
+    // walking across the view walks straight. The touch player keeps the swing.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void WalkingAcrossTheViewSwingsTheCameraOnlyWithoutMouseLook(bool cursorLocked, bool swings)
+    {
+        using var rig = CameraRig.Create();
+        rig.StepSeconds(1.5f);
+        rig.Runtime.Input.CursorLocked = cursorLocked;
+        rig.Virtual.SetAxis("Horizontal", 1f);
+        for (var i = 0; i < 50; i++)
+        {
+            rig.Target.Position += new Vector3(5f * CameraRig.Frame, 0f, 0f);
+            rig.Step();
+        }
+        var yaw = MathF.Abs(rig.CameraAngles().Yaw);
+        if (swings)
+            Assert.True(yaw > 0.1f, $"the camera stayed at {yaw} rad");
+        else
+            Assert.Equal(0f, yaw, 4);
+    }
+
     [Theory]
     [InlineData(1f, "RotationYMin")]
     [InlineData(-1f, "RotationYMax")]

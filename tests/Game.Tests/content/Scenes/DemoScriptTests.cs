@@ -46,7 +46,8 @@ public sealed class DemoScriptTests
         var manager = CameraManager.Instance!;
         manager.SetCameraTarget(dummy.Transform);
         manager.SetMode(Modes.Type.ThirdPerson, false);
-        runtime.StepFrames(10, Frame);
+        // Past the blend from the previous mode's pose: the camera then looks where it is held.
+        runtime.StepFrames(60, Frame);
         var start = dummy.Transform.Position;
         var forward = manager.ViewCamera!.Transform.Forward with { Y = 0f };
 
