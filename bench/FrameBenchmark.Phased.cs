@@ -11,8 +11,8 @@ public static partial class FrameBenchmark
     {
         // The awake phase starts at the load, so the code both worlds run is compiled beforehand on
         // throwaway copies; otherwise whichever runs first pays the JIT inside its figures.
-        WarmUp(s.Baseline);
-        WarmUp(s.Make);
+        WarmUp(s.Baseline, JitWarmUpFrames);
+        WarmUp(s.Make, JitWarmUpFrames);
         var baseline = MeasurePhased(s.Baseline, s, phases);
         var ours = MeasurePhased(s.Make, s, phases);
         Console.Error.WriteLine(FormatPhase($"{scenario}, first {phases.AwakeFrames} frames", ours.Awake));
@@ -38,10 +38,10 @@ public static partial class FrameBenchmark
         return CompareSettings(scenario, ours.Physics, baseline.Physics);
     }
 
-    private static void WarmUp(Func<IFrameSubject> make)
+    private static void WarmUp(Func<IFrameSubject> make, int frames)
     {
         using var subject = make();
-        for (var i = 0; i < JitWarmUpFrames; i++)
+        for (var i = 0; i < frames; i++)
             subject.Frame(Dt);
     }
 
