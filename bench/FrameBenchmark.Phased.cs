@@ -1,10 +1,13 @@
 using System.Diagnostics;
+using System.Runtime;
 
 namespace Bench;
 
 public static partial class FrameBenchmark
 {
     private const int JitWarmUpFrames = 240;
+    private const int JitMaxWarmUpFrames = 6000;
+    private const double JitQuietSeconds = 0.5;
 
     /// <summary>Ours and the baseline, each in its awake and settled phases, with the ratio of medians of each phase.</summary>
     private static int RunPhased(string scenario, Scenario s, Phases phases)
@@ -38,11 +41,25 @@ public static partial class FrameBenchmark
         return CompareSettings(scenario, ours.Physics, baseline.Physics);
     }
 
+    /// <summary>
+    /// Steps a throwaway copy for the given frames and then until the JIT has been quiet for a while:
+    /// the runtime compiles quickly first and recompiles what runs often, optimised, in the background,
+    /// the later the busier the machine; figures taken before that are of the quick code.
+    /// </summary>
     private static void WarmUp(Func<IFrameSubject> make, int frames)
     {
         using var subject = make();
-        for (var i = 0; i < frames; i++)
+        var quiet = Stopwatch.StartNew();
+        var compiled = JitInfo.GetCompiledMethodCount();
+        for (var i = 0; i < JitMaxWarmUpFrames && (i < frames || quiet.Elapsed.TotalSeconds < JitQuietSeconds); i++)
+        {
             subject.Frame(Dt);
+            var now = JitInfo.GetCompiledMethodCount();
+            if (now == compiled)
+                continue;
+            compiled = now;
+            quiet.Restart();
+        }
     }
 
     private static string Settling(PhasedResult r) =>
