@@ -43,12 +43,14 @@ public static class BareJitterCity
         {
             if (source.MotionType != MotionType.Static || source.Tag is not Engine.Collider c || source.Shapes.Count == 0)
                 continue;
+            // Static before its shapes go in, as our layer builds statics: a body still dynamic when
+            // its shapes join the tree pairs them with every static they overlap, for good.
             var body = world.CreateRigidBody();
-            foreach (var shape in source.Shapes)
-                body.AddShape(Copy(shape), MassInertiaUpdateMode.Preserve);
+            body.MotionType = MotionType.Static;
             body.Position = source.Position;
             body.Orientation = source.Orientation;
-            body.MotionType = MotionType.Static;
+            foreach (var shape in source.Shapes)
+                body.AddShape(Copy(shape), MassInertiaUpdateMode.Preserve);
             body.Friction = source.Friction;
             body.Restitution = source.Restitution;
             body.Tag = c.IsTrigger ? StaticKind.Trigger

@@ -8,10 +8,11 @@ using Game.Vehicle;
 namespace Bench;
 
 /// <summary>
-/// The city scene with 20 cars, two abreast in ten rows on the street north of the hero's start,
-/// each driven through its own pooled controller while a scripted throttle and a slow weave of the
-/// steering play on the one "Vertical" and "Horizontal" input that every car controller reads.
-/// Each column is one model, so under the one throttle no car catches up with the car ahead.
+/// The city scene with 20 cars, two abreast in ten rows on the street north of the hero's start.
+/// Driven, each has its own pooled controller while a scripted throttle and a slow weave of the
+/// steering play on the one "Vertical" and "Horizontal" input that every car controller reads; each
+/// column is one model, so under the one throttle no car catches up with the car ahead. Parked, they
+/// stand where they were put, nobody at the wheel, and nothing touches the input.
 /// </summary>
 public sealed class CarsScene : FrameBenchmark.IFrameSubject
 {
@@ -21,10 +22,12 @@ public sealed class CarsScene : FrameBenchmark.IFrameSubject
     private const float HalfLane = 2.5f;
 
     private readonly Runtime _runtime;
+    private readonly bool _driven;
     private int _frame;
 
-    public CarsScene()
+    public CarsScene(bool driven = true)
     {
+        _driven = driven;
         _runtime = new Runtime();
         ContentSetup.Register(_runtime);
         _runtime.Scenes.Load(ContentSetup.GameSceneName);
@@ -37,8 +40,11 @@ public sealed class CarsScene : FrameBenchmark.IFrameSubject
             var side = i % 2 == 0 ? -HalfLane : HalfLane;
             cars[i] = ParkedCars.Place(columns[i % 2], feet + new Vector3(side, 0f, FirstRow + i / 2 * RowSpacing), 0f);
             // Racing cars stay in the world wherever the streaming has got to.
-            cars[i].SceneObject.Tag = "PlayerRacer";
+            if (driven)
+                cars[i].SceneObject.Tag = "PlayerRacer";
         }
+        if (!driven)
+            return;
         FillPools(cars);
         foreach (var car in cars)
             car.Drive(null);
@@ -67,6 +73,11 @@ public sealed class CarsScene : FrameBenchmark.IFrameSubject
 
     public void Frame(float dt)
     {
+        if (!_driven)
+        {
+            _runtime.Step(dt);
+            return;
+        }
         var input = _runtime.Input.Virtual;
         var t = _frame * dt;
         // Up to town speed and held there with the throttle on and off, weaving gently within the lane.

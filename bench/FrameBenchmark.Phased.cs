@@ -1,20 +1,23 @@
 using System.Diagnostics;
+using System.Runtime;
 
 namespace Bench;
 
 public static partial class FrameBenchmark
 {
     private const int JitWarmUpFrames = 240;
+    private const int JitMaxWarmUpFrames = 6000;
+    private const double JitQuietSeconds = 0.5;
 
     /// <summary>Ours and the baseline, each in its awake and settled phases, with the ratio of medians of each phase.</summary>
     private static int RunPhased(string scenario, Scenario s, Phases phases)
     {
-        // The awake phase starts at the load, so the code both worlds run is compiled beforehand on
-        // throwaway copies; otherwise whichever runs first pays the JIT inside its figures.
-        WarmUp(s.Baseline);
-        WarmUp(s.Make);
-        var baseline = MeasurePhased(s.Baseline, s, phases);
-        var ours = MeasurePhased(s.Make, s, phases);
+        var makes = new List<Func<IFrameSubject>> { s.Baseline, s.Make };
+        if (phases.Backdrop is { } backdrop)
+            makes.Add(backdrop);
+        var results = MeasurePhased(s, phases, makes);
+        var baseline = results[0];
+        var ours = results[1];
         Console.Error.WriteLine(FormatPhase($"{scenario}, first {phases.AwakeFrames} frames", ours.Awake));
         Console.Error.WriteLine(FormatPhase($"{s.BaselineName}, first {phases.AwakeFrames} frames", baseline.Awake));
         Console.Error.WriteLine($"ratio of medians, awake: {ours.Awake.Median / baseline.Awake.Median:F2}");
@@ -26,9 +29,9 @@ public static partial class FrameBenchmark
             Console.Error.WriteLine($"our physics layer's step alone: awake median {awakeLayer:F3} ms (ratio {awakeLayer / baseline.Awake.Median:F2}), "
                 + $"settled median {settledLayer:F3} ms (ratio {settledLayer / baseline.Settled.Median:F2})");
         }
-        if (phases.Backdrop is { } backdrop)
+        if (results.Length > 2)
         {
-            var city = MeasurePhased(backdrop, s, phases);
+            var city = results[2];
             Console.Error.WriteLine(FormatPhase("backdrop alone, first frames", city.Awake));
             Console.Error.WriteLine(FormatPhase("backdrop alone, later frames", city.Settled));
             Console.Error.WriteLine($"ratio of medians less the backdrop: awake {(ours.Awake.Median - city.Awake.Median) / baseline.Awake.Median:F2}, "
@@ -38,11 +41,25 @@ public static partial class FrameBenchmark
         return CompareSettings(scenario, ours.Physics, baseline.Physics);
     }
 
-    private static void WarmUp(Func<IFrameSubject> make)
+    /// <summary>
+    /// Steps a throwaway copy for the given frames and then until the JIT has been quiet for a while:
+    /// the runtime compiles quickly first and recompiles what runs often, optimised, in the background,
+    /// the later the busier the machine; figures taken before that are of the quick code.
+    /// </summary>
+    private static void WarmUp(Func<IFrameSubject> make, int frames)
     {
         using var subject = make();
-        for (var i = 0; i < JitWarmUpFrames; i++)
+        var quiet = Stopwatch.StartNew();
+        var compiled = JitInfo.GetCompiledMethodCount();
+        for (var i = 0; i < JitMaxWarmUpFrames && (i < frames || quiet.Elapsed.TotalSeconds < JitQuietSeconds); i++)
+        {
             subject.Frame(Dt);
+            var now = JitInfo.GetCompiledMethodCount();
+            if (now == compiled)
+                continue;
+            compiled = now;
+            quiet.Restart();
+        }
     }
 
     private static string Settling(PhasedResult r) =>
@@ -57,60 +74,139 @@ public static partial class FrameBenchmark
 
     private readonly record struct PhasedResult(Phase Awake, Phase Settled, int SettledAt, int PutToSleep, bool SleptAfterAll, long PeakWorkingSet, JitterSettings? Physics);
 
-    private static PhasedResult MeasurePhased(Func<IFrameSubject> make, Scenario s, Phases phases)
+    /// <summary>
+    /// The baseline, the subject and the backdrop, each compiled on a throwaway copy first, then built
+    /// afresh and stepped in turns through the awake phase, left to settle one by one untimed, and
+    /// stepped in turns again through the settled phase, so a change in the machine's load falls on all
+    /// of them alike. Each peak working set is the process's after that one's throwaway run.
+    /// </summary>
+    private static PhasedResult[] MeasurePhased(Scenario s, Phases phases, IReadOnlyList<Func<IFrameSubject>> makes)
     {
-        using var subject = make();
-        for (var i = 0; i < s.WarmupFrames; i++)
-            subject.Frame(Dt);
-        var times = new double[Math.Max(phases.AwakeFrames, phases.SettledFrames)];
-        var physics = new double[times.Length];
-        var awake = Timed(subject, times, physics, phases.AwakeFrames);
-        var frame = phases.AwakeFrames;
-        while (!subject.Settled && frame < phases.SettleWithin)
+        // The awake phase starts at the load, so the code every world runs is compiled beforehand.
+        var peaks = new long[makes.Count];
+        for (var i = 0; i < makes.Count; i++)
         {
-            subject.Frame(Dt);
-            frame++;
+            WarmUp(makes[i], JitWarmUpFrames);
+            peaks[i] = PeakWorkingSet();
         }
-        subject.TakePhysicsMilliseconds();
-        var settledAt = subject.Settled ? frame : -1;
-        var putToSleep = 0;
-        // Jitter2 puts bodies to sleep at the start of its next step, and a heap put to sleep can be
-        // woken by a neighbour put to sleep with it: a few rounds make the rest lie still.
-        for (var round = 0; round < 10 && !subject.Settled; round++)
+        var runs = new List<PhasedRun>(makes.Count);
+        try
         {
-            var awakeNow = subject.PutToSleep();
-            if (round == 0)
-                putToSleep = awakeNow;
-            subject.Frame(Dt);
-            subject.Frame(Dt);
+            foreach (var make in makes)
+                runs.Add(new PhasedRun(make(), phases));
+            foreach (var run in runs)
+                run.Warm(s.WarmupFrames);
+            InTurns(runs, phases.AwakeFrames, awake: true);
+            foreach (var run in runs)
+                run.Settle(phases);
+            InTurns(runs, phases.SettledFrames, awake: false);
+            var results = new PhasedResult[runs.Count];
+            for (var i = 0; i < runs.Count; i++)
+                results[i] = runs[i].Result(peaks[i]);
+            return results;
         }
-        var settled = Timed(subject, times, physics, phases.SettledFrames);
-        using var me = Process.GetCurrentProcess();
-        return new PhasedResult(awake, settled, settledAt, putToSleep, subject.Settled, me.PeakWorkingSet64, subject.Physics);
+        finally
+        {
+            foreach (var run in runs)
+                run.Dispose();
+        }
     }
 
-    private static Phase Timed(IFrameSubject subject, double[] times, double[] physics, int frames)
+    private static void InTurns(List<PhasedRun> runs, int frames, bool awake)
     {
-        var sw = new Stopwatch();
-        var timesPhysics = subject.TakePhysicsMilliseconds() is not null;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
+        for (var start = 0; start < frames; start += TurnFrames)
         {
-            sw.Restart();
-            subject.Frame(Dt);
-            times[i] = sw.Elapsed.TotalMilliseconds;
-            physics[i] = subject.TakePhysicsMilliseconds() ?? 0d;
+            var end = Math.Min(start + TurnFrames, frames);
+            foreach (var run in runs)
+            {
+                for (var i = start; i < end; i++)
+                    run.Step(awake, i);
+            }
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        var span = times.AsSpan(0, frames);
-        span.Sort();
-        double? physicsMedian = null;
-        if (timesPhysics)
+    }
+
+    /// <summary>One subject's two measured phases and how it settled between them.</summary>
+    private sealed class PhasedRun : IDisposable
+    {
+        private readonly IFrameSubject _subject;
+        private readonly Stopwatch _watch = new();
+        private readonly bool _timesPhysics;
+        private readonly double[][] _times;
+        private readonly double[][] _physics;
+        private readonly long[] _bytes = new long[2];
+        private int _settledAt = -1;
+        private int _putToSleep;
+        private JitterSettings? _settings;
+
+        public PhasedRun(IFrameSubject subject, Phases phases)
         {
-            var layer = physics.AsSpan(0, frames);
-            layer.Sort();
-            physicsMedian = layer[frames / 2];
+            _subject = subject;
+            _timesPhysics = subject.TakePhysicsMilliseconds() is not null;
+            _times = [new double[phases.AwakeFrames], new double[phases.SettledFrames]];
+            _physics = [new double[phases.AwakeFrames], new double[phases.SettledFrames]];
         }
-        return new Phase(span[frames / 2], span[^1], allocated / (double)frames, physicsMedian);
+
+        public void Warm(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+                _subject.Frame(Dt);
+            _subject.TakePhysicsMilliseconds();
+        }
+
+        public void Step(bool awake, int frame)
+        {
+            var phase = awake ? 0 : 1;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _watch.Restart();
+            _subject.Frame(Dt);
+            _times[phase][frame] = _watch.Elapsed.TotalMilliseconds;
+            _bytes[phase] += GC.GetAllocatedBytesForCurrentThread() - before;
+            _physics[phase][frame] = _subject.TakePhysicsMilliseconds() ?? 0d;
+            if (!awake && frame == _times[1].Length - 1)
+                _settings = _subject.Physics;
+        }
+
+        /// <summary>Steps untimed until everything sleeps or the time is up, then puts to sleep what still moves.</summary>
+        public void Settle(Phases phases)
+        {
+            var frame = phases.AwakeFrames;
+            while (!_subject.Settled && frame < phases.SettleWithin)
+            {
+                _subject.Frame(Dt);
+                frame++;
+            }
+            if (_subject.Settled)
+                _settledAt = frame;
+            // Jitter2 puts bodies to sleep at the start of its next step, and a heap put to sleep can be
+            // woken by a neighbour put to sleep with it: a few rounds make the rest lie still.
+            for (var round = 0; round < 10 && !_subject.Settled; round++)
+            {
+                var awakeNow = _subject.PutToSleep();
+                if (round == 0)
+                    _putToSleep = awakeNow;
+                _subject.Frame(Dt);
+                _subject.Frame(Dt);
+            }
+            _subject.TakePhysicsMilliseconds();
+        }
+
+        public PhasedResult Result(long peakWorkingSet) =>
+            new(Phase(0), Phase(1), _settledAt, _putToSleep, _subject.Settled, peakWorkingSet, _settings);
+
+        public void Dispose() => _subject.Dispose();
+
+        private Phase Phase(int phase)
+        {
+            var times = _times[phase];
+            var frames = times.Length;
+            Array.Sort(times);
+            double? physicsMedian = null;
+            if (_timesPhysics)
+            {
+                Array.Sort(_physics[phase]);
+                physicsMedian = _physics[phase][frames / 2];
+            }
+            return new Phase(times[frames / 2], times[^1], _bytes[phase] / (double)frames, physicsMedian);
+        }
     }
 }

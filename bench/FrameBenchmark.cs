@@ -24,6 +24,9 @@ public static partial class FrameBenchmark
         /// once the subject says it has settled, as many again; frames in between are stepped untimed.
         /// </summary>
         public Phases? Phased { get; init; }
+
+        /// <summary>More subjects measured in turn with the first, each reported beside the same baseline.</summary>
+        public IReadOnlyList<(string Name, Func<IFrameSubject> Make)> Also { get; init; } = [];
     }
 
     /// <summary>
@@ -58,6 +61,9 @@ public static partial class FrameBenchmark
         /// subject is a runtime whose layer is timed; a bare world's frames are all physics.
         /// </summary>
         double? TakePhysicsMilliseconds() => null;
+
+        /// <summary>What the subject did while measured, where that is worth checking (how far the hero walked).</summary>
+        string? Summary => null;
     }
 
     public static readonly IReadOnlyDictionary<string, Scenario> Scenarios = new Dictionary<string, Scenario>
@@ -66,12 +72,21 @@ public static partial class FrameBenchmark
         ["behaviours"] = new(() => new RuntimeSubject(Behaviours()), "empty", () => new RuntimeSubject(new Runtime())),
         ["game"] = new(() => new RuntimeSubject(GameScene()), "empty", () => new RuntimeSubject(new Runtime())),
         ["rope"] = new(() => new RopeScene(), "game", () => new RuntimeSubject(GameScene())),
-        ["cars"] = new(() => new CarsScene(), "game", () => new RuntimeSubject(GameScene())),
+        // Driven, and beside them the same cars parked, which fall asleep on their wheels.
+        ["cars"] = new(() => new CarsScene(), "game", () => new RuntimeSubject(GameScene()))
+        {
+            Also = [($"{CarsScene.Cars} parked cars", () => new CarsScene(driven: false))],
+        },
         // The take-off (the capsule shrinking to its flight height) is left to the warm-up: the
         // figures are those of steady flight.
         ["flying"] = new(() => new RuntimeSubject(FlyingScene.Create()), "game", () => new RuntimeSubject(GameScene()))
         {
             WarmupFrames = 600,
+        },
+        // The whole game: what the game scene has and everything the game puts in it, for 100 s of play.
+        ["city"] = new(() => new WholeCity.Subject(), "game", () => new RuntimeSubject(GameScene()))
+        {
+            MeasuredFrames = 6000,
         },
         // The props fall for the first second and then are blown apart every 2 s: only the load
         // frame is left out, so the figures hold the first impacts; allocation is also given for
@@ -101,14 +116,23 @@ public static partial class FrameBenchmark
         }
         if (s.Phased is { } phases)
             return RunPhased(scenario, s, phases);
-        // The baseline runs first: the peak working set is the process's, so it stays the baseline's own.
-        var baseline = Measure(s.Baseline, s);
-        var ours = Measure(s.Make, s);
+        var makes = new List<Func<IFrameSubject>> { s.Baseline, s.Make };
+        foreach (var (_, make) in s.Also)
+            makes.Add(make);
+        var results = MeasureInterleaved(s, makes);
+        var baseline = results[0];
+        var ours = results[1];
         Console.Error.WriteLine(Format(scenario, ours));
+        for (var i = 0; i < s.Also.Count; i++)
+            Console.Error.WriteLine(Format(s.Also[i].Name, results[i + 2]));
         Console.Error.WriteLine(Format($"{s.BaselineName} (baseline)", baseline));
-        Console.Error.WriteLine($"ratio of medians {ours.Median / baseline.Median:F2}");
+        Console.Error.WriteLine(Ratio(scenario, ours, s.BaselineName, baseline));
+        for (var i = 0; i < s.Also.Count; i++)
+            Console.Error.WriteLine(Ratio(s.Also[i].Name, results[i + 2], s.BaselineName, baseline));
         if (ours.PhysicsMedian is { } layer)
             Console.Error.WriteLine($"our physics layer's step alone: median {layer:F3} ms (ratio {layer / baseline.Median:F2})");
+        if (ours.Summary is { } summary)
+            Console.Error.WriteLine($"{scenario}: {summary}");
         if (ours.Physics is null && baseline.Physics is null)
             return 0;
         return CompareSettings(scenario, ours.Physics, baseline.Physics);
@@ -124,6 +148,9 @@ public static partial class FrameBenchmark
         return 1;
     }
 
+    private static string Ratio(string name, Result subject, string baselineName, Result baseline) =>
+        $"ratio of medians, {name} / {baselineName}: {subject.Median / baseline.Median:F2}";
+
     private static string Format(string name, Result r) =>
         $"{name,-22} median {r.Median:F3} ms  worst {r.Worst:F3} ms  allocated {r.BytesPerFrame:F0} B/frame "
         + $"({r.SettledBytesPerFrame:F0} B/frame settled{InsideStep(r)})  peak working set {r.PeakWorkingSet / (1024 * 1024)} MiB";
@@ -131,44 +158,7 @@ public static partial class FrameBenchmark
     private static string InsideStep(Result r) =>
         r.SettledInsideStepPerFrame is { } inside ? $", {inside:F0} of it inside Jitter2's World.Step" : "";
 
-    private readonly record struct Result(double Median, double Worst, double BytesPerFrame, double SettledBytesPerFrame, double? SettledInsideStepPerFrame, double? PhysicsMedian, long PeakWorkingSet, JitterSettings? Physics);
-
-    private static Result Measure(Func<IFrameSubject> make, Scenario s)
-    {
-        using var subject = make();
-        for (var i = 0; i < s.WarmupFrames; i++)
-            subject.Frame(Dt);
-        var frames = s.MeasuredFrames;
-        var times = new double[frames];
-        var settledFrom = frames / 5;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var settledBefore = before;
-        using var meter = subject.Native is { } native ? new StepAllocationMeter(native) : null;
-        var insideBefore = 0L;
-        var sw = new Stopwatch();
-        var physics = new double[frames];
-        var timesPhysics = subject.TakePhysicsMilliseconds() is not null;
-        for (var i = 0; i < frames; i++)
-        {
-            if (i == settledFrom)
-            {
-                insideBefore = meter?.Bytes ?? 0;
-                settledBefore = GC.GetAllocatedBytesForCurrentThread();
-            }
-            sw.Restart();
-            subject.Frame(Dt);
-            times[i] = sw.Elapsed.TotalMilliseconds;
-            physics[i] = subject.TakePhysicsMilliseconds() ?? 0d;
-        }
-        var after = GC.GetAllocatedBytesForCurrentThread();
-        Array.Sort(times);
-        Array.Sort(physics);
-        double? physicsMedian = timesPhysics ? physics[frames / 2] : null;
-        using var me = Process.GetCurrentProcess();
-        var settledFrames = (double)(frames - settledFrom);
-        double? inside = meter is null ? null : (meter.Bytes - insideBefore) / settledFrames;
-        return new Result(times[frames / 2], times[^1], (after - before) / (double)frames, (after - settledBefore) / settledFrames, inside, physicsMedian, me.PeakWorkingSet64, subject.Physics);
-    }
+    private readonly record struct Result(double Median, double Worst, double BytesPerFrame, double SettledBytesPerFrame, double? SettledInsideStepPerFrame, double? PhysicsMedian, long PeakWorkingSet, JitterSettings? Physics, string? Summary);
 
     private static Runtime Behaviours()
     {

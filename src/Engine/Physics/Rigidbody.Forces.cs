@@ -136,6 +136,17 @@ public sealed partial class Rigidbody
             _angularVelocity += dw;
             return;
         }
+        // Jitter2's velocity setters restart a body's sleep countdown on every write, so a body pushed
+        // every step while it rests (a car on its springs) would never fall asleep. An awake body's push
+        // goes straight into its velocity instead and the step's own threshold decides; a sleeping body,
+        // or one whose swept bounds or locked axes the setters keep, is woken by them as before.
+        if (Body.IsActive && !Body.EnableCcd && Body.AllowedMotion == Jitter2.Dynamics.MotionAxes.All)
+        {
+            ref var data = ref Body.Data;
+            data.Velocity += dv.ToJ();
+            data.AngularVelocity += dw.ToJ();
+            return;
+        }
         if (dv != Vector3.Zero)
             Body.Velocity = (Body.Velocity.ToN() + dv).ToJ();
         if (dw != Vector3.Zero)

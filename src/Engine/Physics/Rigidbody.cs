@@ -270,6 +270,9 @@ public sealed partial class Rigidbody : Behaviour
 
     internal bool MovedThisStep { get; set; }
 
+    /// <summary>Whether the body was awake after the last step, so the step it falls asleep in can be told.</summary>
+    internal bool AwakeAfterStep { get; set; }
+
     internal Vector3 StoredVelocity => _velocity;
 
     internal Vector3 StoredAngularVelocity => _angularVelocity;

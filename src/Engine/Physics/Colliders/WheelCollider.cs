@@ -14,7 +14,8 @@ namespace Engine;
 /// pushes are summed and applied with the step), so a car stays steady at the 0.02 s physics step.
 /// The tyre pushes at <see cref="ForceAppPointDistance"/> above the contact, which keeps body roll
 /// mild. Steer angle is in degrees about the mount's up axis, positive turning right. A body the
-/// simulation has put to sleep gets no pushes; a motor torque wakes it.
+/// simulation has put to sleep gets no pushes (on still ground its wheels keep their last contact
+/// and cast no ray); a motor torque wakes it.
 /// </summary>
 public sealed class WheelCollider : Behaviour
 {
@@ -24,6 +25,7 @@ public sealed class WheelCollider : Behaviour
     private Rigidbody? _body;
     private bool _grounded;
     private WheelHit _hit;
+    private Rigidbody? _groundBody;
     private float _extension = 0.25f;
     private float _spin;
     private float _spinAngle;
@@ -125,6 +127,12 @@ public sealed class WheelCollider : Behaviour
     {
         var dt = Runtime.Current.Time.DeltaTime;
         var body = AttachedRigidbody;
+        // PERF: a sleeping body stays where it is, so on still ground its last contact holds and no ray is cast.
+        if (body is not null && dt > 0f && body.IsSleeping && _grounded && _groundBody is null && _hit.Collider.IsAlive())
+        {
+            Rest(body);
+            return;
+        }
         _grounded = false;
         if (body is null || dt <= 0f || !Cast(body, out var ray))
         {
@@ -144,11 +152,10 @@ public sealed class WheelCollider : Behaviour
             SidewaysDir = Vector3.Normalize(Vector3.Cross(ray.Normal, forward)),
             Collider = ray.Collider,
         };
+        _groundBody = ray.Rigidbody;
         if (body.IsKinematic || body.IsSleeping)
         {
-            if (body.IsSleeping && MotorTorque != 0f)
-                body.WakeUp();
-            _spin = 0f;
+            Rest(body);
             return;
         }
         var ground = ray.Rigidbody;
@@ -156,6 +163,13 @@ public sealed class WheelCollider : Behaviour
         Grip(body, ground, up, load, dt);
         _spin = Vector3.Dot(RelativeVelocity(body, ground, ray.Point), _hit.ForwardDir) / _radius;
         _spinAngle = Mathx.Repeat(_spinAngle + _spin * dt * Mathx.Rad2Deg, 360f);
+    }
+
+    private void Rest(Rigidbody body)
+    {
+        if (body.IsSleeping && MotorTorque != 0f)
+            body.WakeUp();
+        _spin = 0f;
     }
 
     private bool Cast(Rigidbody body, out RaycastHit ray)

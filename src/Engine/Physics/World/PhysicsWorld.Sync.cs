@@ -128,6 +128,17 @@ public sealed partial class PhysicsWorld
             body.AngularVelocity = (w * scale).ToJ();
     }
 
+    // Jitter2 leaves a body that falls asleep the velocity it had (anything under its thresholds): here
+    // it reports none and wakes from rest. The raw write keeps it asleep, as the setters would not.
+    private static void ComeToRest(Jitter2.Dynamics.RigidBody body)
+    {
+        ref var data = ref body.Data;
+        if (data.Velocity == JVector.Zero && data.AngularVelocity == JVector.Zero)
+            return;
+        data.Velocity = JVector.Zero;
+        data.AngularVelocity = JVector.Zero;
+    }
+
     private static bool ScaleChanged(Rigidbody rb)
     {
         foreach (var c in rb.Attached)
@@ -177,7 +188,11 @@ public sealed partial class PhysicsWorld
         foreach (var rb in _rigidbodies)
         {
             var body = rb.Body!;
-            if (rb.IsKinematic ? !rb.MovedThisStep : !body.IsActive)
+            var asleep = !rb.IsKinematic && !body.IsActive;
+            if (asleep && rb.AwakeAfterStep)
+                ComeToRest(body);
+            rb.AwakeAfterStep = !asleep;
+            if (rb.IsKinematic ? !rb.MovedThisStep : asleep)
                 continue;
             rb.MovedThisStep = false;
             if (count == _writes.Length)

@@ -114,6 +114,9 @@ public class VehicleController : Behaviour
 
     protected override void OnPhysicsStep()
     {
+        // A driven vehicle never falls asleep, so one waiting at the lights answers the pedal in the same step.
+        if (MainRigidbody.IsAlive())
+            MainRigidbody.WakeUp();
         if (player.IsAlive())
         {
             player.Health.DoFixedUpdate();

@@ -81,6 +81,25 @@ public sealed class HeroDrivingTests : IDisposable
         Assert.Equal([$"in {car.SceneObject.Name}", $"out {car.SceneObject.Name}"], _rig.Events.Events);
     }
 
+    [Fact]
+    public void ASleepingParkedCarWakesWhenTheHeroGetsInAndStaysAwakeWhileDriven()
+    {
+        var car = _rig.Park(3f);
+        var body = car.MainRigidbody!;
+        _rig.StepSeconds(3f);
+        Assert.True(body.IsSleeping);
+
+        _rig.GetInto(car);
+        _rig.StepSeconds(10f);
+        Assert.False(body.IsSleeping, "a car with the hero at the wheel fell asleep");
+        var start = body.Transform.Position;
+        _rig.Runtime.Input.Virtual.SetAxis(CarController.ThrottleAxeName, 1f);
+        _rig.StepSeconds(2f);
+        _rig.Runtime.Input.Virtual.SetAxis(CarController.ThrottleAxeName, 0f);
+        Assert.True(Vector3.Distance(start, body.Transform.Position) > 5f);
+        Assert.True(car.Speed() > 20f);
+    }
+
     [Theory]
     [InlineData(5.99f, true)]
     [InlineData(6.01f, false)]

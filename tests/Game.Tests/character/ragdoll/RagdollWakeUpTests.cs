@@ -62,7 +62,8 @@ public sealed class RagdollWakeUpTests
         Assert.InRange(lost, 50f, 60f);
         Assert.Equal(0f, lost % RagdollWakeUper.PeriodicDamage);
         Assert.Equal(hero.Health.Current, wakeUper.Status!.Health.Current);
-        Assert.True(carBody.Velocity.Z > 0.1f, $"the car was not pushed away: {carBody.Velocity}");
+        // Pushed off slower than the sleep thresholds, it drifts a little way and falls asleep where it got to.
+        Assert.True(car.Transform.Position.Z > 5.05f, $"the car was not pushed away: it is at {car.Transform.Position}");
         Assert.True(relaxTimes.Count >= 2);
         for (var i = 1; i < relaxTimes.Count; i++)
             Assert.True(relaxTimes[i] - relaxTimes[i - 1] > RagdollWakeUper.ResistTimeout);

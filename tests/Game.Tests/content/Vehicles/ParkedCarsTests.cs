@@ -71,6 +71,35 @@ public sealed class ParkedCarsTests : IDisposable
     }
 
     [Fact]
+    public void AParkedCarFallsAsleepOnItsWheelsAndWakesWhenHit()
+    {
+        var car = ParkedCars.Place(CarModels.Taxi, Vector3.Zero, 0f);
+        var body = car.MainRigidbody!;
+        var frames = 0;
+        while (!body.IsSleeping && frames < 150)
+        {
+            _rt.Step(0.02f);
+            frames++;
+        }
+        Assert.True(body.IsSleeping, "a parked car was still awake after 3 s");
+        var rest = body.Transform.Position;
+        _rt.StepFrames(100, 0.02f);
+        Assert.True(body.IsSleeping);
+        Assert.Equal(rest, body.Transform.Position);
+        Assert.All(car.GetComponentsInChildren<WheelCollider>(), w => Assert.True(w.IsGrounded));
+
+        var crate = new SceneObject("Crate") { Layer = PhysicsLayers.SmallDynamic };
+        crate.Transform.Position = rest + new Vector3(-4f, 0.3f, 0f);
+        crate.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.6f, 0.6f);
+        var thrown = crate.AddComponent<Rigidbody>();
+        thrown.Mass = 200f;
+        thrown.Velocity = new Vector3(12f, 0f, 0f);
+        _rt.StepFrames(30, 0.02f);
+        Assert.True(body.Transform.Position.X - rest.X > 0.05f, $"the car moved only {body.Transform.Position.X - rest.X} m when hit");
+        Assert.InRange(body.Transform.Position.Y, rest.Y - 0.1f, rest.Y + 0.1f);
+    }
+
+    [Fact]
     public void ParkingDrawsModelsAndKeepsTemplatesOncePerRuntime()
     {
         var spots = new List<(Vector3, float)>();
