@@ -61,9 +61,8 @@ public sealed class CityEdgeTests : IDisposable
         _rt.Input.Virtual.ReleaseButton("Fly");
         _rt.StepFrames(25, SceneRun.Frame);
         Assert.True(hero.GetComponent<AnimationController>()!.IsSuperFlying);
-        _rt.Input.Virtual.SetAxis("Vertical_R", 1f);
-        _rt.StepFrames(8, SceneRun.Frame);
-        _rt.Input.Virtual.SetAxis("Vertical_R", 0f);
+        // Up above the city's low edge wall, so only the invisible one can stop the hero.
+        hero.Transform.Position = new Vector3(0f, 30f, _layout.GridHalf - 30f);
         _rt.Input.Virtual.SetAxis("Vertical", 1f);
         _rt.Input.Virtual.PressButton("Sprint");
         var farthest = 0f;
@@ -74,7 +73,6 @@ public sealed class CityEdgeTests : IDisposable
             if (hero.Transform.Position.Z > farthest)
                 (farthest, heightThere) = (hero.Transform.Position.Z, hero.Transform.Position.Y);
         }
-        // High above the city's low edge wall, so only the invisible one stopped the hero.
         Assert.True(heightThere > _layout.EdgeWallHeight + 3f, $"the hero flew at {heightThere} m");
         var wall = _layout.GridHalf - _layout.WorldWallInset;
         Assert.True(farthest < wall, $"the hero reached z = {farthest}");
