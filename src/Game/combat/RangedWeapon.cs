@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.Character;
 
 namespace Game.Weapons;
@@ -13,4 +14,17 @@ public class RangedWeapon : Weapon
 
     public virtual RangedAttackState GetRangedAttackState() =>
         IsRecharging ? RangedAttackState.Recharge : AmmoCount > 0 ? RangedAttackState.Shoot : RangedAttackState.Idle;
+
+    // The shot itself (rays, pellets, cartridge) comes with the guns; until then a trigger pull does nothing.
+    public override void Attack(HitEntity owner)
+    {
+    }
+
+    public override void Attack(HitEntity owner, Vector3 direction)
+    {
+    }
+
+    public override void Attack(HitEntity owner, HitEntity victim)
+    {
+    }
 }
