@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Game.Character;
 
 namespace Game.Weapons;
@@ -10,7 +11,19 @@ public class RangedWeapon : Weapon
     public int AmmoCount = 1;
     public bool IsRecharging;
 
+    // Only the hero's guns draw on the shared reserve of their ammunition kind.
+    public JointAmmoContainer? AmmoContainer;
+    public Player? player;
+
     public RangedWeapon() => Archetype = WeaponArchetype.Ranged;
+
+    public override void Init()
+    {
+        base.Init();
+        player = WeaponOwner as Player;
+        if (player.IsAlive())
+            AmmoContainer = AmmoManager.InstanceOrNull?.GetContainer(AmmoType);
+    }
 
     public virtual RangedAttackState GetRangedAttackState() =>
         IsRecharging ? RangedAttackState.Recharge : AmmoCount > 0 ? RangedAttackState.Shoot : RangedAttackState.Idle;
