@@ -15,6 +15,13 @@ public class RangedWeapon : Weapon
     public JointAmmoContainer? AmmoContainer;
     public Player? player;
 
+    // Where the shot leaves the gun (the weapon itself without one) and where its last pellet went:
+    // tracers and lasers are drawn from these. A zero hit position means the shot hit nothing.
+    public Transform? Muzzle;
+    public Vector3 LastHitDirectionVector;
+    public Vector3 LastHitPosition;
+    public AttackEvent? AfterAttackEvent;
+
     public RangedWeapon() => Archetype = WeaponArchetype.Ranged;
 
     public override void Init()
