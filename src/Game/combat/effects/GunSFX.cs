@@ -4,7 +4,7 @@ using Engine;
 namespace Game.Weapons;
 
 // A muzzle flash: the weapon manager keeps a few and fires one at the muzzle along the shot.
-public sealed class GunSFX : Behaviour
+public class GunSFX : Behaviour
 {
     private ParticleSystem[] emmiters = [];
 
