@@ -8,11 +8,13 @@ public sealed class EnergyAmmoContainer : JointAmmoContainer
     public bool IsPlayer;
     public CharacterStat? stamina;
 
-    public override int GetAmmoCount() => IsPlayer && stamina is not null ? (int)stamina.Current : ammoCount;
-
-    protected override void OnCreate()
+    // The hero's stamina is looked up the first time it is needed, so a container made in code may be
+    // marked as the player's after it was added.
+    public override int GetAmmoCount()
     {
-        if (IsPlayer)
-            stamina = PlayerManager.Instance?.Player?.stats?.stamina;
+        if (!IsPlayer)
+            return ammoCount;
+        stamina ??= PlayerManager.Instance?.Player?.stats?.stamina;
+        return stamina is not null ? (int)stamina.Current : ammoCount;
     }
 }

@@ -108,4 +108,20 @@ public sealed class AmmoManagerTests : IDisposable
         Assert.Equal(0, reserve.AmmoCount);
         Assert.True(_rt.Log.Contains(message, LogLevel.Warning), string.Join("\n", _rt.Log.Recent.Select(e => e.Message)));
     }
+
+    // An energy reserve is the hero's stamina, whole points only; anyone else's keeps its own count.
+    [Theory]
+    [InlineData(true, 37)]
+    [InlineData(false, 5)]
+    public void AnEnergyReserveIsTheHerosStamina(bool isPlayer, int count)
+    {
+        new SceneObject("PlayerManager").AddComponent<PlayerManager>();
+        var hero = new SceneObject("Hero").AddComponent<Player>();
+        hero.stats = new StatsManager();
+        hero.stats.stamina.Setup(37.8f, 100f);
+        var energy = new SceneObject("Battery").AddComponent<EnergyAmmoContainer>();
+        energy.IsPlayer = isPlayer;
+        energy.ammoCount = 5;
+        Assert.Equal(count, energy.AmmoCount);
+    }
 }
