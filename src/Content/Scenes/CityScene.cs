@@ -29,6 +29,7 @@ public static class CityScene
     {
         GameServices.AddTo(scene);
         Audio.PointSounds.Build();
+        Combat.CombatEffects.Build();
         var layout = CityLayout.Default;
         var palette = CityPalette.Default;
         // The grid looks for the main camera when it is made, and the stash asks the grid when it starts.

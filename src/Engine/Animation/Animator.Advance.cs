@@ -43,9 +43,9 @@ public sealed partial class Animator
         }
 
         if (l.Current is not null)
-            CallState(l, layerIndex, l.Current, l.CurrentTime, StateCallback.Update);
+            CallState(l, layerIndex, l.Current, l.CurrentElapsed, StateCallback.Update);
         if (l.Next is not null)
-            CallState(l, layerIndex, l.Next, l.NextTime, StateCallback.Update);
+            CallState(l, layerIndex, l.Next, l.NextElapsed, StateCallback.Update);
         if (l.Current != cur || l.Pending is not null)
             return;
 
@@ -185,7 +185,7 @@ public sealed partial class Animator
     private void FinishTransition(LayerPlayback l, int layerIndex)
     {
         var old = l.Current;
-        var oldTime = l.CurrentTime;
+        var oldTime = l.CurrentElapsed;
         l.Current = l.Next;
         l.CurrentTime = l.NextTime;
         l.CurrentElapsed = l.NextElapsed;
@@ -200,8 +200,8 @@ public sealed partial class Animator
     {
         var cur = l.Current;
         var next = l.Next;
-        var curTime = l.CurrentTime;
-        var nextTime = l.NextTime;
+        var curTime = l.CurrentElapsed;
+        var nextTime = l.NextElapsed;
         l.Current = l.Next = null;
         l.FadeElapsed = l.FadeDuration = 0f;
         if (cur is not null)
@@ -228,6 +228,8 @@ public sealed partial class Animator
         CallState(l, layerIndex, state, time, StateCallback.Enter);
     }
 
+    // State behaviours are handed the time since the state began, never wrapped: a loop's passes
+    // count up (1.25 is a quarter into the second pass), which attack timing relies on.
     private void CallState(LayerPlayback l, int layerIndex, AnimatorState state, float time, StateCallback which)
     {
         if (state.BehaviourFactories.Count == 0)

@@ -6,7 +6,8 @@ namespace Engine;
 /// <summary>
 /// Named delayed and repeating calls on behaviours, in scaled time. A call that falls due while its
 /// object is inactive is skipped (a repeating call keeps its rhythm) unless it was asked to run
-/// while inactive.
+/// while inactive. A call never runs in the frame that asked for it: one with no delay runs on the
+/// next frame.
 /// </summary>
 internal sealed class DelayedCallScheduler(Runtime runtime)
 {
@@ -18,7 +19,10 @@ internal sealed class DelayedCallScheduler(Runtime runtime)
     {
         var action = Resolve(owner.GetType(), method)
             ?? throw new ArgumentException($"{owner.GetType().Name} has no parameterless method named {method}");
-        _calls.Add(new DelayedCall(owner, method, action, runtime.Time.ScaledTime + delay, rate, runWhileInactive));
+        _calls.Add(new DelayedCall(owner, method, action, runtime.Time.ScaledTime + delay, rate, runWhileInactive)
+        {
+            NotBeforeFrame = runtime.Time.FrameCount + 1,
+        });
     }
 
     // PERF: compacted in place rather than RemoveAll with a capturing predicate: every behaviour
@@ -49,10 +53,11 @@ internal sealed class DelayedCallScheduler(Runtime runtime)
     public void Run()
     {
         var now = runtime.Time.ScaledTime;
+        var frame = runtime.Time.FrameCount;
         _due.Clear();
         foreach (var c in _calls)
         {
-            if (c.DueTime <= now + 1e-6)
+            if (c.DueTime <= now + 1e-6 && frame >= c.NotBeforeFrame)
                 _due.Add(c);
         }
         foreach (var c in _due)
@@ -103,5 +108,7 @@ internal sealed class DelayedCallScheduler(Runtime runtime)
         public float Rate { get; } = rate;
 
         public bool RunWhileInactive { get; } = runWhileInactive;
+
+        public int NotBeforeFrame { get; init; }
     }
 }

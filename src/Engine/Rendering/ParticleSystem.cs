@@ -7,6 +7,9 @@ namespace Engine;
 /// the transform's position in a cone around its forward axis, fall with gravity, change colour over
 /// their life and die. Particles live in a pool sized by <see cref="MaxParticles"/>; when it is full,
 /// new ones are dropped. The simulation runs on scaled time, after the frame's late updates.
+/// The object's local scale (its largest axis) scales the size and speed of the particles it
+/// releases, so one effect can be grown to fit an area; emission can be switched off while the
+/// system keeps playing, and <see cref="Emit"/> still releases particles then.
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
@@ -41,6 +44,9 @@ public sealed class ParticleSystem : Behaviour
 
     /// <summary>Particles per second while emitting.</summary>
     public float EmissionRate { get; set; } = 10f;
+
+    /// <summary>Whether the rate and the start burst release particles; off, only <see cref="Emit"/> does.</summary>
+    public bool EmissionEnabled { get; set; } = true;
 
     /// <summary>Particles released at once whenever the system starts playing.</summary>
     public int BurstCount { get; set; }
@@ -94,7 +100,8 @@ public sealed class ParticleSystem : Behaviour
         _emitting = true;
         Time = 0f;
         _emitDebt = 0f;
-        Emit(BurstCount);
+        if (EmissionEnabled)
+            Emit(BurstCount);
     }
 
     /// <summary>Stops emitting; the particles in the air live on unless cleared.</summary>
@@ -114,16 +121,17 @@ public sealed class ParticleSystem : Behaviour
         var random = Runtime.Current.Random;
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
+        var scale = LocalScaleFactor();
         for (var i = 0; i < count && _count < _maxParticles; i++)
         {
             var colour = StartColour;
             _particles[_count++] = new Particle
             {
                 Position = origin,
-                Velocity = Vector3.Transform(RandomDirection(random), rotation) * StartSpeed.Pick(random),
+                Velocity = Vector3.Transform(RandomDirection(random), rotation) * (StartSpeed.Pick(random) * scale),
                 StartColour = colour,
                 Colour = colour,
-                Size = StartSize.Pick(random),
+                Size = StartSize.Pick(random) * scale,
                 Lifetime = MathF.Max(1e-3f, StartLifetime.Pick(random)),
             };
         }
@@ -160,7 +168,8 @@ public sealed class ParticleSystem : Behaviour
             emitTime -= Time - Duration;
             _emitting = false;
         }
-        _emitDebt += EmissionRate * MathF.Max(0f, emitTime);
+        if (EmissionEnabled)
+            _emitDebt += EmissionRate * MathF.Max(0f, emitTime);
         var whole = (int)_emitDebt;
         _emitDebt -= whole;
         Emit(whole);
@@ -187,6 +196,12 @@ public sealed class ParticleSystem : Behaviour
             if (end is { } e)
                 p.Colour = Colour.Lerp(p.StartColour, e, p.NormalizedAge);
         }
+    }
+
+    private float LocalScaleFactor()
+    {
+        var s = Vector3.Abs(Transform.LocalScale);
+        return MathF.Max(s.X, MathF.Max(s.Y, s.Z));
     }
 
     private Vector3 RandomDirection(GameRandom random)

@@ -127,7 +127,7 @@ public partial class Human
             var target = new Vector3(position.X, sensor.CurrWaterSurfaceHeight + SwimOffset, position.Z);
             Transform.Position = Vector3.Lerp(position, target, Mathx.Clamp01(SwimLerpMult * Runtime.Current.Time.DeltaTime));
         }
-        if (weaponController.IsAlive() && weaponController.currentWeapon.IsAlive() && weaponController.currentWeapon.Name != FistsName)
+        if (weaponController.IsAlive() && weaponController.currentWeapon.IsAlive() && weaponController.currentWeapon.SceneObject.Name != FistsName)
         {
             weaponController.ActivateFists();
             weaponController.ChangeMeleeSpriteForWater();

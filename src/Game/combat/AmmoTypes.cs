@@ -1,16 +1,17 @@
 namespace Game.Weapons;
 
+// The kinds of ammunition; guns of one kind share one reserve. Values are stored.
 public enum AmmoTypes
 {
-    None = 0,
-    mm9 = 1,
-    Magnum357 = 2,
-    NATO556mm = 3,
-    mm762 = 4,
-    cal12 = 5,
-    Rocket = 6,
-    HomingRocket = 7,
-    Grenade = 8,
-    Battery = 9,
-    HVBattery = 10,
+    None = -1,
+    mm9 = 0,
+    Magnum357 = 1,
+    NATO556mm = 2,
+    mm762 = 3,
+    cal12 = 4,
+    Rocket = 5,
+    HomingRocket = 6,
+    Grenade = 7,
+    Battery = 8,
+    HVBattery = 9,
 }

@@ -3,8 +3,17 @@ using Engine;
 
 namespace Game.Weapons;
 
-// A shared emitter that shows where a hit landed. The combat subsystem adds the particles it plays.
+// A shared emitter that shows where a hit landed: it moves to the hit and plays the particle
+// systems under it.
 public abstract class BaseHitEffect : Behaviour
 {
-    public virtual void Emit(Vector3 position) => Transform.Position = position;
+    protected ParticleSystem[] emmiters = [];
+
+    protected override void OnCreate() => emmiters = ParticleEmitters.Collect(this);
+
+    public virtual void Emit(Vector3 position)
+    {
+        Transform.Position = position;
+        ParticleEmitters.Replay(emmiters);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.Character;
 
 namespace Game.Weapons;
@@ -22,4 +23,17 @@ public class MeleeWeapon : Weapon
     }
 
     public virtual MeleeAttackState GetMeleeAttackState() => NextAttack;
+
+    // A blow is struck only by the attack animation, never on request.
+    public override void Attack(HitEntity owner)
+    {
+    }
+
+    public override void Attack(HitEntity owner, Vector3 direction)
+    {
+    }
+
+    public override void Attack(HitEntity owner, HitEntity victim)
+    {
+    }
 }

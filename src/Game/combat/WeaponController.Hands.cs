@@ -48,8 +48,9 @@ public sealed partial class WeaponController
         if (!Fists.IsAlive() || currentWeapon == Fists)
             return;
         if (currentWeapon.IsAlive())
-            currentWeapon.DeInit();
+            UnbindWeapon(currentWeapon);
         currentWeapon = Fists;
+        BindWeapon(Fists);
     }
 
     public void LostCurrentWeapon() => ActivateFists();
@@ -63,10 +64,6 @@ public sealed partial class WeaponController
     }
 
     public void UpdateAmmoText(RangedWeapon weapon) => _ = weapon;
-
-    public void UpdatePlayerStats()
-    {
-    }
 
     public void HideWeapon()
     {

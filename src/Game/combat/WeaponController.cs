@@ -10,6 +10,6 @@ public sealed partial class WeaponController : Behaviour
     public void Deinitialization()
     {
         if (currentWeapon.IsAlive())
-            currentWeapon.DeInit();
+            UnbindWeapon(currentWeapon);
     }
 }

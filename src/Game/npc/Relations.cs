@@ -1,9 +1,9 @@
 namespace Game;
 
-/// <summary>How one faction stands towards another.</summary>
+/// <summary>How one faction stands towards another; stored as its number.</summary>
 public enum Relations
 {
-    Friendly,
-    Neutral,
-    Hostile,
+    Friendly = 0,
+    Neutral = 1,
+    Hostile = 2,
 }

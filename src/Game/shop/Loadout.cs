@@ -28,4 +28,14 @@ public sealed class Loadout
     }
 
     public static string KeyFromWeaponSlot(int slot) => WeaponsKeyPrefix + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // The slot number after the prefix, in decimal; a key that names no slot is reported and gives -1.
+    public static int WeaponSlotFromKey(string key)
+    {
+        if (key.StartsWith(WeaponsKeyPrefix, StringComparison.Ordinal)
+            && int.TryParse(key.AsSpan(WeaponsKeyPrefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var slot))
+            return slot;
+        Engine.Log.Warning($"Loadout: '{key}' is not a weapon slot key");
+        return -1;
+    }
 }

@@ -2,8 +2,8 @@ using Engine;
 
 namespace Game.Shop;
 
-/// <summary>The shop; for now only the clearing of its bought-items registry.</summary>
-public sealed class ShopManager : Behaviour
+/// <summary>The shop; for now its bought-items registry: what the player owns, and how many.</summary>
+public sealed partial class ShopManager : Behaviour
 {
     public const string BoughtItemsKeys = "BoughtItemsKeys";
     public const string GemsBoughtItemsKeys = "GemsBoughtItemsKeys";
@@ -11,7 +11,10 @@ public sealed class ShopManager : Behaviour
     public static void ClearBI(bool onlyMoneyItems)
     {
         BaseProfile.ClearArray<int>(BoughtItemsKeys);
-        if (!onlyMoneyItems)
-            BaseProfile.ClearArray<int>(GemsBoughtItemsKeys);
+        CoinsSlot.Value = null;
+        if (onlyMoneyItems)
+            return;
+        BaseProfile.ClearArray<int>(GemsBoughtItemsKeys);
+        GemsSlot.Value = null;
     }
 }

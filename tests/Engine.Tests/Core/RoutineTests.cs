@@ -149,6 +149,25 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(expected, _host.Pings);
     }
 
+    // A call with no delay asked during a frame waits for the next one, paused or not: callers use it
+    // to run something once the frame that started it has finished.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void AZeroDelayCallAskedInAFrameRunsOnTheNextFrame(float timeScale)
+    {
+        _rt.Time.TimeScale = timeScale;
+        var asker = new SceneObject("asker").AddComponent<Asker>();
+        asker.Target = _host;
+        _rt.Step(0.02f);
+        Assert.Equal(0, _host.Pings);
+        _rt.Step(0.02f);
+        Assert.Equal(1, _host.Pings);
+        _host.Invoke(nameof(Host.Ping), 0f);
+        _rt.Step(0.02f);
+        Assert.Equal(2, _host.Pings);
+    }
+
     private static IEnumerator Count(List<int> log, int n)
     {
         for (var i = 0; i < n; i++)
@@ -194,6 +213,17 @@ public sealed class RoutineTests : IDisposable
     {
         log.Add("inner");
         yield return null;
+    }
+
+    private sealed class Asker : Behaviour
+    {
+        public Host? Target { get; set; }
+
+        protected internal override void OnUpdate()
+        {
+            if (Runtime.Current.Time.FrameCount == 1)
+                Target!.Invoke(nameof(Host.Ping), 0f);
+        }
     }
 
     private sealed class Host : Behaviour

@@ -148,4 +148,49 @@ public sealed class ParticleSystemTests
         Assert.Equal(0.5f, p.Colour.R, 3);
         Assert.Equal(0.5f, p.Colour.A, 3);
     }
+
+    // With emission off a playing system releases nothing by rate or burst, yet a hit effect can still
+    // emit a handful by hand; clearing drops what is in the air.
+    [Fact]
+    public void EmissionOffStillEmitsByHandAndClearEmptiesTheAir()
+    {
+        using var runtime = new Runtime();
+        var system = Emitter(s =>
+        {
+            s.EmissionEnabled = false;
+            s.BurstCount = 5;
+            s.EmissionRate = 50f;
+        });
+        runtime.StepFrames(10, 0.02f);
+        Assert.True(system.IsPlaying);
+        Assert.Equal(0, system.ParticleCount);
+        system.Emit(3);
+        Assert.Equal(3, system.ParticleCount);
+        system.EmissionEnabled = true;
+        runtime.StepFrames(10, 0.02f);
+        Assert.InRange(system.ParticleCount, 12, 14);
+        system.Clear();
+        Assert.Equal(0, system.ParticleCount);
+    }
+
+    // The largest axis of the local scale scales the size and the speed of new particles.
+    [Theory]
+    [InlineData(1f, 1f, 1f, 1f)]
+    [InlineData(3f, 1f, 0.5f, 3f)]
+    [InlineData(1f, -2f, 1f, 2f)]
+    public void LocalScaleScalesNewParticles(float x, float y, float z, float factor)
+    {
+        using var runtime = new Runtime();
+        var system = Emitter(s =>
+        {
+            s.PlayOnEnable = false;
+            s.StartSize = 0.2f;
+            s.StartSpeed = 4f;
+        });
+        system.Transform.LocalScale = new Vector3(x, y, z);
+        system.Emit(1);
+        var p = Assert.Single(system.Particles.ToArray());
+        Assert.Equal(0.2f * factor, p.Size, 4);
+        Assert.Equal(4f * factor, p.Velocity.Length(), 3);
+    }
 }

@@ -254,7 +254,11 @@ public sealed class HumanTests : IDisposable
             return gun;
         }
         var fists = obj.AddComponent<MeleeWeapon>();
-        fists.IsOnCooldown = kind.StartsWith("resting", StringComparison.Ordinal);
+        if (kind.StartsWith("resting", StringComparison.Ordinal))
+        {
+            fists.AttackDelay = 100f;
+            fists.lastAttackTime = Runtime.Current.Time.Time;
+        }
         if (kind.StartsWith("idle", StringComparison.Ordinal))
             fists.NextAttack = MeleeAttackState.Idle;
         return fists;

@@ -225,5 +225,17 @@ public sealed class PlayerInfoManagerTests : IDisposable
         public int DeInits { get; private set; }
 
         public override void DeInit() => DeInits++;
+
+        public override void Attack(HitEntity owner)
+        {
+        }
+
+        public override void Attack(HitEntity owner, System.Numerics.Vector3 direction)
+        {
+        }
+
+        public override void Attack(HitEntity owner, HitEntity victim)
+        {
+        }
     }
 }

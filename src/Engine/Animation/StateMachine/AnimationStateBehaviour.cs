@@ -2,7 +2,9 @@ namespace Engine;
 
 /// <summary>
 /// Logic attached to an animator state. Each animator gets its own instance of each behaviour its
-/// controller's states name, so one controller can drive many characters.
+/// controller's states name, so one controller can drive many characters. The state info handed to
+/// these callbacks carries the normalized time since the state began, which keeps growing across the
+/// passes of a loop (and past 1 for a state held at its end), unlike the animator's own state info.
 /// </summary>
 public abstract class AnimationStateBehaviour
 {

@@ -226,8 +226,13 @@ public partial class Player : Human
     public void AddAmmoForCurrentWeapon()
     {
         var weapon = WeaponController.IsAlive() ? WeaponController.currentWeapon : null;
-        if (weapon.IsAlive())
-            AmmoManager.AddAmmo(weapon.AmmoType);
+        if (!weapon.IsAlive())
+            return;
+        var store = AmmoManager.InstanceOrNull;
+        if (store is null)
+            Log.Warning("Player: no ammunition store in the scene to add ammunition to");
+        else
+            store.AddAmmo(weapon.AmmoType);
     }
 
     public bool CheckIsPlayerWeapon(Weapon weapon) =>

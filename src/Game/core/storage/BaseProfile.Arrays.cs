@@ -52,6 +52,21 @@ public static partial class BaseProfile
         return values;
     }
 
+    /// <summary>
+    /// The stored array, or null when it has no elements; a missing or unreadable element is
+    /// replaced by the default and stored back, as a single value would be.
+    /// </summary>
+    public static T[]? ResolveArray<T>(string key, T defaultElement)
+    {
+        var count = ResolveValue(key + LengthSuffix, 0);
+        if (count <= 0)
+            return null;
+        var values = new T[count];
+        for (var i = 0; i < count; i++)
+            values[i] = ResolveValue(ElementKey(key, i), defaultElement);
+        return values;
+    }
+
     public static void ClearArray<T>(string key)
     {
         var store = Store;
