@@ -12,7 +12,8 @@ internal static class WindowLoop
     public static int Run(Runtime runtime, HostOptions options, InputScript? script)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // A machine that drew in software last time gets no multisampled window: it would cost a quarter of every frame.
+        Raylib.SetConfigFlags(runtime.Store.GetInt(RaylibRenderer.SoftwareRendererKey) != 0 ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(runtime.Application.ScreenWidth, runtime.Application.ScreenHeight, "Skyline");
         if (!Raylib.IsWindowReady())
         {

@@ -38,9 +38,18 @@ public sealed unsafe class RaylibRenderer : IDisposable
         RenderSettings.Current.ShadowsEnabled = runtime.Store.GetInt(RenderSettings.ShadowsKey, 1) != 0;
         Renderer = GlDriver.RendererName() ?? "unknown";
         // Multisampling on a software rasteriser costs more than the rest of the frame together.
-        if (GlDriver.IsSoftware(Renderer) && GlDriver.SetMultisample(false))
+        var software = GlDriver.IsSoftware(Renderer);
+        if (software && GlDriver.SetMultisample(false))
             Log.Info($"Drawing on {Renderer}, a software renderer: edges are not smoothed, to keep the frame rate");
+        if (runtime.Store.GetInt(SoftwareRendererKey) != (software ? 1 : 0))
+            runtime.Store.SetInt(SoftwareRendererKey, software ? 1 : 0);
     }
+
+    /// <summary>
+    /// Stored 1 while the window was last drawn by a software rasteriser, so the next window can be
+    /// opened without multisampling; a graphics card found later sets it back to 0.
+    /// </summary>
+    public const string SoftwareRendererKey = "SoftwareRenderer";
 
     /// <summary>The graphics driver's name for what draws the picture.</summary>
     public string Renderer { get; }

@@ -45,7 +45,10 @@ internal static class ShaderSources
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // PERF: the cofactor matrix turns normals as the inverse transpose does, up to a scale the
+            // normalising drops, without a matrix inverse per vertex.
+            mat3 m = mat3(instanceTransform);
+            fragNormal = normalize(mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal);
             fragColour = vertexColor;
             gl_Position = mvp * world;
         }
