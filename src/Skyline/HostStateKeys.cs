@@ -9,6 +9,9 @@ namespace Skyline;
 /// </summary>
 internal static class HostStateKeys
 {
+    /// <summary>Frames a second the window drew over its latest frames, on real time; null headless.</summary>
+    public const string FramesPerSecond = "fps";
+
     private static readonly string[] Reserved = ["player", "camera", "vehicle", "totals", "wantedStars", "mission"];
 
     public static void Register(Runtime runtime, Func<int> errorCount)
@@ -31,5 +34,6 @@ internal static class HostStateKeys
             return new Dictionary<string, object> { ["keysDown"] = down.Distinct().ToArray() };
         });
         dump.Set("log", () => new Dictionary<string, int> { ["errors"] = errorCount() });
+        dump.Set(FramesPerSecond, static () => null);
     }
 }

@@ -12,7 +12,8 @@ internal static class WindowLoop
     public static int Run(Runtime runtime, HostOptions options, InputScript? script)
     {
         RaylibTraceLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // A machine that drew in software last time gets no multisampled window: it would cost a quarter of every frame.
+        Raylib.SetConfigFlags(runtime.Store.GetInt(RaylibRenderer.SoftwareRendererKey) != 0 ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(runtime.Application.ScreenWidth, runtime.Application.ScreenHeight, "Skyline");
         if (!Raylib.IsWindowReady())
         {
@@ -47,6 +48,8 @@ internal static class WindowLoop
             }
 
             runtime.Rendering += Render;
+            var meter = new FrameRateMeter();
+            meter.Start();
             for (var frame = 1; options.Frames is not { } n || frame <= n; frame++)
             {
                 if (Raylib.WindowShouldClose())
@@ -72,9 +75,11 @@ internal static class WindowLoop
                 capture = options.Screenshot is not null && frame == options.Frames;
                 runtime.Step(options.FixedDeltaTime ?? Raylib.GetFrameTime());
                 live.ApplyCursor(runtime.Input);
+                meter.FrameEnded();
                 if (runtime.Application.QuitRequested)
                     break;
             }
+            ReportFrameRate(meter);
             if (options.Screenshot is not null && !captured)
             {
                 // The run ended another way (window closed, the game quit): keep the picture as it stands.
@@ -93,6 +98,16 @@ internal static class WindowLoop
         !OperatingSystem.IsLinux()
         || !string.IsNullOrEmpty(variable("DISPLAY"))
         || !string.IsNullOrEmpty(variable("WAYLAND_DISPLAY"));
+
+    /// <summary>Logs the frame rate the window kept and puts it in the dump as "fps".</summary>
+    private static void ReportFrameRate(FrameRateMeter meter)
+    {
+        if (meter.FramesPerSecond is not { } fps)
+            return;
+        var rounded = Math.Round(fps, 2);
+        Log.Info($"Drew {rounded:0.00} frames a second over the last {meter.Frames} frames");
+        StateDump.Current.Set(HostStateKeys.FramesPerSecond, () => rounded);
+    }
 
     /// <summary>Saves the frame being drawn; ExportImage keeps the path as given (TakeScreenshot would not).</summary>
     private static bool SaveScreenshot(string path)

@@ -40,6 +40,8 @@ public static class HeroTemplate
 
     public static readonly Colour Legs = new(0.16f, 0.2f, 0.38f);
 
+    public static readonly Colour Hair = new(0.24f, 0.15f, 0.08f);
+
     /// <summary>What the hero's feet stand on: the static city, its loose props and heavy vehicles.</summary>
     public static readonly LayerMask GroundLayers = LayerMask.GetMask(
         "Default", "BigDynamic", "SmallDynamic", "SimpleStaticObject", "ComplexStaticObject");
@@ -183,7 +185,37 @@ public static class HeroTemplate
         var figure = model.AddComponent<RigPrimitives>();
         figure.RigRoot = model.Transform;
         figure.AddRange(RigPrimitives.HumanoidFigure(Skin, Top, Legs));
+        figure.AddRange(HeadPieces());
         return model;
+    }
+
+    /// <summary>
+    /// Hair and a face on the head's sphere (0.11 m across, 0.125 m up, 0.12 m deep about its
+    /// centre 0.1 m above the head bone, face towards +Z): a crop of hair over the crown and the
+    /// back, eyes, brows, nose, mouth and ears, big enough to read from the camera behind and beside.
+    /// </summary>
+    public static RigPrimitive[] HeadPieces()
+    {
+        var head = HumanoidRig.BoneName(HumanBone.Head);
+        var white = new Colour(0.95f, 0.95f, 0.93f);
+        var pupil = new Colour(0.12f, 0.1f, 0.1f);
+        RigPrimitive Piece(PrimitiveKind kind, Vector3 size, Vector3 at, Colour colour) =>
+            new(head, null, kind, size, colour) { Offset = at };
+        return
+        [
+            Piece(PrimitiveKind.Sphere, new Vector3(0.24f, 0.2f, 0.26f), new Vector3(0f, 0.165f, 0.005f), Hair),
+            Piece(PrimitiveKind.Sphere, new Vector3(0.235f, 0.2f, 0.2f), new Vector3(0f, 0.1f, -0.04f), Hair),
+            Piece(PrimitiveKind.Sphere, new Vector3(0.045f, 0.04f, 0.025f), new Vector3(-0.042f, 0.115f, 0.127f), white),
+            Piece(PrimitiveKind.Sphere, new Vector3(0.045f, 0.04f, 0.025f), new Vector3(0.042f, 0.115f, 0.127f), white),
+            Piece(PrimitiveKind.Sphere, new Vector3(0.022f, 0.026f, 0.02f), new Vector3(-0.042f, 0.115f, 0.137f), pupil),
+            Piece(PrimitiveKind.Sphere, new Vector3(0.022f, 0.026f, 0.02f), new Vector3(0.042f, 0.115f, 0.137f), pupil),
+            Piece(PrimitiveKind.Box, new Vector3(0.05f, 0.012f, 0.02f), new Vector3(-0.044f, 0.145f, 0.128f), Hair),
+            Piece(PrimitiveKind.Box, new Vector3(0.05f, 0.012f, 0.02f), new Vector3(0.044f, 0.145f, 0.128f), Hair),
+            Piece(PrimitiveKind.Box, new Vector3(0.028f, 0.05f, 0.04f), new Vector3(0f, 0.085f, 0.14f), Skin),
+            Piece(PrimitiveKind.Box, new Vector3(0.07f, 0.014f, 0.02f), new Vector3(0f, 0.04f, 0.125f), new Colour(0.62f, 0.25f, 0.24f)),
+            Piece(PrimitiveKind.Sphere, new Vector3(0.035f, 0.07f, 0.05f), new Vector3(-0.11f, 0.09f, 0.01f), Skin),
+            Piece(PrimitiveKind.Sphere, new Vector3(0.035f, 0.07f, 0.05f), new Vector3(0.11f, 0.09f, 0.01f), Skin),
+        ];
     }
 
     // A small trigger at the hips counts the water the hero is in; its ray looks down from 1 m up

@@ -45,6 +45,12 @@ public sealed class RenderSettings
 
     public Sky Sky { get; } = new();
 
+    /// <summary>The stored setting that switches the sun's shadows (1 on, 0 off).</summary>
+    public const string ShadowsKey = "ShadowsEnabled";
+
+    /// <summary>Whether the sun casts shadows (a shadow map around the main camera) in the window.</summary>
+    public bool ShadowsEnabled { get; set; } = true;
+
     /// <summary>Whether identical meshes are drawn in one instanced call; off draws each one alone.</summary>
     public bool InstancingEnabled { get; set; } = true;
 

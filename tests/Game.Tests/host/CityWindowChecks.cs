@@ -27,6 +27,8 @@ public sealed class CityWindowChecks : IDisposable
 
         var dump = SkylineProcess.ReadDump(state);
         Assert.Equal(0, dump.GetProperty("log").GetProperty("errors").GetInt32());
+        // The window measures the frame rate it kept on real time.
+        Assert.True(dump.GetProperty("fps").GetDouble() > 0, $"fps {dump.GetProperty("fps")}");
         var camera = dump.GetProperty("camera");
         Assert.Equal("Debug", camera.GetProperty("mode").GetString());
         var p = camera.GetProperty("position").EnumerateArray().Select(v => v.GetSingle()).ToArray();

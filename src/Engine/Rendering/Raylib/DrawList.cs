@@ -12,13 +12,14 @@ internal sealed class DrawList
     private const int IdleFramesBeforeDrop = 300;
     // PERF: a cached delegate; sorting with an IComparer wraps it in a new delegate on every call.
     private static readonly Comparison<TransparentDraw> FarthestFirst = CompareFarthestFirst;
+    private static readonly Comparison<InstanceBatch> NearestFirst = CompareNearestFirst;
     // PERF: batches live in this map from frame to frame and are only emptied, so a steady scene
     // builds its list without allocating; the city's thousands of boxes cost one lookup each.
     private readonly Dictionary<BatchKey, InstanceBatch> _batches = [];
     private readonly Plane[] _planes = new Plane[Camera.FrustumPlaneCount];
     private int _builds;
 
-    /// <summary>Batches with at least one renderer this frame, in the order their first renderer was met.</summary>
+    /// <summary>Batches with at least one renderer this frame, the one with the nearest renderer first.</summary>
     public List<InstanceBatch> Opaque { get; } = [];
 
     public List<TransparentDraw> Transparent { get; } = [];
@@ -70,17 +71,10 @@ internal sealed class DrawList
                 Transparent.Add(new TransparentDraw(r, model, distanceSquared, Transparent.Count));
                 continue;
             }
-            var key = new BatchKey(r.Mesh is null ? r.Primitive : PrimitiveKind.Box, r.Mesh, material);
-            if (!_batches.TryGetValue(key, out var b))
-            {
-                b = new InstanceBatch(key);
-                _batches.Add(key, b);
-            }
-            if (b.Count == 0)
-                Opaque.Add(b);
-            b.LastUsedFrame = _builds;
-            b.Add(r, model);
+            AddOpaque(r, material, model, distanceSquared);
         }
+        // PERF: near batches first, so the depth test spares the pixel shading of what they hide.
+        Opaque.Sort(NearestFirst);
         Transparent.Sort(FarthestFirst);
 
         foreach (var line in registry.Lines)
@@ -107,6 +101,53 @@ internal sealed class DrawList
             DropIdleBatches();
     }
 
+    /// <summary>
+    /// Only the opaque renderers of the layers the viewer draws that reach into a volume (a shadow
+    /// map's box), without distance culling; lines, particles, cloths and lights are left empty.
+    /// </summary>
+    public void BuildCasters(Camera viewer, RenderRegistry registry, ReadOnlySpan<Plane> volume)
+    {
+        _builds++;
+        foreach (var batch in Opaque)
+            batch.Clear();
+        Opaque.Clear();
+        Transparent.Clear();
+        Lines.Clear();
+        Particles.Clear();
+        Cloths.Clear();
+        var renderers = registry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var material = r.SharedMaterial;
+            if (material.IsBlended || !viewer.DrawsLayer(r.SceneObject.Layer))
+                continue;
+            var world = r.Transform.LocalToWorld;
+            var (localCentre, localRadius) = r.LocalBounds;
+            if (FrustumTest.IntersectsSphere(volume, Vector3.Transform(localCentre, world), localRadius * MaxAxisScale(world)))
+                AddOpaque(r, material, RaylibSpace.Model(world), 0f);
+        }
+        if (_builds % IdleFramesBeforeDrop == 0)
+            DropIdleBatches();
+    }
+
+    private void AddOpaque(MeshRenderer r, Material material, in Matrix4x4 model, float distanceSquared)
+    {
+        var key = new BatchKey(r.Mesh is null ? r.Primitive : PrimitiveKind.Box, r.Mesh, material);
+        if (!_batches.TryGetValue(key, out var b))
+        {
+            b = new InstanceBatch(key);
+            _batches.Add(key, b);
+        }
+        if (b.Count == 0)
+        {
+            b.Order = Opaque.Count;
+            Opaque.Add(b);
+        }
+        b.LastUsedFrame = _builds;
+        b.Add(r, model, distanceSquared);
+    }
+
     /// <summary>Largest stretch the matrix gives any axis, to grow a bounding sphere with the object.</summary>
     private static float MaxAxisScale(in Matrix4x4 m)
     {
@@ -124,6 +165,12 @@ internal sealed class DrawList
             if (_builds - batch.LastUsedFrame >= IdleFramesBeforeDrop)
                 _batches.Remove(key);
         }
+    }
+
+    private static int CompareNearestFirst(InstanceBatch a, InstanceBatch b)
+    {
+        var byDistance = a.NearestDistanceSquared.CompareTo(b.NearestDistanceSquared);
+        return byDistance != 0 ? byDistance : a.Order.CompareTo(b.Order);
     }
 
     private static int CompareFarthestFirst(TransparentDraw a, TransparentDraw b)

@@ -20,6 +20,12 @@ internal sealed class InstanceBatch
     /// <summary>Frame this batch last took a renderer; batches idle long enough are dropped.</summary>
     public int LastUsedFrame { get; set; }
 
+    /// <summary>Where the batch came in this frame's list, which breaks ties between equally near batches.</summary>
+    public int Order { get; set; }
+
+    /// <summary>Squared distance from the camera to the nearest of its renderers this frame.</summary>
+    public float NearestDistanceSquared { get; private set; } = float.MaxValue;
+
     public Matrix4x4[] Transforms => _transforms;
 
     public ReadOnlySpan<MeshRenderer> Renderers => _renderers.AsSpan(0, Count);
@@ -28,10 +34,12 @@ internal sealed class InstanceBatch
     {
         Array.Clear(_renderers, 0, Count);
         Count = 0;
+        NearestDistanceSquared = float.MaxValue;
     }
 
-    public void Add(MeshRenderer renderer, in Matrix4x4 model)
+    public void Add(MeshRenderer renderer, in Matrix4x4 model, float distanceSquared = 0f)
     {
+        NearestDistanceSquared = MathF.Min(NearestDistanceSquared, distanceSquared);
         if (Count == _transforms.Length)
         {
             Array.Resize(ref _transforms, Count * 2);

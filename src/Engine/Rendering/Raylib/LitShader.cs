@@ -5,7 +5,7 @@ namespace Engine;
 
 /// <summary>
 /// One compiled variant of our lit shader (plain or instanced) with its uniform locations: the main
-/// directional light, up to eight point lights, ambient light, emission and fog. raylib's default
+/// directional light and its shadow map, up to eight point lights, ambient light, emission and fog. raylib's default
 /// shader draws flat colour only, which makes every box a silhouette.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
@@ -21,6 +21,9 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _fogMode;
     private readonly int _fogColour;
     private readonly int _fogParams;
+    private readonly int _shadowsOn;
+    private readonly int _lightViewProjection;
+    private readonly int _shadowBias;
 
     public LitShader(bool instanced)
     {
@@ -43,6 +46,11 @@ internal sealed unsafe class LitShader : IDisposable
         _fogMode = Raylib.GetShaderLocation(Shader, "fogMode");
         _fogColour = Raylib.GetShaderLocation(Shader, "fogColour");
         _fogParams = Raylib.GetShaderLocation(Shader, "fogParams");
+        _shadowsOn = Raylib.GetShaderLocation(Shader, "shadowsOn");
+        _lightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
+        _shadowBias = Raylib.GetShaderLocation(Shader, "shadowBias");
+        // raylib binds a material's maps to the slots of their index and sets these samplers to them.
+        Shader.Locs[(int)ShaderLocationIndex.MapBrdf] = Raylib.GetShaderLocation(Shader, "shadowMap");
     }
 
     public Shader Shader { get; }
@@ -66,6 +74,16 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogMode, frame.FogMode, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _fogColour, frame.FogColour, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogParams, frame.FogParams, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Receive the sun's shadows from this map, or none.</summary>
+    public void SetShadows(ShadowMap? map)
+    {
+        Raylib.SetShaderValue(Shader, _shadowsOn, map is null ? 0 : 1, ShaderUniformDataType.Int);
+        if (map is null)
+            return;
+        Raylib.SetShaderValueMatrix(Shader, _lightViewProjection, map.ViewProjection);
+        Raylib.SetShaderValue(Shader, _shadowBias, ShadowMap.Bias, ShaderUniformDataType.Float);
     }
 
     public void SetEmission(Colour emission) =>

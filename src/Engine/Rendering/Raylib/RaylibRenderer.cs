@@ -6,8 +6,8 @@ namespace Engine;
 
 /// <summary>
 /// Draws the loaded scenes into the open raylib window: first every camera that has a target
-/// texture into it, then the screen cameras in order of depth (sky, opaque meshes in instanced
-/// batches, lines, blended meshes farthest first, particles; those up to the last grey-scale one
+/// texture into it, then the screen cameras in order of depth (opaque meshes in instanced
+/// batches nearest first, the sky behind them, lines, blended meshes farthest first, particles; those up to the last grey-scale one
 /// through the grey-scale pass), then the overlay text and the log's latest problem. Create it after the window opens; only the window host uses it.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
@@ -22,6 +22,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly DrawList _drawList = new();
     private readonly LitFrame _frame = new();
     private readonly ClothDrawer _cloths = new();
+    private readonly ShadowMap _shadows = new();
+    private readonly DrawList _casters = new();
     private readonly List<Camera> _screenCameras = [];
     private readonly List<RenderTexture> _targets = [];
     private readonly List<byte[]> _problemLines = [];
@@ -33,7 +35,24 @@ public sealed unsafe class RaylibRenderer : IDisposable
         foreach (var entry in runtime.Log.Recent)
             OnLogged(entry);
         runtime.Log.Logged += OnLogged;
+        RenderSettings.Current.ShadowsEnabled = runtime.Store.GetInt(RenderSettings.ShadowsKey, 1) != 0;
+        Renderer = GlDriver.RendererName() ?? "unknown";
+        // Multisampling on a software rasteriser costs more than the rest of the frame together.
+        var software = GlDriver.IsSoftware(Renderer);
+        if (software && GlDriver.SetMultisample(false))
+            Log.Info($"Drawing on {Renderer}, a software renderer: edges are not smoothed, to keep the frame rate");
+        if (runtime.Store.GetInt(SoftwareRendererKey) != (software ? 1 : 0))
+            runtime.Store.SetInt(SoftwareRendererKey, software ? 1 : 0);
     }
+
+    /// <summary>
+    /// Stored 1 while the window was last drawn by a software rasteriser, so the next window can be
+    /// opened without multisampling; a graphics card found later sets it back to 0.
+    /// </summary>
+    public const string SoftwareRendererKey = "SoftwareRenderer";
+
+    /// <summary>The graphics driver's name for what draws the picture.</summary>
+    public string Renderer { get; }
 
     /// <summary>Whether identical meshes can be drawn in one call on this graphics driver.</summary>
     public bool InstancingAvailable => _scene.InstancingAvailable;
@@ -46,6 +65,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         var registry = RenderRegistry.Current;
         var settings = RenderSettings.Current;
+        _scene.ReceiveShadows(DrawShadowMap(registry, settings) ? _shadows : null);
         _screenCameras.Clear();
         foreach (var camera in registry.Cameras)
         {
@@ -74,6 +94,24 @@ public sealed unsafe class RaylibRenderer : IDisposable
         ScreenOverlay.Clear();
     }
 
+    /// <summary>Draws the casters around the main camera into the sun's shadow map; false when nothing casts.</summary>
+    private bool DrawShadowMap(RenderRegistry registry, RenderSettings settings)
+    {
+        if (!settings.ShadowsEnabled || !_shadows.IsValid || !_scene.CanCastShadows)
+            return false;
+        var sun = Light.Main;
+        var viewer = Camera.Main;
+        if (!sun.IsAlive() || viewer is null || sun.Intensity <= 0f)
+            return false;
+        var eye = viewer.Transform;
+        _shadows.Place(eye.Position, eye.Forward, sun.Transform.Forward);
+        _casters.BuildCasters(viewer, registry, _shadows.Volume);
+        _shadows.Begin();
+        _scene.DrawDepth(_casters, settings.InstancingEnabled);
+        _shadows.End();
+        return true;
+    }
+
     public void Dispose()
     {
         _runtime.Log.Logged -= OnLogged;
@@ -84,6 +122,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         _targets.Clear();
         _scene.Dispose();
+        _shadows.Dispose();
         _sky.Dispose();
         _greyscale.Dispose();
     }
@@ -142,8 +181,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 Rlgl.ColorMask(true, true, true, true);
                 break;
         }
-        if (camera.ClearMode == CameraClearMode.Sky && _sky.IsValid)
-            _sky.Draw(camera, settings.Sky, Light.Main, width, height);
 
         _drawList.Build(camera, registry);
         var t = camera.Transform;
@@ -160,6 +197,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Raylib.BeginMode3D(view);
         _scene.DrawOpaque(_drawList, _frame, settings.InstancingEnabled);
         _cloths.Draw(_drawList.Cloths, _frame);
+        if (camera.ClearMode == CameraClearMode.Sky && _sky.IsValid)
+            _sky.Draw(camera, settings.Sky, Light.Main, width, height);
         EffectDrawer.DrawLines(_drawList.Lines, camera);
         _scene.DrawTransparent(_drawList, _frame);
         EffectDrawer.DrawParticles(_drawList.Particles, camera);

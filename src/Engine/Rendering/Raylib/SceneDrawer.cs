@@ -15,11 +15,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private const int MinInstances = 3;
     private readonly LitShader _plain = new(instanced: false);
     private readonly LitShader _instanced = new(instanced: true);
+    private readonly Shader _depth = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+    private readonly Shader _instancedDepth = Raylib.LoadShaderFromMemory(ShaderSources.InstancedDepthVertex, ShaderSources.DepthFragment);
     private readonly PrimitiveMeshes _primitives = new();
     private readonly RlMesh[][] _primitiveParts;
     private readonly GpuMeshCache _meshes = new();
     private RlMaterial _plainMaterial;
     private RlMaterial _instancedMaterial;
+    private RlMaterial _depthMaterial;
+    private RlMaterial _instancedDepthMaterial;
 
     public SceneDrawer()
     {
@@ -27,6 +31,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _plainMaterial.Shader = _plain.Shader;
         _instancedMaterial = Raylib.LoadMaterialDefault();
         _instancedMaterial.Shader = _instanced.Shader;
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depth;
+        _instancedDepthMaterial = Raylib.LoadMaterialDefault();
+        _instancedDepthMaterial.Shader = _instancedDepth;
+        if (Raylib.IsShaderValid(_instancedDepth))
+            _instancedDepth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_instancedDepth, "instanceTransform");
         var kinds = Enum.GetValues<PrimitiveKind>();
         _primitiveParts = new RlMesh[kinds.Length][];
         foreach (var kind in kinds)
@@ -40,6 +50,47 @@ internal sealed unsafe class SceneDrawer : IDisposable
     }
 
     public bool InstancingAvailable { get; }
+
+    /// <summary>Whether the depth shaders the shadow map is drawn with compiled.</summary>
+    public bool CanCastShadows => Raylib.IsShaderValid(_depth) && Raylib.IsShaderValid(_instancedDepth) && _instancedDepth.Locs[(int)ShaderLocationIndex.MatrixModel] >= 0;
+
+    /// <summary>The lit shaders receive the sun's shadows from this map from now on, or none.</summary>
+    public void ReceiveShadows(ShadowMap? map)
+    {
+        _plain.SetShadows(map);
+        _instanced.SetShadows(map);
+        var texture = map?.Depth ?? default;
+        _plainMaterial.Maps[(int)MaterialMapIndex.Brdf].Texture = texture;
+        _instancedMaterial.Maps[(int)MaterialMapIndex.Brdf].Texture = texture;
+    }
+
+    /// <summary>Draws the batches' depth only, for the shadow map; call inside its light's 3D mode.</summary>
+    public void DrawDepth(DrawList list, bool instancing)
+    {
+        instancing &= InstancingAvailable;
+        foreach (var batch in list.Opaque)
+        {
+            var parts = PartsOf(batch.Key);
+            var transforms = batch.Transforms;
+            if (instancing && batch.Count >= MinInstances)
+            {
+                fixed (System.Numerics.Matrix4x4* p = transforms)
+                {
+                    foreach (var part in parts)
+                    {
+                        Raylib.DrawMeshInstanced(part, _instancedDepthMaterial, p, batch.Count);
+                        ReleaseInstanceAttribute(part, _instancedDepth);
+                    }
+                }
+                continue;
+            }
+            for (var i = 0; i < batch.Count; i++)
+            {
+                foreach (var part in parts)
+                    Raylib.DrawMesh(part, _depthMaterial, transforms[i]);
+            }
+        }
+    }
 
     /// <summary>Frames' worth of generated meshes on the card; the cache is trimmed at the end of each frame.</summary>
     public GpuMeshCache Meshes => _meshes;
@@ -64,7 +115,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                     foreach (var part in parts)
                     {
                         Raylib.DrawMeshInstanced(part, _instancedMaterial, p, batch.Count);
-                        ReleaseInstanceAttribute(part);
+                        ReleaseInstanceAttribute(part, _instanced.Shader);
                     }
                 }
                 continue;
@@ -101,6 +152,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _primitives.Dispose();
         _plain.Dispose();
         _instanced.Dispose();
+        Raylib.UnloadShader(_depth);
+        Raylib.UnloadShader(_instancedDepth);
     }
 
     private RlMesh[] PartsOf(BatchKey key) => key.Mesh is { } mesh ? _meshes.Get(mesh) : _primitiveParts[(int)key.Primitive];
@@ -113,9 +166,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     // raylib leaves the instance matrix attribute switched on in the mesh's vertex array, pointing at
     // a buffer it has just deleted; switch it off so a later plain draw of the mesh cannot read it.
-    private void ReleaseInstanceAttribute(RlMesh mesh)
+    private static void ReleaseInstanceAttribute(RlMesh mesh, Shader shader)
     {
-        var location = _instanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        var location = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
         if (location < 0 || !Rlgl.EnableVertexArray(mesh.VaoId))
             return;
         for (var i = 0u; i < 4; i++)

@@ -29,12 +29,14 @@ internal static class ShaderSources
         """;
 
     // raylib sends each instance's model matrix as this attribute and mvp as view-projection only.
+    // Its location is fixed past the mesh's own attributes (0-7), so no instanced shader can point
+    // a mesh's normals or colours at the instance buffer.
     public const string InstancedVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
+        layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec3 fragNormal;
@@ -43,7 +45,10 @@ internal static class ShaderSources
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // PERF: the cofactor matrix turns normals as the inverse transpose does, up to a scale the
+            // normalising drops, without a matrix inverse per vertex.
+            mat3 m = mat3(instanceTransform);
+            fragNormal = normalize(mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal);
             fragColour = vertexColor;
             gl_Position = mvp * world;
         }
@@ -66,13 +71,33 @@ internal static class ShaderSources
         uniform int fogMode;
         uniform vec3 fogColour;
         uniform vec3 fogParams;
+        uniform int shadowsOn;
+        uniform mat4 lightViewProjection;
+        uniform sampler2D shadowMap;
+        uniform float shadowBias;
         out vec4 finalColor;
+
+        // 1 in sunlight, 0 in the shadow map's shade; fades to lit towards the map's edge.
+        float sunlit(vec3 n, float facing)
+        {
+            if (shadowsOn == 0 || facing <= 0.0)
+                return 1.0;
+            vec4 p = lightViewProjection * vec4(fragPosition + n * 0.04, 1.0);
+            vec3 uvz = p.xyz * 0.5 + 0.5;
+            vec2 edge = abs(uvz.xy - 0.5);
+            if (max(edge.x, edge.y) >= 0.5 || uvz.z >= 1.0)
+                return 1.0;
+            float lit = uvz.z - shadowBias * (2.0 - facing) <= texture(shadowMap, uvz.xy).r ? 1.0 : 0.0;
+            return mix(lit, 1.0, smoothstep(0.4, 0.5, max(edge.x, edge.y)));
+        }
+
         void main()
         {
             vec3 n = normalize(fragNormal);
             // A little more ambient from above than below keeps unlit faces from going flat.
             vec3 light = ambientColour * (0.85 + 0.15 * n.y);
-            light += sunColour * max(dot(n, -sunDirection), 0.0);
+            float facing = dot(n, -sunDirection);
+            light += sunColour * max(facing, 0.0) * sunlit(n, facing);
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 toLight = pointPositions[i] - fragPosition;
@@ -95,13 +120,45 @@ internal static class ShaderSources
         }
         """;
 
-    public const string SkyVertex = """
+    // The sky's quad is given in clip space and put on the far plane, so the depth test keeps it
+    // to the pixels the scene left empty.
+    // The shadow map's passes write depth only.
+    public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
         void main()
         {
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string InstancedDepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        void main()
+        {
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
@@ -125,28 +182,10 @@ internal static class ShaderSources
         uniform float cloudCover;
         out vec4 finalColor;
 
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        uniform sampler2D cloudMap;
 
-        float noise(vec2 p)
-        {
-            vec2 i = floor(p);
-            vec2 f = fract(p);
-            vec2 u = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
-        }
-
-        float clouds(vec2 p)
-        {
-            float sum = 0.0;
-            float amplitude = 0.5;
-            for (int i = 0; i < 5; i++)
-            {
-                sum += amplitude * noise(p);
-                p = p * 2.03 + vec2(17.0, 9.0);
-                amplitude *= 0.5;
-            }
-            return sum;
-        }
+        // The cloud noise repeats every 16 units of the cloud plane (see CloudTexture).
+        float clouds(vec2 p) { return texture(cloudMap, p / 16.0).r; }
 
         void main()
         {

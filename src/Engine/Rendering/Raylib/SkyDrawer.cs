@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Engine;
 
 /// <summary>
-/// Paints the sky over the whole picture before the scene: one screen-sized rectangle whose shader
-/// works out each pixel's view direction. It writes no depth, so the scene draws over it.
+/// Paints the sky behind the scene: one screen-filling quad on the far plane, drawn after the opaque
+/// scene inside its 3D mode, so the depth test leaves only the pixels nothing covers to its shader
+/// (each works out its view direction).
 /// </summary>
 internal sealed class SkyDrawer : IDisposable
 {
@@ -24,6 +25,8 @@ internal sealed class SkyDrawer : IDisposable
     private readonly int _sunDirection;
     private readonly int _cloudColour;
     private readonly int _cloudCover;
+    private readonly int _cloudMap;
+    private readonly Texture2D _clouds;
 
     public SkyDrawer()
     {
@@ -45,6 +48,8 @@ internal sealed class SkyDrawer : IDisposable
         _sunDirection = Raylib.GetShaderLocation(_shader, "sunDirection");
         _cloudColour = Raylib.GetShaderLocation(_shader, "cloudColour");
         _cloudCover = Raylib.GetShaderLocation(_shader, "cloudCover");
+        _cloudMap = Raylib.GetShaderLocation(_shader, "cloudMap");
+        _clouds = CloudTexture.Load();
     }
 
     public bool IsValid { get; }
@@ -67,12 +72,24 @@ internal sealed class SkyDrawer : IDisposable
         Set(_sunDirection, SunDirection(sky, sun), ShaderUniformDataType.Vec3);
         Set(_cloudColour, Rgb(sky.CloudColour), ShaderUniformDataType.Vec3);
         Set(_cloudCover, Mathx.Clamp01(sky.CloudCover), ShaderUniformDataType.Float);
+        // PERF: the sky's noise is the dearest shader per pixel; drawn last, hidden pixels skip it.
         Raylib.BeginShaderMode(_shader);
-        Raylib.DrawRectangle(0, 0, width, height, Color.White);
+        Raylib.SetShaderValueTexture(_shader, _cloudMap, _clouds);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.End();
         Raylib.EndShaderMode();
     }
 
-    public void Dispose() => Raylib.UnloadShader(_shader);
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(_clouds);
+        Raylib.UnloadShader(_shader);
+    }
 
     /// <summary>
     /// Towards the sun, in the scene's space: against the main light when there is one (the sun stays

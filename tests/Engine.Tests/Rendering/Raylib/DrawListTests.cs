@@ -107,6 +107,44 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void OpaqueBatchesAreDrawnNearestFirstSoWhatTheyHideIsNotShaded()
+    {
+        using var runtime = new Runtime();
+        var camera = CameraAtOrigin();
+        Renderer("FarTower", new Vector3(0f, 0f, 80f), new Material("Far"));
+        Renderer("Kerb", new Vector3(0f, 0f, 5f), new Material("Near"));
+        var props = new Material("Props");
+        Renderer("PropFar", new Vector3(2f, 0f, 60f), props);
+        Renderer("PropNear", new Vector3(2f, 0f, 20f), props);
+
+        var order = Build(camera).Opaque.Select(b => b.Key.Material.Name);
+
+        Assert.Equal(["Near", "Props", "Far"], order);
+    }
+
+    [Fact]
+    public void ShadowCastersAreTheOpaqueRenderersReachingIntoTheVolumeWhereverTheCameraLooks()
+    {
+        using var runtime = new Runtime();
+        var camera = CameraAtOrigin();
+        camera.CullingMask = ~(1 << 9);
+        Renderer("BehindTheCamera", new Vector3(0f, 0f, -5f));
+        Renderer("OutOfTheBox", new Vector3(0f, 0f, 30f));
+        Renderer("OffTheMask", new Vector3(0f, 0f, -4f), layer: 9);
+        Renderer("Glass", new Vector3(1f, 0f, -4f), new Material("Glass") { Colour = new Colour(1f, 1f, 1f, 0.5f) });
+        // A box of 10 m about the origin.
+        Plane[] box =
+        [
+            new(Vector3.UnitX, 10f), new(-Vector3.UnitX, 10f), new(Vector3.UnitY, 10f),
+            new(-Vector3.UnitY, 10f), new(Vector3.UnitZ, 10f), new(-Vector3.UnitZ, 10f),
+        ];
+        var list = new DrawList();
+        list.BuildCasters(camera, RenderRegistry.Current, box);
+
+        Assert.Equal(["BehindTheCamera"], Drawn(list));
+    }
+
+    [Fact]
     public void BlendedRenderersAreDrawnAfterwardsFarthestFirst()
     {
         using var runtime = new Runtime();

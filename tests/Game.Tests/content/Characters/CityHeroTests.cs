@@ -58,6 +58,29 @@ public sealed class CityHeroTests : IDisposable
     }
 
     [Fact]
+    public void TheHerosHeadHasHairOverTheCrownAndBackAndAFaceToTheFront()
+    {
+        _rt.StepFrames(2, Frame);
+        var figure = _hero.GetComponentInChildren<RigPrimitives>()!;
+        var head = HumanoidRig.BoneName(HumanBone.Head);
+        Transform Shape(Func<RigPrimitive, bool> match) =>
+            figure.GetShape(figure.Pieces.Select((p, i) => (p, i)).First(x => match(x.p)).i);
+        var skull = Shape(p => p.Bone == head && p.Colour == HeroTemplate.Skin && p.Kind == PrimitiveKind.Sphere);
+        var hair = figure.Pieces.Select((p, i) => (p, i)).Where(x => x.p.Bone == head && x.p.Colour == HeroTemplate.Hair && x.p.Kind == PrimitiveKind.Sphere)
+            .Select(x => figure.GetShape(x.i)).ToList();
+        var eyes = figure.Pieces.Select((p, i) => (p, i)).Where(x => x.p.Bone == head && x.p.Size.X < 0.03f && x.p.Kind == PrimitiveKind.Sphere)
+            .Select(x => figure.GetShape(x.i)).ToList();
+
+        var forward = _hero.Transform.Forward;
+        float Along(Transform t, Vector3 axis) => Vector3.Dot(t.Position - skull.Position, axis);
+        Assert.Equal(2, hair.Count);
+        Assert.Contains(hair, h => h.Position.Y + h.LossyScale.Y / 2f > skull.Position.Y + skull.LossyScale.Y / 2f);
+        Assert.Contains(hair, h => Along(h, forward) < -0.02f);
+        Assert.Equal(2, eyes.Count);
+        Assert.All(eyes, e => Assert.True(Along(e, forward) > 0.1f, $"an eye {Along(e, forward)} m in front of the head's centre"));
+    }
+
+    [Fact]
     public void TheHeroIsOneCharacterWiredToItsModelSensorsAndRagdoll()
     {
         Assert.Equal("Player", _hero.Tag);
@@ -81,7 +104,7 @@ public sealed class CityHeroTests : IDisposable
         Assert.Same(model, _player.playerMesh);
         Assert.Same(model, anim.CharacterModel);
         Assert.NotNull(HumanoidRig.FindBone(model.Transform, "metarig/mixamorig:Hips"));
-        Assert.Equal(RigPrimitives.HumanoidFigure(HeroTemplate.Skin, HeroTemplate.Top, HeroTemplate.Legs).Length, model.GetComponent<RigPrimitives>()!.ShapeCount);
+        Assert.Equal(RigPrimitives.HumanoidFigure(HeroTemplate.Skin, HeroTemplate.Top, HeroTemplate.Legs).Length + HeroTemplate.HeadPieces().Length, model.GetComponent<RigPrimitives>()!.ShapeCount);
         Assert.True(anim.advancedSettings.GroundLayerMask.Contains(PhysicsLayers.SimpleStaticObject));
         Assert.Equal(0f, anim.advancedSettings.zeroFrictionMaterial!.DynamicFriction);
         Assert.True(anim.advancedSettings.highFrictionMaterial!.StaticFriction >= 1f);
