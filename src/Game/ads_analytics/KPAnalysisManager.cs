@@ -45,7 +45,7 @@ public sealed class KPAnalysisManager : Behaviour
         }
         else if (typeof(T) == typeof(int))
         {
-            read = value.TryGetDouble(out var d) ? (int)Math.Clamp(Math.Truncate(d), int.MinValue, int.MaxValue) : null;
+            read = value.TryGetDouble(out var d) ? Truncate(d) : null;
             shown = d.ToString(CultureInfo.InvariantCulture);
         }
         else if (typeof(T) == typeof(string))
@@ -101,7 +101,7 @@ public sealed class KPAnalysisManager : Behaviour
         switch (data.type)
         {
             case DataType.NUMBER when value.TryGetDouble(out var d):
-                data.DefaultValue_Number = (int)Math.Clamp(Math.Truncate(d), int.MinValue, int.MaxValue);
+                data.DefaultValue_Number = Truncate(d);
                 break;
             case DataType.STRING:
                 data.DefaultValue_String = value.StringValue;
@@ -114,6 +114,8 @@ public sealed class KPAnalysisManager : Behaviour
                 break;
         }
     }
+
+    private static int Truncate(double value) => (int)Math.Clamp(Math.Truncate(value), int.MinValue, int.MaxValue);
 
     private static List<string>? ReadList(string text)
     {

@@ -34,8 +34,7 @@ public sealed class AdsSettings : Behaviour
         lowMemorySettings = Profile(banner: true, mrec: false, interstitial: true, appOpen: false),
     };
 
-    public void SaveJson(DeviceSettings settings) =>
-        Log.Info("Json String: " + DeviceSettingsText.ToText(settings) + "\n ============= Json Ends here ==============");
+    public void SaveJson(DeviceSettings settings) => DeviceSettingsText.LogText(settings);
 
     private static AdsControl Profile(bool banner, bool mrec, bool interstitial, bool appOpen) => new()
     {

@@ -211,8 +211,7 @@ public sealed class DeviceSettingsManager : Behaviour
         }
     }
 
-    public void SaveJson(DeviceSettings settings) =>
-        Log.Info("Json String: " + DeviceSettingsText.ToText(settings) + "\n ============= Json Ends here ==============");
+    public void SaveJson(DeviceSettings settings) => DeviceSettingsText.LogText(settings);
 
     public DeviceSettings? GetJsonText(string json)
     {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine;
 
 namespace Game;
 
@@ -22,6 +23,9 @@ internal static class DeviceSettingsText
         };
         return JsonSerializer.Serialize(json, Options);
     }
+
+    public static void LogText(DeviceSettings settings) =>
+        Log.Info("Json String: " + ToText(settings) + "\n ============= Json Ends here ==============");
 
     // The document, or null with the reason when the text is no document or names an unknown value.
     public static DeviceSettings? FromText(string text, out string reason)
