@@ -1,0 +1,7 @@
+namespace Game;
+
+public enum DeviceType
+{
+    Android,
+    Ios,
+}

@@ -1,0 +1,7 @@
+namespace Game;
+
+public sealed class IOSDevice
+{
+    public IOSOS os;
+    public DeviceHardwareSettings deviceHardware = new();
+}

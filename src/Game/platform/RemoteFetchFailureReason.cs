@@ -1,0 +1,8 @@
+namespace Game.Platform;
+
+public enum RemoteFetchFailureReason
+{
+    Unknown,
+    Error,
+    Throttled,
+}

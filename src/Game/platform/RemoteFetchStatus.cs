@@ -1,0 +1,9 @@
+namespace Game.Platform;
+
+public enum RemoteFetchStatus
+{
+    NoFetchYet,
+    Success,
+    Failure,
+    Pending,
+}
