@@ -54,6 +54,8 @@ public static class CityScene
         Vehicles.CityVehicles.Add(layout, canvas);
         HeroTemplate.Start(hero);
         HeroHud.Build(canvas, hero.Player);
+        MessageLog.AddTo(canvas);
+        ConfirmDialog.AddTo();
         HeroRope.Wire(hero.Animation, canvas);
         CityDeath.AddTo(rig.ViewCamera!);
         AddUpgradeScreen();
