@@ -11,11 +11,15 @@ public static class ContentSetup
 
     public const string GameSceneName = "Game";
 
+    /// <summary>The scenes of the game in build order: a scene's build index is its place here.</summary>
+    public static readonly IReadOnlyList<string> BuildOrder = ["Splash", "Menu", "PerformanceDetecting", GameSceneName];
+
     /// <summary>A small fixed scene of coloured shapes, a lamp, fog and a fountain: the window checks prove the picture with it.</summary>
     public const string RenderCheckSceneName = "RenderCheck";
 
     public static void Register(Runtime runtime)
     {
+        runtime.Scenes.SetBuildOrder(BuildOrder);
         runtime.Scenes.Register(GameSceneName, CityScene.Build);
         runtime.Scenes.Register(RenderCheckSceneName, PlaceholderGameScene.Build);
         runtime.Scenes.Register(CameraDemoScene.Name, CameraDemoScene.Build);

@@ -55,6 +55,8 @@ public static class CityScene
         Vehicles.CityVehicles.Add(layout, canvas);
         HeroTemplate.Start(hero);
         HeroHud.Build(canvas, hero.Player);
+        MessageLog.AddTo(canvas);
+        ConfirmDialog.AddTo();
         HeroRope.Wire(hero.Animation, canvas);
         var die = CityDeath.AddTo(rig.ViewCamera!);
         CityDeath.AddRescue(die, layout.LostBelowHeight);

@@ -29,15 +29,58 @@ public sealed class ApplicationState
 
     public int SystemMemoryMegabytes { get; set; } = (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
 
-    /// <summary>Addresses the game asked to open; the desktop host opens none of them itself.</summary>
+    /// <summary>The game's name as players see it.</summary>
+    public string ProductName { get; set; } = "Skyline";
+
+    /// <summary>The game's reverse-domain identifier, as stores and settings files know it.</summary>
+    public string Identifier { get; set; } = "com.skyline.city";
+
+    /// <summary>True in a debug build of the engine (development tools may show).</summary>
+    public bool IsDebugBuild { get; set; } = BuiltForDebug;
+
+    /// <summary>Whether a debugger is attached to the process; tests may replace the check.</summary>
+    public Func<bool> DebuggerAttachedCheck { get; set; } = static () => System.Diagnostics.Debugger.IsAttached;
+
+    public bool IsDebuggerAttached => DebuggerAttachedCheck();
+
+    /// <summary>What shows an address; none (headless) only records it.</summary>
+    public IUrlOpener? UrlOpener { get; set; }
+
+    /// <summary>The device's network state; the desktop's unless replaced.</summary>
+    public INetworkStatus Network { get; set; } = new DesktopNetworkStatus();
+
+    public NetworkReachability InternetReachability => Network.Reachability;
+
+    /// <summary>Addresses handed to the opener, oldest first (refused ones are not among them).</summary>
     public List<string> OpenedUrls { get; } = [];
 
     /// <summary>Asks the host to end the run after this frame (the quit path runs then).</summary>
     public void Quit() => QuitRequested = true;
 
-    public void OpenUrl(string url)
+    /// <summary>
+    /// Opens an absolute http or https address in the browser. Anything else (a file, a custom
+    /// scheme, a relative path) is refused and logged, so no stored text can launch a program.
+    /// </summary>
+    public bool OpenUrl(string? url)
     {
-        OpenedUrls.Add(url);
+        if (!IsWebAddress(url))
+        {
+            Log.Warning($"Open URL refused, not an http or https address: {url}");
+            return false;
+        }
+        OpenedUrls.Add(url!);
         Log.Info($"Open URL: {url}");
+        return UrlOpener is null || UrlOpener.Open(url!);
     }
+
+    private static bool IsWebAddress(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && !string.IsNullOrEmpty(uri.Host);
+
+#if DEBUG
+    private const bool BuiltForDebug = true;
+#else
+    private const bool BuiltForDebug = false;
+#endif
 }

@@ -40,6 +40,8 @@ public sealed class Runtime : IDisposable
         Animators = new AnimatorSystem(this);
         Scenes = new SceneManager(this);
         Audio = new AudioSystem(this);
+        if (!Headless)
+            Application.UrlOpener = new DesktopBrowser();
     }
 
     /// <summary>The runtime of the calling flow; throws when none was created.</summary>

@@ -16,6 +16,9 @@ public sealed class Scene
     /// <summary>Distinguishes two loads of the same scene.</summary>
     public int Handle { get; }
 
+    /// <summary>The scene's place in the build order at its load; -1 when it has none.</summary>
+    public int BuildIndex { get; internal init; } = -1;
+
     public bool IsLoaded { get; internal set; } = true;
 
     public IReadOnlyList<SceneObject> Roots => _roots;

@@ -13,6 +13,7 @@ public sealed class SceneManager
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
     private readonly List<Scene> _loaded = [];
     private readonly List<SceneLoadOperation> _pending = [];
+    private readonly List<string> _buildOrder = [];
     private readonly Scene _persistent;
     private int _nextHandle = 1;
 
@@ -52,6 +53,38 @@ public sealed class SceneManager
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
     public IEnumerable<string> RegisteredNames => _builders.Keys;
+
+    /// <summary>Scene names in build order; a scene's build index is its place here.</summary>
+    public IReadOnlyList<string> BuildOrder => _buildOrder;
+
+    /// <summary>
+    /// Sets the build order. Names may come before their scenes are registered; a registered scene
+    /// left out of the list has build index -1 and loads by name only.
+    /// </summary>
+    public void SetBuildOrder(IEnumerable<string> names)
+    {
+        var list = names.ToList();
+        var twice = list.GroupBy(n => n, StringComparer.Ordinal).FirstOrDefault(g => g.Count() > 1);
+        if (twice is not null)
+            throw new ArgumentException($"Scene '{twice.Key}' is listed twice in the build order");
+        _buildOrder.Clear();
+        _buildOrder.AddRange(list);
+    }
+
+    /// <summary>The scene's place in the build order, -1 when it has none.</summary>
+    public int BuildIndexOf(string name) => _buildOrder.IndexOf(name);
+
+    /// <summary>The name at a build index; throws for an index outside the build order.</summary>
+    public string NameAtBuildIndex(int buildIndex) =>
+        buildIndex >= 0 && buildIndex < _buildOrder.Count
+            ? _buildOrder[buildIndex]
+            : throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"No scene at build index {buildIndex} (the build order holds {_buildOrder.Count})");
+
+    /// <summary>Loads the scene at a build index, as <see cref="Load(string, SceneLoadMode)"/> does.</summary>
+    public void Load(int buildIndex, SceneLoadMode mode = SceneLoadMode.Single) => Load(NameAtBuildIndex(buildIndex), mode);
+
+    /// <summary>Loads the active scene again from its builder, replacing every loaded scene.</summary>
+    public void ReloadActive() => Load(ActiveScene.Name);
 
     /// <summary>Loads a scene, replacing the loaded ones; at once outside a frame, else at the frame's end.</summary>
     public void Load(string name, SceneLoadMode mode = SceneLoadMode.Single)
@@ -134,7 +167,7 @@ public sealed class SceneManager
             for (var i = _loaded.Count - 1; i >= 0; i--)
                 UnloadNow(_loaded[i]);
         }
-        var scene = new Scene(name, _nextHandle++);
+        var scene = new Scene(name, _nextHandle++) { BuildIndex = BuildIndexOf(name) };
         _loaded.Add(scene);
         if (mode == SceneLoadMode.Single)
         {

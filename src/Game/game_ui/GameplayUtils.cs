@@ -3,44 +3,40 @@ using Engine;
 namespace Game;
 
 // The one pause switch of the game: whatever pauses (the revival offer, the upgrade screen, a
-// confirmation) goes through here, so two pauses never fight over the time scale or the volume.
+// confirmation) goes through here. Paused means a time scale of 0 and nothing else, so a pause
+// set by anyone is seen by all.
 public static class GameplayUtils
 {
     private static readonly RuntimeSlot<PauseState> StateSlot = new();
 
-    public static bool IsPaused => State.Paused;
+    /// <summary>True exactly while the game clock stands still.</summary>
+    public static bool OnPause => Runtime.Current.Time.TimeScale == 0f;
 
-    // Pausing again while paused keeps the values remembered by the first pause, so the resume
-    // brings back the time scale and the volume the game had before anything paused it.
+    // A second pause while paused keeps the scale saved by the first, so the resume brings back
+    // the speed the game had before anything paused it.
     public static void PauseGame()
     {
-        var state = State;
         var time = Runtime.Current.Time;
         if (time.TimeScale > 0f)
-            state.TimeScale = time.TimeScale;
-        if (!state.Paused)
-            state.Volume = AudioListener.Volume;
-        state.Paused = true;
+            State.TimeScale = time.TimeScale;
         time.TimeScale = 0f;
         AudioListener.Volume = 0f;
+        // The pause is the one moment a full collection costs the player nothing.
+        GC.Collect();
     }
 
+    // Always gives the game its sound back, even when in-game sounds were muted before the pause.
     public static void ResumeGame()
     {
-        var state = State;
-        if (!state.Paused)
-            return;
-        state.Paused = false;
-        Runtime.Current.Time.TimeScale = state.TimeScale;
-        AudioListener.Volume = state.Volume;
+        SoundManager.instance.GameSoundMuted = false;
+        AudioListener.Volume = 1f;
+        Runtime.Current.Time.TimeScale = State.TimeScale;
     }
 
     private static PauseState State => StateSlot.GetOrCreate(static () => new PauseState());
 
     private sealed class PauseState
     {
-        public bool Paused;
         public float TimeScale = 1f;
-        public float Volume = 1f;
     }
 }

@@ -100,7 +100,7 @@ public sealed class DeathSequenceTests : IDisposable
         Assert.False(_game.playerDeathRewardedPanel.ActiveSelf);
         // The pause switch gives back the time scale the game had, not a fixed 1.
         Assert.Equal(0.5f, _rig.Runtime.Time.TimeScale);
-        Assert.False(GameplayUtils.IsPaused);
+        Assert.False(GameplayUtils.OnPause);
     }
 
     [Fact]

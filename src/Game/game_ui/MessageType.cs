@@ -1,0 +1,22 @@
+namespace Game.UI;
+
+/// <summary>The kinds of line the in-game message log shows, each with its own text and colour.</summary>
+public enum MessageType
+{
+    Money = 0,
+    HealthPack = 1,
+    Item = 2,
+    Bullets = 3,
+    QuestItem = 4,
+    QuestStart = 5,
+    QuestFinished = 6,
+    QuestFailed = 7,
+    SitInCar = 8,
+    AddQuestTime = 9,
+    RadioName = 10,
+    Enegry = 11,
+    Experience = 12,
+    Gems = 13,
+    Collect = 14,
+    NegativeMoney = 15,
+}
