@@ -27,7 +27,7 @@ public sealed class PlayCursor : Behaviour
     {
         get
         {
-            if (GameplayUtils.IsPaused)
+            if (GameplayUtils.OnPause)
                 return true;
             foreach (var panel in Panels)
             {

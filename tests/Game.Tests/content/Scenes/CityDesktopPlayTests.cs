@@ -58,10 +58,10 @@ public sealed class CityDesktopPlayTests : IDisposable
 
         // The upgrade screen pauses the game and wants the pointer while it is open.
         Tap(KeyboardKey.U);
-        Assert.True(GameplayUtils.IsPaused);
+        Assert.True(GameplayUtils.OnPause);
         Assert.False(Input.CursorLocked);
         Tap(KeyboardKey.U);
-        Assert.False(GameplayUtils.IsPaused);
+        Assert.False(GameplayUtils.OnPause);
         Assert.True(Input.CursorLocked);
     }
 
