@@ -260,6 +260,11 @@ public sealed class Runtime : IDisposable
         _destroyQueue.Add((obj, Time.ScaledTime + delay));
     }
 
+    /// <summary>Counts behaviours added to or taken off objects, so caches of who listens know when to look again.</summary>
+    internal int BehaviourSetVersion { get; private set; }
+
+    internal void NoteBehaviourSetChanged() => BehaviourSetVersion++;
+
     internal void ActivateBehaviour(Behaviour b)
     {
         if (!b.Created)

@@ -101,8 +101,12 @@ public sealed class SceneObject : EngineObject
             throw new InvalidOperationException("A scene object has exactly one transform");
         c.Attach(this);
         _components.Add(c);
-        if (c is Behaviour b && _activeInHierarchy)
-            Runtime.Current.ActivateBehaviour(b);
+        if (c is not Behaviour b)
+            return c;
+        var runtime = Runtime.Current;
+        runtime.NoteBehaviourSetChanged();
+        if (_activeInHierarchy)
+            runtime.ActivateBehaviour(b);
         return c;
     }
 
@@ -221,6 +225,8 @@ public sealed class SceneObject : EngineObject
     {
         c.Attach(this);
         _components.Add(c);
+        if (c is Behaviour)
+            Runtime.CurrentOrNull?.NoteBehaviourSetChanged();
     }
 
     /// <summary>The first live behaviour of type T in every loaded scene (inactive ones too when asked).</summary>
@@ -334,7 +340,11 @@ public sealed class SceneObject : EngineObject
         if (c.IsDestroyed)
             return;
         if (c is Behaviour b)
-            Runtime.Current.DestroyBehaviour(b, _activeInHierarchy);
+        {
+            var runtime = Runtime.Current;
+            runtime.NoteBehaviourSetChanged();
+            runtime.DestroyBehaviour(b, _activeInHierarchy);
+        }
         c.OnRemoved();
         _components.Remove(c);
     }

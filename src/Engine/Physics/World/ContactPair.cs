@@ -41,9 +41,6 @@ internal sealed class ContactPair
     /// <summary>Whether the pair is in the list of pairs looked at when the step ends.</summary>
     public bool Listed { get; set; }
 
-    /// <summary>The last substep whose contacts were read, so a pair reached from both its bodies is read once.</summary>
-    public int ReadSubstep { get; set; } = -1;
-
     public Vector3 VelocityA { get; set; }
 
     public Vector3 VelocityB { get; set; }
@@ -66,7 +63,6 @@ internal sealed class ContactPair
         Entered = Touched = Removed = false;
         OrphanedStep = -1;
         HeardStep = -1;
-        ReadSubstep = -1;
         Listed = false;
         Generation++;
         ImpulseOnA = Vector3.Zero;

@@ -26,7 +26,10 @@ public sealed partial class PhysicsWorld
     // PERF: a settled heap is hundreds of pairs at rest; only pairs with an awake side, or that began,
     // ended or lost their shapes, are looked at when a step ends.
     private readonly List<(ContactPair Pair, int Generation)> _listedPairs = [];
-    private int _substepIndex;
+    // PERF: the pairs read after each world step, the ones not touching yet or that someone listens to;
+    // a pile of props at rest or sliding is hundreds of pairs nobody hears.
+    private readonly List<(ContactPair Pair, int Generation)> _readPairs = [];
+    private int _readPairsVersion = -1;
     private readonly List<TriggerPair> _scratchTriggerPairs = [];
     private int _stepIndex;
     private bool _inWorldStep;
@@ -95,6 +98,7 @@ public sealed partial class PhysicsWorld
             _freeContactPairs.Push(new ContactPair());
         _contactPairs.EnsureCapacity(target);
         _arbiterPairs.EnsureCapacity(target);
+        _readPairs.EnsureCapacity(target);
     }
 
     private void OnBeginCollide(Arbiter arbiter)
@@ -140,6 +144,7 @@ public sealed partial class PhysicsWorld
             pair.VelocityA = VelocityOf(pair.A);
             pair.VelocityB = VelocityOf(pair.B);
             _contactPairs.Add(pairKey, pair);
+            _readPairs.Add((pair, pair.Generation));
         }
         // Kept sorted by shape ids: Jitter2 begins a pair's arbiters in an order that changes from
         // process to process, and the impulse sums and the contact list follow this order.
@@ -312,24 +317,36 @@ public sealed partial class PhysicsWorld
     /// <summary>After each world step: impulses add up, and a pair counts as touching once a point is in contact.</summary>
     private void AfterSubstep()
     {
-        _substepIndex++;
-        // Pairs at rest on both sides are left alone: the awake bodies lead to every pair that can change.
-        foreach (var body in _world.RigidBodies.Active)
+        // Who listens only changes when behaviours come or go; then every pair is looked at again.
+        var version = _runtime.BehaviourSetVersion;
+        if (version != _readPairsVersion)
         {
-            foreach (var arbiter in body.Contacts)
+            _readPairsVersion = version;
+            _readPairs.Clear();
+            foreach (var pair in _contactPairs.Values)
             {
-                if (_arbiterPairs.TryGetValue(arbiter, out var pair) && pair.ReadSubstep != _substepIndex)
-                    ReadAfterSubstep(pair);
+                if (!pair.Touched || Heard(pair))
+                    _readPairs.Add((pair, pair.Generation));
             }
         }
+        var kept = 0;
+        for (var i = 0; i < _readPairs.Count; i++)
+        {
+            var (pair, generation) = _readPairs[i];
+            if (pair.Generation != generation || pair.Removed || (pair.Touched && !Heard(pair)))
+                continue;
+            _readPairs[kept++] = _readPairs[i];
+            // Pairs at rest on both sides are left alone until one side moves.
+            if (pair.Arbiters.Count == 0 || (!Awake(pair.A) && !Awake(pair.B)))
+                continue;
+            List(pair);
+            ReadAfterSubstep(pair);
+        }
+        _readPairs.RemoveRange(kept, _readPairs.Count - kept);
     }
 
     private void ReadAfterSubstep(ContactPair pair)
     {
-        pair.ReadSubstep = _substepIndex;
-        List(pair);
-        if (pair.Arbiters.Count == 0 || (pair.Touched && !Heard(pair)))
-            return;
         var impulse = Vector3.Zero;
         var touching = false;
         for (var i = 0; i < pair.Arbiters.Count; i++)
