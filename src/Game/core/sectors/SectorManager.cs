@@ -25,6 +25,15 @@ public sealed class SectorManager : Behaviour
     private Transform? dynamicWorldCenter;
     private int viewerSector = -1;
     private int[] activeSectors = [];
+    // PERF: a change of sector allocates nothing once its neighbourhood has been seen: the active set
+    // of each neighbourhood (viewer's sector, sector ahead) is kept, and the arrays handed to the
+    // listeners are lent, one per length, for the length of the call.
+    private readonly Dictionary<int, int[]> activeSetCache = [];
+    private int activeSetLineCount;
+    private readonly List<int> nextScratch = new(18);
+    private readonly List<int> changedScratch = new(18);
+    private readonly List<int[]> lentActivated = [];
+    private readonly List<int[]> lentDeactivated = [];
     private int[] debugActiveSectors = [];
     private int[] debugDeactiveSectors = [];
     private Vector3 dynamicCenterVelocity;
@@ -33,6 +42,10 @@ public sealed class SectorManager : Behaviour
     // logged once instead of at every check. Membership only: nothing iterates it in order.
     private readonly HashSet<object> reportedOutside = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>
+    /// Hears the sectors switched on or off. The array is lent for the call and reused by later
+    /// changes: copy it to keep it, and do not write to it.
+    /// </summary>
     public delegate void SectorStatusChange(int[] sectors);
 
     private event SectorStatusChange? activateSectors;
@@ -128,10 +141,16 @@ public sealed class SectorManager : Behaviour
     /// <summary>The neighbours of a sector (column offsets outer, row offsets inner), then the sector itself.</summary>
     public int[] GetAroundSectors(int sector)
     {
-        if (sector < 0 || sector >= SectorCount)
-            return [];
-        GetSectorCoords(sector, out var cx, out var cz);
         var list = new List<int>(9);
+        AddAroundSectors(sector, list);
+        return [.. list];
+    }
+
+    private void AddAroundSectors(int sector, List<int> into)
+    {
+        if (sector < 0 || sector >= SectorCount)
+            return;
+        GetSectorCoords(sector, out var cx, out var cz);
         for (var dx = -1; dx <= 1; dx++)
         {
             for (var dz = -1; dz <= 1; dz++)
@@ -139,12 +158,12 @@ public sealed class SectorManager : Behaviour
                 if (dx == 0 && dz == 0)
                     continue;
                 var n = SectorByCoords(cx + dx, cz + dz);
-                if (n >= 0)
-                    list.Add(n);
+                if (n >= 0 && !into.Contains(n))
+                    into.Add(n);
             }
         }
-        list.Add(sector);
-        return [.. list];
+        if (!into.Contains(sector))
+            into.Add(sector);
     }
 
     public bool IsInActiveSector(Vector3 position) => IsInActiveSector(position, null);
@@ -185,7 +204,7 @@ public sealed class SectorManager : Behaviour
         if (viewer is not null)
         {
             viewerSector = GetSector(dynamicWorldCenterOld, viewer);
-            activeSectors = GetAroundSectors(viewerSector);
+            activeSectors = ActiveSetOf(viewerSector, -1);
         }
     }
 
@@ -223,34 +242,75 @@ public sealed class SectorManager : Behaviour
 
     private void ChangeViewerSector(int c, Vector3 v, float speed)
     {
-        var next = new List<int>(GetAroundSectors(c));
+        var ahead = -1;
         if (speed > ExtraSectorsAtVelocity && c >= 0)
         {
             var d = speed > 0.00001f ? v / speed : Vector3.Zero;
             GetSectorCoords(c, out var x, out var z);
             var ax = x + (MathF.Abs(d.X) > 0.3f ? Math.Sign(d.X) : 0);
             var az = z + (MathF.Abs(d.Z) > 0.3f ? Math.Sign(d.Z) : 0);
-            var ahead = SectorByCoords(ax, az);
-            if (ahead >= 0)
-            {
-                foreach (var n in GetAroundSectors(ahead))
-                {
-                    if (!next.Contains(n))
-                        next.Add(n);
-                }
-            }
+            ahead = SectorByCoords(ax, az);
         }
-        var activated = next.Where(s => Array.IndexOf(activeSectors, s) < 0).ToArray();
-        var deactivated = activeSectors.Where(s => !next.Contains(s)).ToArray();
+        var next = ActiveSetOf(c, ahead);
+
+        changedScratch.Clear();
+        foreach (var s in next)
+        {
+            if (Array.IndexOf(activeSectors, s) < 0)
+                changedScratch.Add(s);
+        }
+        var activated = Lend(lentActivated, changedScratch);
+        changedScratch.Clear();
+        foreach (var s in activeSectors)
+        {
+            if (Array.IndexOf(next, s) < 0)
+                changedScratch.Add(s);
+        }
+        var deactivated = Lend(lentDeactivated, changedScratch);
         if (IsDebug)
         {
-            debugActiveSectors = activated;
-            debugDeactiveSectors = deactivated;
+            debugActiveSectors = [.. activated];
+            debugDeactiveSectors = [.. deactivated];
         }
         activateSectors?.Invoke(activated);
         deactivateSectors?.Invoke(deactivated);
-        activeSectors = [.. next];
+        activeSectors = next;
         viewerSector = c;
+    }
+
+    /// <summary>The viewer's neighbourhood and the one ahead of it, kept once made; the viewer outside has none.</summary>
+    private int[] ActiveSetOf(int sector, int ahead)
+    {
+        if (sector < 0 || sector >= SectorCount)
+            return [];
+        if (activeSetLineCount != SectorLineCount)
+        {
+            activeSetCache.Clear();
+            activeSetLineCount = SectorLineCount;
+        }
+        var key = sector * (SectorCount + 1) + ahead + 1;
+        if (activeSetCache.TryGetValue(key, out var known))
+            return known;
+        nextScratch.Clear();
+        AddAroundSectors(sector, nextScratch);
+        if (ahead >= 0)
+            AddAroundSectors(ahead, nextScratch);
+        int[] made = [.. nextScratch];
+        activeSetCache[key] = made;
+        return made;
+    }
+
+    /// <summary>The sectors in an array of their exact length from the pool, lent until the next change.</summary>
+    private static int[] Lend(List<int[]> pool, List<int> sectors)
+    {
+        var n = sectors.Count;
+        if (n == 0)
+            return [];
+        while (pool.Count < n)
+            pool.Add(new int[pool.Count + 1]);
+        var lent = pool[n - 1];
+        sectors.CopyTo(lent);
+        return lent;
     }
 
     private static bool IsGone(object subject) => subject is EngineObject o && !o.IsAlive();
