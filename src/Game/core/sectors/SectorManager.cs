@@ -24,16 +24,15 @@ public sealed class SectorManager : Behaviour
     private SlowUpdateProc? sectorUpdateProc;
     private Transform? dynamicWorldCenter;
     private int viewerSector = -1;
-    private int[] activeSectors = [];
-    // PERF: a change of sector allocates nothing once its neighbourhood has been seen: the active set
-    // of each neighbourhood (viewer's sector, sector ahead) is kept, and the arrays handed to the
-    // listeners are lent, one per length, for the length of the call.
-    private readonly Dictionary<int, int[]> activeSetCache = [];
-    private int activeSetLineCount;
-    private readonly List<int> nextScratch = new(18);
-    private readonly List<int> changedScratch = new(18);
-    private readonly List<int[]> lentActivated = [];
-    private readonly List<int[]> lentDeactivated = [];
+    // The viewer's neighbourhood and the one ahead of it: at most two overlapping squares of nine.
+    private const int MostActive = 18;
+    // PERF: a change of sector allocates nothing: the active set and the next one are two buffers
+    // that swap, and the arrays handed to the listeners are lent, one made per length up front.
+    private List<int> activeSectors = new(MostActive);
+    private List<int> nextSectors = new(MostActive);
+    private readonly List<int> changedScratch = new(MostActive);
+    private readonly List<int[]> lentActivated = LendingPool();
+    private readonly List<int[]> lentDeactivated = LendingPool();
     private int[] debugActiveSectors = [];
     private int[] debugDeactiveSectors = [];
     private Vector3 dynamicCenterVelocity;
@@ -171,14 +170,14 @@ public sealed class SectorManager : Behaviour
     public bool IsInActiveSector(Vector3 position, object? subject)
     {
         var s = GetSector(position, subject);
-        return s == viewerSector || Array.IndexOf(activeSectors, s) >= 0;
+        return s == viewerSector || activeSectors.Contains(s);
     }
 
     /// <summary>The active set followed by the viewer's sector once more.</summary>
     public int[] GetAllActiveSectors()
     {
-        var all = new int[activeSectors.Length + 1];
-        activeSectors.CopyTo(all, 0);
+        var all = new int[activeSectors.Count + 1];
+        activeSectors.CopyTo(all);
         all[^1] = viewerSector;
         return all;
     }
@@ -204,7 +203,7 @@ public sealed class SectorManager : Behaviour
         if (viewer is not null)
         {
             viewerSector = GetSector(dynamicWorldCenterOld, viewer);
-            activeSectors = ActiveSetOf(viewerSector, -1);
+            AddAroundSectors(viewerSector, activeSectors);
         }
     }
 
@@ -251,19 +250,23 @@ public sealed class SectorManager : Behaviour
             var az = z + (MathF.Abs(d.Z) > 0.3f ? Math.Sign(d.Z) : 0);
             ahead = SectorByCoords(ax, az);
         }
-        var next = ActiveSetOf(c, ahead);
+        var next = nextSectors;
+        next.Clear();
+        AddAroundSectors(c, next);
+        if (ahead >= 0)
+            AddAroundSectors(ahead, next);
 
         changedScratch.Clear();
         foreach (var s in next)
         {
-            if (Array.IndexOf(activeSectors, s) < 0)
+            if (!activeSectors.Contains(s))
                 changedScratch.Add(s);
         }
         var activated = Lend(lentActivated, changedScratch);
         changedScratch.Clear();
         foreach (var s in activeSectors)
         {
-            if (Array.IndexOf(next, s) < 0)
+            if (!next.Contains(s))
                 changedScratch.Add(s);
         }
         var deactivated = Lend(lentDeactivated, changedScratch);
@@ -274,30 +277,17 @@ public sealed class SectorManager : Behaviour
         }
         activateSectors?.Invoke(activated);
         deactivateSectors?.Invoke(deactivated);
+        nextSectors = activeSectors;
         activeSectors = next;
         viewerSector = c;
     }
 
-    /// <summary>The viewer's neighbourhood and the one ahead of it, kept once made; the viewer outside has none.</summary>
-    private int[] ActiveSetOf(int sector, int ahead)
+    private static List<int[]> LendingPool()
     {
-        if (sector < 0 || sector >= SectorCount)
-            return [];
-        if (activeSetLineCount != SectorLineCount)
-        {
-            activeSetCache.Clear();
-            activeSetLineCount = SectorLineCount;
-        }
-        var key = sector * (SectorCount + 1) + ahead + 1;
-        if (activeSetCache.TryGetValue(key, out var known))
-            return known;
-        nextScratch.Clear();
-        AddAroundSectors(sector, nextScratch);
-        if (ahead >= 0)
-            AddAroundSectors(ahead, nextScratch);
-        int[] made = [.. nextScratch];
-        activeSetCache[key] = made;
-        return made;
+        var pool = new List<int[]>(MostActive);
+        for (var n = 1; n <= MostActive; n++)
+            pool.Add(new int[n]);
+        return pool;
     }
 
     /// <summary>The sectors in an array of their exact length from the pool, lent until the next change.</summary>

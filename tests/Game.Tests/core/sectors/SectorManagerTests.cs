@@ -97,7 +97,7 @@ public sealed class SectorManagerTests : IDisposable
     }
 
     [Fact]
-    public void ChangesBetweenSeenNeighbourhoodsAllocateNothingAndReportTheirSectors()
+    public void SectorChangesAllocateNothingAndReportTheirSectors()
     {
         // Walking (4 m/s) back and forth over the line between sectors 44 and 45.
         var grid = Grid(new Vector3(-1f, 0f, -50f));
