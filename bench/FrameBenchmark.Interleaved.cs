@@ -96,6 +96,7 @@ public static partial class FrameBenchmark
         {
             if (frame == _settledFrom)
                 _insideAtSettled = _meter?.Bytes ?? 0;
+            _subject.Enter();
             var before = GC.GetAllocatedBytesForCurrentThread();
             _watch.Restart();
             _subject.Frame(Dt);
@@ -118,8 +119,8 @@ public static partial class FrameBenchmark
             Array.Sort(_physics);
             double? physicsMedian = _timesPhysics ? _physics[frames / 2] : null;
             var settledFrames = (double)(frames - _settledFrom);
-            double? inside = _meter is null ? null : (_meter.Bytes - _insideAtSettled) / settledFrames;
-            return new Result(_times[frames / 2], _times[^1], _bytes / (double)frames, _settledBytes / settledFrames, inside, physicsMedian, peakWorkingSet, _settings, _summary);
+            long? inside = _meter is null ? null : _meter.Bytes - _insideAtSettled;
+            return new Result(_times[frames / 2], _times[^1], _bytes / (double)frames, _settledBytes / settledFrames, _settledBytes, inside, physicsMedian, peakWorkingSet, _settings, _summary);
         }
 
         public void Dispose()

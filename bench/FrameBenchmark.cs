@@ -62,6 +62,14 @@ public static partial class FrameBenchmark
         /// </summary>
         double? TakePhysicsMilliseconds() => null;
 
+        /// <summary>
+        /// Makes the subject's runtime the current one, before its frame is measured: the game runs one
+        /// runtime, and the switch between subjects taking turns (which allocates) is no cost of its frames.
+        /// </summary>
+        void Enter()
+        {
+        }
+
         /// <summary>What the subject did while measured, where that is worth checking (how far the hero walked).</summary>
         string? Summary => null;
     }
@@ -153,12 +161,12 @@ public static partial class FrameBenchmark
 
     private static string Format(string name, Result r) =>
         $"{name,-22} median {r.Median:F3} ms  worst {r.Worst:F3} ms  allocated {r.BytesPerFrame:F0} B/frame "
-        + $"({r.SettledBytesPerFrame:F0} B/frame settled{InsideStep(r)})  peak working set {r.PeakWorkingSet / (1024 * 1024)} MiB";
+        + $"({r.SettledBytesPerFrame:F0} B/frame settled, {r.SettledBytes} B in all{InsideStep(r)})  peak working set {r.PeakWorkingSet / (1024 * 1024)} MiB";
 
     private static string InsideStep(Result r) =>
-        r.SettledInsideStepPerFrame is { } inside ? $", {inside:F0} of it inside Jitter2's World.Step" : "";
+        r.SettledInsideStep is { } inside ? $", {inside} B of it inside Jitter2's World.Step" : "";
 
-    private readonly record struct Result(double Median, double Worst, double BytesPerFrame, double SettledBytesPerFrame, double? SettledInsideStepPerFrame, double? PhysicsMedian, long PeakWorkingSet, JitterSettings? Physics, string? Summary);
+    private readonly record struct Result(double Median, double Worst, double BytesPerFrame, double SettledBytesPerFrame, long SettledBytes, long? SettledInsideStep, double? PhysicsMedian, long PeakWorkingSet, JitterSettings? Physics, string? Summary);
 
     private static Runtime Behaviours()
     {
@@ -178,6 +186,8 @@ public static partial class FrameBenchmark
 
     private sealed class RuntimeSubject(Runtime runtime) : IFrameSubject
     {
+        public void Enter() => runtime.MakeCurrent();
+
         public void Frame(float dt) => runtime.Step(dt);
 
         public void Dispose() => runtime.Dispose();

@@ -47,6 +47,8 @@ public static class WholeCity
         public string Summary =>
             $"the hero passed {_loop.CornersPassed} corners of the loop; {_world.RigidBodies.ActiveCount} of {_world.RigidBodies.Count} bodies awake at the end";
 
+        public void Enter() => _runtime.MakeCurrent();
+
         public void Frame(float dt) => _runtime.Step(dt);
 
         public void Dispose() => _runtime.Dispose();

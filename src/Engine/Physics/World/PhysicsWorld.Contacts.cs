@@ -90,6 +90,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Grows the pair pool and the pair maps with the bodies, while they are created and not in play.</summary>
     private void ReserveContactPairs()
     {
+        ReserveTriggerPairs();
         var target = ContactPairsPerBody * _rigidbodies.Count;
         var have = _contactPairs.Count + _freeContactPairs.Count + _endedContactPairs.Count;
         if (have >= target)

@@ -172,6 +172,17 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // PERF: the kick volume sweeping a heap of limbs meets a new overlap for each; the pool holds one
+    // overlap per body from the start, so neither it nor the overlap map grows in play.
+    private void ReserveTriggerPairs()
+    {
+        var target = _rigidbodies.Count;
+        var have = _triggerPairs.Count + _freeTriggerPairs.Count + _endedTriggerPairs.Count;
+        for (; have < target; have++)
+            _freeTriggerPairs.Push(new TriggerPair());
+        _triggerPairs.EnsureCapacity(target);
+    }
+
     private void Recycle()
     {
         foreach (var pair in _endedContactPairs)

@@ -14,7 +14,7 @@ public sealed partial class SuperKick : Behaviour
     public const float KickCooldown = 3f;
     public const float RagdollKickDamage = 1000f;
 
-    private static readonly RuntimeSlot<object> KickStateSlot = new();
+    private static readonly RuntimeSlot<KickState> KickStateSlot = new();
     private static readonly int DoAbilityHash = Animator.StringToHash("DoAbility");
 
     public SceneObject? SuperKickButton;
@@ -42,10 +42,12 @@ public sealed partial class SuperKick : Behaviour
     private Player? player;
 
     // One flag for every kick component of the run: the vehicle entry only asks whether any kick is under way.
+    // PERF: the flag changes with every target leaving the kick volume; it lives in a holder so
+    // setting it boxes nothing.
     public static bool isInKickState
     {
-        get => KickStateSlot.Value is true;
-        set => KickStateSlot.Value = value;
+        get => KickStateSlot.Value?.Active == true;
+        set => KickStateSlot.GetOrCreate(static () => new KickState()).Active = value;
     }
 
     public SceneObject? LastTarget => lastTarget;
@@ -200,5 +202,10 @@ public sealed partial class SuperKick : Behaviour
         var force = (HorizontalPushForce * t.Forward + VerticalPushForce * t.Up) * k * multiplier;
         r.AddForceAtPosition(force, t.Position + Vector3.UnitY, ForceMode.Force);
         r.AddTorque(-t.Up, ForceMode.Force);
+    }
+
+    private sealed class KickState
+    {
+        public bool Active;
     }
 }

@@ -24,7 +24,15 @@ public sealed class SectorManager : Behaviour
     private SlowUpdateProc? sectorUpdateProc;
     private Transform? dynamicWorldCenter;
     private int viewerSector = -1;
-    private int[] activeSectors = [];
+    // The viewer's neighbourhood and the one ahead of it: at most two overlapping squares of nine.
+    private const int MostActive = 18;
+    // PERF: a change of sector allocates nothing: the active set and the next one are two buffers
+    // that swap, and the arrays handed to the listeners are lent, one made per length up front.
+    private List<int> activeSectors = new(MostActive);
+    private List<int> nextSectors = new(MostActive);
+    private readonly List<int> changedScratch = new(MostActive);
+    private readonly List<int[]> lentActivated = LendingPool();
+    private readonly List<int[]> lentDeactivated = LendingPool();
     private int[] debugActiveSectors = [];
     private int[] debugDeactiveSectors = [];
     private Vector3 dynamicCenterVelocity;
@@ -33,6 +41,10 @@ public sealed class SectorManager : Behaviour
     // logged once instead of at every check. Membership only: nothing iterates it in order.
     private readonly HashSet<object> reportedOutside = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>
+    /// Hears the sectors switched on or off. The array is lent for the call and reused by later
+    /// changes: copy it to keep it, and do not write to it.
+    /// </summary>
     public delegate void SectorStatusChange(int[] sectors);
 
     private event SectorStatusChange? activateSectors;
@@ -128,10 +140,16 @@ public sealed class SectorManager : Behaviour
     /// <summary>The neighbours of a sector (column offsets outer, row offsets inner), then the sector itself.</summary>
     public int[] GetAroundSectors(int sector)
     {
-        if (sector < 0 || sector >= SectorCount)
-            return [];
-        GetSectorCoords(sector, out var cx, out var cz);
         var list = new List<int>(9);
+        AddAroundSectors(sector, list);
+        return [.. list];
+    }
+
+    private void AddAroundSectors(int sector, List<int> into)
+    {
+        if (sector < 0 || sector >= SectorCount)
+            return;
+        GetSectorCoords(sector, out var cx, out var cz);
         for (var dx = -1; dx <= 1; dx++)
         {
             for (var dz = -1; dz <= 1; dz++)
@@ -139,12 +157,12 @@ public sealed class SectorManager : Behaviour
                 if (dx == 0 && dz == 0)
                     continue;
                 var n = SectorByCoords(cx + dx, cz + dz);
-                if (n >= 0)
-                    list.Add(n);
+                if (n >= 0 && !into.Contains(n))
+                    into.Add(n);
             }
         }
-        list.Add(sector);
-        return [.. list];
+        if (!into.Contains(sector))
+            into.Add(sector);
     }
 
     public bool IsInActiveSector(Vector3 position) => IsInActiveSector(position, null);
@@ -152,14 +170,14 @@ public sealed class SectorManager : Behaviour
     public bool IsInActiveSector(Vector3 position, object? subject)
     {
         var s = GetSector(position, subject);
-        return s == viewerSector || Array.IndexOf(activeSectors, s) >= 0;
+        return s == viewerSector || activeSectors.Contains(s);
     }
 
     /// <summary>The active set followed by the viewer's sector once more.</summary>
     public int[] GetAllActiveSectors()
     {
-        var all = new int[activeSectors.Length + 1];
-        activeSectors.CopyTo(all, 0);
+        var all = new int[activeSectors.Count + 1];
+        activeSectors.CopyTo(all);
         all[^1] = viewerSector;
         return all;
     }
@@ -185,7 +203,7 @@ public sealed class SectorManager : Behaviour
         if (viewer is not null)
         {
             viewerSector = GetSector(dynamicWorldCenterOld, viewer);
-            activeSectors = GetAroundSectors(viewerSector);
+            AddAroundSectors(viewerSector, activeSectors);
         }
     }
 
@@ -223,34 +241,66 @@ public sealed class SectorManager : Behaviour
 
     private void ChangeViewerSector(int c, Vector3 v, float speed)
     {
-        var next = new List<int>(GetAroundSectors(c));
+        var ahead = -1;
         if (speed > ExtraSectorsAtVelocity && c >= 0)
         {
             var d = speed > 0.00001f ? v / speed : Vector3.Zero;
             GetSectorCoords(c, out var x, out var z);
             var ax = x + (MathF.Abs(d.X) > 0.3f ? Math.Sign(d.X) : 0);
             var az = z + (MathF.Abs(d.Z) > 0.3f ? Math.Sign(d.Z) : 0);
-            var ahead = SectorByCoords(ax, az);
-            if (ahead >= 0)
-            {
-                foreach (var n in GetAroundSectors(ahead))
-                {
-                    if (!next.Contains(n))
-                        next.Add(n);
-                }
-            }
+            ahead = SectorByCoords(ax, az);
         }
-        var activated = next.Where(s => Array.IndexOf(activeSectors, s) < 0).ToArray();
-        var deactivated = activeSectors.Where(s => !next.Contains(s)).ToArray();
+        var next = nextSectors;
+        next.Clear();
+        AddAroundSectors(c, next);
+        if (ahead >= 0)
+            AddAroundSectors(ahead, next);
+
+        changedScratch.Clear();
+        foreach (var s in next)
+        {
+            if (!activeSectors.Contains(s))
+                changedScratch.Add(s);
+        }
+        var activated = Lend(lentActivated, changedScratch);
+        changedScratch.Clear();
+        foreach (var s in activeSectors)
+        {
+            if (!next.Contains(s))
+                changedScratch.Add(s);
+        }
+        var deactivated = Lend(lentDeactivated, changedScratch);
         if (IsDebug)
         {
-            debugActiveSectors = activated;
-            debugDeactiveSectors = deactivated;
+            debugActiveSectors = [.. activated];
+            debugDeactiveSectors = [.. deactivated];
         }
         activateSectors?.Invoke(activated);
         deactivateSectors?.Invoke(deactivated);
-        activeSectors = [.. next];
+        nextSectors = activeSectors;
+        activeSectors = next;
         viewerSector = c;
+    }
+
+    private static List<int[]> LendingPool()
+    {
+        var pool = new List<int[]>(MostActive);
+        for (var n = 1; n <= MostActive; n++)
+            pool.Add(new int[n]);
+        return pool;
+    }
+
+    /// <summary>The sectors in an array of their exact length from the pool, lent until the next change.</summary>
+    private static int[] Lend(List<int[]> pool, List<int> sectors)
+    {
+        var n = sectors.Count;
+        if (n == 0)
+            return [];
+        while (pool.Count < n)
+            pool.Add(new int[pool.Count + 1]);
+        var lent = pool[n - 1];
+        sectors.CopyTo(lent);
+        return lent;
     }
 
     private static bool IsGone(object subject) => subject is EngineObject o && !o.IsAlive();

@@ -84,6 +84,19 @@ public sealed class SuperKickTests : IDisposable
         Assert.True(_kick.KickConditions);
     }
 
+    [Fact]
+    public void TheKickFlagFlipsWithoutAllocating()
+    {
+        // It is cleared by every target that leaves the volume, so it must cost nothing to set.
+        SuperKick.isInKickState = false;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 5; i++)
+            SuperKick.isInKickState = i % 2 == 0;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(SuperKick.isInKickState);
+    }
+
     [Theory]
     [InlineData(49.9f, false)]
     [InlineData(50f, true)]

@@ -96,6 +96,52 @@ public sealed class SectorManagerTests : IDisposable
         Assert.Equal(200f, grid.DynamicSectorSize);
     }
 
+    [Fact]
+    public void SectorChangesAllocateNothingAndReportTheirSectors()
+    {
+        // Walking (4 m/s) back and forth over the line between sectors 44 and 45.
+        var grid = Grid(new Vector3(-1f, 0f, -50f));
+        var activated = new List<int>(32);
+        var deactivated = new List<int>(32);
+        grid.AddOnActivateListener(s =>
+        {
+            activated.Clear();
+            activated.AddRange(s);
+        });
+        grid.AddOnDeactivateListener(s =>
+        {
+            deactivated.Clear();
+            deactivated.AddRange(s);
+        });
+        // Counts the changes that did not arrive; no assertion inside the measured part (they allocate).
+        var missed = 0;
+        void WalkInto(int sector, float step)
+        {
+            for (var i = 0; i < 500 && grid.ViewerSector != sector; i++)
+            {
+                _viewer.Position += new Vector3(step, 0f, 0f);
+                _rt.Step(0.02f);
+            }
+            if (grid.ViewerSector != sector)
+                missed++;
+        }
+        WalkInto(45, 0.08f);
+        WalkInto(44, -0.08f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        WalkInto(45, 0.08f);
+        WalkInto(44, -0.08f);
+        WalkInto(45, 0.08f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, missed);
+        Assert.Equal(0, allocated);
+
+        Assert.Equal([36, 46, 56], activated.Order());
+        Assert.Equal([33, 43, 53], deactivated.Order());
+        Assert.Equal(grid.GetAroundSectors(45).Order(), grid.GetAllActiveSectors()[..^1].Order());
+        Assert.False(grid.IsExtraSectors());
+    }
+
     [Theory]
     [InlineData(0f, 2f)]
     [InlineData(5f, 1f)]
