@@ -10,15 +10,18 @@ namespace Engine;
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
-    private const int Slices = 32;
+    // PERF: round props (tree crowns, wheels, limbs) are drawn by the hundred and most cover few pixels;
+    // 16 slices and 10 rings still read as round up close and keep the vertex work a third of what it was.
+    private const int Slices = 16;
+    private const int Rings = 10;
     private readonly RlMesh[] _meshes = new RlMesh[Enum.GetValues<PrimitiveKind>().Length];
 
     public PrimitiveMeshes()
     {
         _meshes[(int)PrimitiveKind.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
         _meshes[(int)PrimitiveKind.Plane] = Raylib.GenMeshPlane(10f, 10f, 1, 1);
-        _meshes[(int)PrimitiveKind.Sphere] = Lathe(RoundProfile(0.5f, 0f, 16));
-        _meshes[(int)PrimitiveKind.Capsule] = Lathe(RoundProfile(0.5f, 0.5f, 16));
+        _meshes[(int)PrimitiveKind.Sphere] = Lathe(RoundProfile(0.5f, 0f, Rings));
+        _meshes[(int)PrimitiveKind.Capsule] = Lathe(RoundProfile(0.5f, 0.5f, Rings));
         _meshes[(int)PrimitiveKind.Cylinder] = Lathe(CylinderProfile(0.5f, 1f));
     }
 
