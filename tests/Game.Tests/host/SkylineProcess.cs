@@ -14,6 +14,19 @@ internal static class SkylineProcess
 
     public static (int Exit, string Out, string Err) Run(IEnumerable<string> args, bool underXvfb = false, IReadOnlyDictionary<string, string?>? environment = null)
     {
+        // xvfb-run can fail on its own when many window checks start at once (no free display, or its
+        // temporary folder not cleaned up, exit 5), and then the game's own status is lost: run again.
+        var list = args.ToList();
+        for (var attempt = 1; ; attempt++)
+        {
+            var run = RunOnce(list, underXvfb, environment);
+            if (!underXvfb || attempt == 3 || !run.Err.Contains("xvfb-run: error:", StringComparison.Ordinal))
+                return run;
+        }
+    }
+
+    private static (int Exit, string Out, string Err) RunOnce(List<string> args, bool underXvfb, IReadOnlyDictionary<string, string?>? environment)
+    {
         var start = new ProcessStartInfo(underXvfb ? "xvfb-run" : "dotnet")
         {
             RedirectStandardOutput = true,
