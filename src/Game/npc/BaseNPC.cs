@@ -3,7 +3,7 @@ using Engine;
 namespace Game;
 
 // The root of a humanoid NPC, as far as the hero's powers make it hostile: which controller drives it.
-public class BaseNPC : Behaviour
+public partial class BaseNPC : Behaviour
 {
     public enum NPCControllerType
     {

@@ -270,7 +270,7 @@ public partial class Player
         if (status.IsAlive())
         {
             status.DamageEvent += vehicle.OnDriverStatusDamageEvent;
-            status.Init(SceneObject, true);
+            status.Init(SceneObject, vehicle.DriverIsVulnerable);
         }
         vehicle.CurrentDriver = status;
         if (delayedActivateTime > 0f)

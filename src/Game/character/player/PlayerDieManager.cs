@@ -86,7 +86,18 @@ public sealed partial class PlayerDieManager : Behaviour
         deadEventTriggered = true;
         ResetPanel();
         PlayerDiedEvent?.Invoke(Runtime.Current.Time.Time);
+        ClearWantedLevel();
         StartRoutine(DeathRoutine());
+    }
+
+    // Death wipes the slate with the police and their friends: the hero comes back with no stars.
+    private static void ClearWantedLevel()
+    {
+        var factions = FactionsManager.InstanceOrNull;
+        if (!factions.IsAlive())
+            return;
+        factions.ChangePlayerRelations(Faction.Police, Relations.Neutral);
+        factions.ChangeFriendlyFactionsRelation(Faction.Police, Relations.Neutral);
     }
 
     public void ResetPanel()

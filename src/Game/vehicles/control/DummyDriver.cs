@@ -11,6 +11,8 @@ public class DummyDriver : Behaviour
     public delegate void DummyEvent();
 
     public DriverStatus? DriverStatus;
+    // The NPC this seat stands for: its proxy starts with that template's health, defence and side.
+    public SceneObject? DriverNPC;
     public SceneObject? DriverModel;
     public DummyEvent? DummyExitEvent;
     public bool DriverDead;
@@ -18,6 +20,9 @@ public class DummyDriver : Behaviour
     public bool HaveDriver => DriverStatus.IsAlive() || DriverModel.IsAlive();
 
     public HitEntity? LastDisturber { get; private set; }
+
+    // The driver was killed in the seat.
+    public virtual void DriverDie() => DriverDead = true;
 
     public Vector3 LastDropDirection { get; private set; }
 
