@@ -55,6 +55,8 @@ public static class CityScene
         Vehicles.CityVehicles.Add(layout, canvas);
         HeroTemplate.Start(hero);
         HeroHud.Build(canvas, hero.Player);
+        var wanted = WantedStarsHud.Build(canvas);
+        CityFactions.AddDumpKeys(CityFactions.Add(wanted.Stars, wanted.Hostility));
         MessageLog.AddTo(canvas);
         ConfirmDialog.AddTo();
         HeroRope.Wire(hero.Animation, canvas);

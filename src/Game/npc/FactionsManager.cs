@@ -118,6 +118,7 @@ public sealed partial class FactionsManager : Behaviour
         slowUpdateProc = new SlowUpdateProc(SlowUpdate, 1f);
         LoadPlayerRelations();
         LoadDefaultFactionsValues();
+        UpdateCopRelationSlider();
     }
 
     protected override void OnDestroy()
