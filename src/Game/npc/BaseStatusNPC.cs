@@ -54,8 +54,11 @@ public class BaseStatusNPC : HitEntity, IInitable
             root.OnAlarm(disturber);
     }
 
+    // A body already dead is no victim: hitting it is no crime and alarms nobody.
     public override void OnHit(DamageType damageType, HitEntity? owner, float damage, Vector3 hitPos, Vector3 hitVector, float defenceReduction)
     {
+        if (Dead)
+            return;
         if (owner.IsAlive())
         {
             if (owner.Faction == Faction.Player)

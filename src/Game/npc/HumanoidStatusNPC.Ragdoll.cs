@@ -143,7 +143,7 @@ public partial class HumanoidStatusNPC
 
     private void MarkDead(SceneObject ragdoll, PoolManager pool)
     {
-        var template = RagdollWakeUper.IsAlive() ? RagdollWakeUper.GetComponent<RagdollWakeUper>() : null;
+        var template = RagdollWakeUper.IsAlive() ? RagdollWakeUper.GetComponentInChildren<RagdollWakeUper>(true) : null;
         var hips = FindHips(ragdoll.Transform);
         if (template.IsAlive() && hips is not null)
             template.SetupRagdollMark(hips.SceneObject);
