@@ -19,6 +19,7 @@ public class BaseStatusNPC : HitEntity, IInitable
     public const float MinCollisionImpact = 12f;
     public const float FromBehindDot = 0.2f;
     public const float FlungSpeed = 12f;
+    public const float ToCheckSectorTime = 1f;
 
     protected static readonly int bigDynamicLayerNumber = LayerMask.NameToLayer("BigDynamic");
 
@@ -26,6 +27,7 @@ public class BaseStatusNPC : HitEntity, IInitable
     protected bool isTransformer;
     protected Vector3 lastPosition;
     protected float checkSpeedTimer;
+    protected float toCheckSectorTimer;
 
     private SlowUpdateProc? slowUpdateProc;
     private BaseNPC? baseNPC;
@@ -40,7 +42,11 @@ public class BaseStatusNPC : HitEntity, IInitable
         }
     }
 
-    public virtual void Init() => Initialization(true);
+    public virtual void Init()
+    {
+        Initialization(true);
+        toCheckSectorTimer = ToCheckSectorTime;
+    }
 
     public virtual void DeInit()
     {
@@ -98,7 +104,7 @@ public class BaseStatusNPC : HitEntity, IInitable
     protected override void OnCreate()
     {
         base.OnCreate();
-        slowUpdateProc = new SlowUpdateProc(VelocityCheck, 1f);
+        slowUpdateProc = new SlowUpdateProc(SlowUpdate, 1f);
         isTransformer = GetComponent<Transformer>() is not null;
     }
 
@@ -116,12 +122,45 @@ public class BaseStatusNPC : HitEntity, IInitable
             OnCollisionWith(collision.Collider, collision.RelativeVelocity, collision.GetContact(0));
     }
 
+    // An NPC that was never pooled is only put away.
+    protected void ReturnNpcToPool()
+    {
+        var root = BaseNPC;
+        var obj = root.IsAlive() ? root.SceneObject : SceneObject;
+        var pool = PoolManager.InstanceOrNull;
+        if (!pool.IsAlive() || !pool.ReturnToPool(obj))
+            obj.SetActive(false);
+    }
+
+    private void SlowUpdate()
+    {
+        var elapsed = slowUpdateProc!.DeltaTime;
+        if (LeftTheActiveSectors(elapsed))
+        {
+            ReturnNpcToPool();
+            return;
+        }
+        VelocityCheck(elapsed);
+    }
+
+    // Nobody sees an NPC outside the active sectors, so it leaves; one spawned there goes after
+    // its first second.
+    private bool LeftTheActiveSectors(float elapsed)
+    {
+        if (toCheckSectorTimer > 0f)
+        {
+            toCheckSectorTimer -= elapsed;
+            return false;
+        }
+        var sectors = SectorManager.Current;
+        return sectors is not null && !sectors.IsInActiveSector(Transform.Position);
+    }
+
     // A body flung faster than anyone runs has been thrown: it falls.
-    private void VelocityCheck()
+    private void VelocityCheck(float elapsed)
     {
         var position = Transform.Position;
         var moved = new Vector2(position.X - lastPosition.X, position.Z - lastPosition.Z).Length();
-        var elapsed = slowUpdateProc!.DeltaTime;
         lastPosition = position;
         if (checkSpeedTimer > 0f)
         {

@@ -87,14 +87,4 @@ public partial class HumanoidStatusNPC : BaseStatusNPC
         else
             pickups.GenerateMoneyOnPoint(at);
     }
-
-    // An NPC that was never pooled is only put away.
-    private void ReturnNpcToPool()
-    {
-        var root = BaseNPC;
-        var obj = root.IsAlive() ? root.SceneObject : SceneObject;
-        var pool = PoolManager.InstanceOrNull;
-        if (!pool.IsAlive() || !pool.ReturnToPool(obj))
-            obj.SetActive(false);
-    }
 }
