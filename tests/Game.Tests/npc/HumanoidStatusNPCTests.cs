@@ -128,6 +128,11 @@ public sealed class HumanoidStatusNPCTests : IDisposable
         Assert.False(npc.SceneObject.ActiveSelf);
         Assert.True(npc.CurrentRagdoll.IsAlive());
         Assert.NotNull(npc.GetRagdollHips()!.GetComponent<RagdollMark>());
+
+        // Twenty quiet seconds, then the police warm by half a point a second.
+        rt.StepFrames(1250, 0.02f);
+        Assert.Equal(0, factions.WantedStars);
+        Assert.Equal(0f, factions.GetPlayerRelationsValue(Faction.Police));
     }
 
     [Fact]
