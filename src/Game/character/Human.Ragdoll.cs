@@ -102,22 +102,8 @@ public partial class Human
 
     // Copies the model's pose onto the ragdoll part by part, matching children by name, and gives
     // every rigid part the push of the blow that knocked the body over.
-    public void CopyTransformRecurse(Transform mainModelTransform, Transform ragdoll)
-    {
-        ragdoll.Position = mainModelTransform.Position;
-        ragdoll.Rotation = mainModelTransform.Rotation;
-        ragdoll.SceneObject.Layer = LayerNumber;
-        var body = ragdoll.GetComponent<Rigidbody>();
-        if (body.IsAlive())
-            body.Velocity = velocityDamage;
-        for (var i = 0; i < ragdoll.ChildCount; i++)
-        {
-            var child = ragdoll.GetChild(i);
-            var source = mainModelTransform.Find(child.Name);
-            if (source is not null)
-                CopyTransformRecurse(source, child);
-        }
-    }
+    public void CopyTransformRecurse(Transform mainModelTransform, Transform ragdoll) =>
+        RagdollPose.CopyTransformRecurse(mainModelTransform, ragdoll, LayerNumber, velocityDamage);
 
     public virtual void ClearCurrentRagdoll()
     {

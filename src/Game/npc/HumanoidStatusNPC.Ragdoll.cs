@@ -88,26 +88,9 @@ public partial class HumanoidStatusNPC
 
     public Transform? GetRagdollHips() => currentRagdoll.IsAlive() ? FindHips(currentRagdoll.Transform) : null;
 
-    // The ragdoll takes the model's pose part by part, children matched by name, and the push of
-    // the blow that knocked it over.
-    public void CopyTransformRecurse(Transform main, Transform ragdoll)
-    {
-        ArgumentNullException.ThrowIfNull(main);
-        ArgumentNullException.ThrowIfNull(ragdoll);
-        ragdoll.Position = main.Position;
-        ragdoll.Rotation = main.Rotation;
-        ragdoll.SceneObject.Layer = SmallDynamicLayerNumber;
-        var body = ragdoll.GetComponent<Rigidbody>();
-        if (body.IsAlive())
-            body.Velocity = ragdollStartVelocity;
-        for (var i = 0; i < ragdoll.ChildCount; i++)
-        {
-            var child = ragdoll.GetChild(i);
-            var source = main.Find(child.Name);
-            if (source is not null)
-                CopyTransformRecurse(source, child);
-        }
-    }
+    // The ragdoll takes the model's pose part by part and the push of the blow that knocked it over.
+    public void CopyTransformRecurse(Transform main, Transform ragdoll) =>
+        RagdollPose.CopyTransformRecurse(main, ragdoll, SmallDynamicLayerNumber, ragdollStartVelocity);
 
     private static Transform? FindHips(Transform ragdoll) =>
         ragdoll.Find(HipsPath) ?? ragdoll.Find(Human.HipsPath) ?? ragdoll.FindDeep(Human.HipsName);
