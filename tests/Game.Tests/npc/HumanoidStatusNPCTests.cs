@@ -220,4 +220,22 @@ public sealed class HumanoidStatusNPCTests : IDisposable
         rt.StepFrames(15, 0.02f);
         Assert.Equal(stays, npc.SceneObject.ActiveSelf);
     }
+
+    // A blast kill falls as the burnt body; a robot keeps its own, and a knock-down never changes.
+    [Theory]
+    [InlineData(false, false, "BurntRagdoll")]
+    [InlineData(true, false, "NpcRagdoll")]
+    [InlineData(false, true, "NpcRagdoll")]
+    public void AnExplosionKillTakesTheSpecialRagdoll(bool transformer, bool knockedDown, string template)
+    {
+        var burnt = RagdollTemplates.CreateHumanoidRagdoll("BurntRagdoll", Colour.Black, Colour.Black, Colour.Black);
+        new SceneObject("Die").AddComponent<PlayerDieManager>().RagdolChangers =
+            [new PlayerDieManager.RagdolChanger { LastHitDamageType = DamageType.Explosion, ChangedRagdoll = burnt }];
+        var npc = Npc();
+        npc.IsTransformer = transformer;
+        npc.OnHit(DamageType.Explosion, null, knockedDown ? 10f : 500f, Vector3.Zero, Vector3.UnitX, 0f);
+        if (knockedDown)
+            npc.ReplaceOnRagdoll(true);
+        Assert.Same(pool.GetConfig(template)!.Prefab, pool.PrefabOf(npc.CurrentRagdoll));
+    }
 }
