@@ -19,8 +19,10 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal("Game", dump.GetProperty("scene").GetString());
         Assert.Equal(300, dump.GetProperty("frame").GetInt32());
         Assert.Equal(5f, dump.GetProperty("time").GetSingle(), 3);
-        foreach (var key in new[] { "vehicle", "wantedStars", "mission", "fps" })
+        foreach (var key in new[] { "vehicle", "mission", "fps" })
             Assert.Equal(JsonValueKind.Null, dump.GetProperty(key).ValueKind);
+        Assert.Equal(0, dump.GetProperty("wantedStars").GetInt32());
+        Assert.Equal(0f, dump.GetProperty("policeRelation").GetSingle());
         var player = dump.GetProperty("player");
         Assert.Equal(JsonValueKind.Object, player.ValueKind);
         Assert.Equal(3, player.GetProperty("position").GetArrayLength());
