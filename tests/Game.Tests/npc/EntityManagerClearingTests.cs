@@ -74,6 +74,7 @@ public sealed class EntityManagerClearingTests : IDisposable
         Assert.True(lyingFar.Dead);
         Assert.False(lyingNear.Dead);
         Assert.True(lyingNear.CurrentRagdoll!.ActiveSelf);
+        Assert.DoesNotContain(rt.Log.Recent, e => e.Message.Contains("already back", StringComparison.Ordinal));
     }
 
     [Fact]

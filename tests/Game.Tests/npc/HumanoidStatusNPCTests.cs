@@ -238,4 +238,17 @@ public sealed class HumanoidStatusNPCTests : IDisposable
             npc.ReplaceOnRagdoll(true);
         Assert.Same(pool.GetConfig(template)!.Prefab, pool.PrefabOf(npc.CurrentRagdoll));
     }
+
+    [Fact]
+    public void ARagdollEndedAsADeathEndsOnce()
+    {
+        var npc = Npc();
+        npc.ReplaceOnRagdoll(true);
+        var lying = npc.CurrentWakeUper!;
+        var ended = 0;
+        lying.OnDeInit += () => ended++;
+        lying.DeInitRagdoll(true, true, false, 0);
+        Assert.True(npc.Dead);
+        Assert.Equal(1, ended);
+    }
 }

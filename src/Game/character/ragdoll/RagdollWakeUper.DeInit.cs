@@ -14,6 +14,8 @@ public sealed partial class RagdollWakeUper
         if (!mainObject.IsAlive())
             return;
         var owner = mainObject;
+        // Cleared first: the owner's death handling may end this ragdoll again from inside.
+        mainObject = null;
         var root = rootTransform.IsAlive() ? rootTransform : Transform;
         var hips = anim.IsAlive() ? anim.GetBoneTransform(HumanBone.Hips) : null;
         owner.Transform.Position = (mainObjectDead || instantly) && hips is not null ? hips.Position : root.Position;
@@ -58,7 +60,6 @@ public sealed partial class RagdollWakeUper
             owner.SetActive(true);
         }
 
-        mainObject = null;
         SetBodiesFree(true);
         SetupRagdollMark(root.Parent?.SceneObject);
         pool.ReturnToPool(SceneObject);
