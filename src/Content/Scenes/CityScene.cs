@@ -58,6 +58,7 @@ public static class CityScene
         MessageLog.AddTo(canvas);
         ConfirmDialog.AddTo();
         HeroRope.Wire(hero.Animation, canvas);
+        GameInterface.Build(hero, rig);
         var die = CityDeath.AddTo(rig.ViewCamera!);
         CityDeath.AddRescue(die, layout.LostBelowHeight);
         CityDesktopPlay.Add(rig, canvas, hero, die);

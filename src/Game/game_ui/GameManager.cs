@@ -136,9 +136,11 @@ public sealed partial class GameManager : Behaviour
             board.SetActive(KPRemoteConfig.im_house);
         foreach (var board in showroom_Immersives)
             board.SetActive(KPRemoteConfig.im_showroom);
+        // The hero's follow point, where it has one, keeps the camera at head height.
         var cameras = CM.IsAlive() ? CM : CameraManager.Instance;
-        if (cameras.IsAlive() && Characters.IsAlive())
-            cameras.SetCameraTarget(Characters);
+        var target = player.IsAlive() && player.CameraFollowPoint.IsAlive() ? player.CameraFollowPoint : Characters;
+        if (cameras.IsAlive() && target.IsAlive())
+            cameras.SetCameraTarget(target);
         AdsManager.SendFirebaseEevents(GameStartEvent);
     }
 
