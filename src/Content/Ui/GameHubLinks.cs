@@ -49,7 +49,7 @@ public static class GameHubLinks
         open.OnClick.AddListener(hub.PhoneCallToggle);
 
         var phone = UiParts.Anchored(PhonePanelName, game, new Vector2(1f, 0.5f), new Vector2(-200f, 0f), new Vector2(300f, 460f));
-        UiParts.Image(phone, new Colour(0.08f, 0.09f, 0.12f, 0.95f));
+        UiParts.Image(phone, new Colour(0.08f, 0.09f, 0.12f, 1f));
         var title = UiParts.Anchored("Title", phone.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(280f, 50f));
         UiWidgets.Text(title, "Phone", 30f, UIAlignment.MiddleCenter);
         var close = UiWidgets.Button("CloseButton", phone.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(200f, 56f), "Close", new Colour(0.55f, 0.22f, 0.2f));

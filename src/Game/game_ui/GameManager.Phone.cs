@@ -16,6 +16,8 @@ public sealed partial class GameManager
     public const string AdCountdownText = "AD  is loading in ";
     public const int AdCountdownFrom = 3;
 
+    private static readonly int PhoneStateHash = Animator.StringToHash(PhoneStateParameter);
+
     private Routine? countdown;
 
     // Ignored while swimming: the hands are busy.
@@ -70,8 +72,11 @@ public sealed partial class GameManager
         var animator = playerAnimator.IsAlive() ? playerAnimator : animationController?.MainAnimator;
         if (!animator.IsAlive())
             return;
-        animator.SetLayerWeight(PhoneLayer, weight);
-        animator.SetInteger(PhoneStateParameter, state);
+        // The hero's state machine may have no phone layer yet: the phone then shows without the pose.
+        if (animator.Controller is { } controller && controller.Layers.Count > PhoneLayer)
+            animator.SetLayerWeight(PhoneLayer, weight);
+        if (animator.HasParameter(PhoneStateHash))
+            animator.SetInteger(PhoneStateHash, state);
     }
 
     public void ShowStaminaBtnOnLowStamina(UISlider slider)

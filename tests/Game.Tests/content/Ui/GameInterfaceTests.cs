@@ -48,6 +48,20 @@ public sealed class GameInterfaceTests : IDisposable
     }
 
     [Fact]
+    public void ThePhoneButtonOpensThePhoneAndItsCloseButtonShutsIt()
+    {
+        var hub = GameManager.instance!;
+        UiTap.On(hub.phoneCallButtonOpen!.GetComponent<UIButton>()!);
+        Assert.True(hub.phoneCallPanel!.ActiveInHierarchy);
+        Assert.Equal("Phone_clk", AdsManager.SentEvents[^1]);
+
+        UiTap.On(hub.phoneCallPanel.GetComponentsInChildren<UIButton>(true).First());
+        Assert.False(hub.phoneCallPanel.ActiveSelf);
+        Assert.True(hub.phoneCallButtonOpen.ActiveInHierarchy);
+        Assert.DoesNotContain(_rt.Log.Recent, e => e.Level is LogLevel.Error or LogLevel.Warning);
+    }
+
+    [Fact]
     public void EveryPauseButtonDoesWhatItSays()
     {
         UiTap.On(_ui.PauseButton);
