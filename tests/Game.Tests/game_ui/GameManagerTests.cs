@@ -343,4 +343,42 @@ public sealed class GameManagerTests : IDisposable
         Assert.True(app.FullScreen);
         Assert.Equal($"Screen Resolution: {width} / {height}", _rig.Runtime.Log.Recent.Last().Message);
     }
+
+    [Fact]
+    public void TheTrainsButtonBoardsAndLeavesPuttingTheHerosBodyToSleepMeanwhile()
+    {
+        var train = _hub.SceneObject.AddComponent<Game.Vehicle.TrainManager>();
+        var specific = new SceneObject("Train").AddComponent<Game.Vehicle.TrainSpecific>();
+        specific.getInTrainPos = new SceneObject("Board").Transform;
+        specific.getInTrainPos.Position = new Vector3(10f, 0f, 0f);
+        specific.getOutTrainPos = new SceneObject("Leave").Transform;
+        specific.getOutTrainPos.Position = new Vector3(-10f, 0f, 0f);
+        specific.driver = new SceneObject("Seat").Transform;
+        specific.driver.SetParent(specific.Transform, false);
+        _hub.trainSpecific = specific;
+        _hub.trainGetInBtn = Part("Train button", false);
+        _hub.playerComponents = [Part("Hero HUD", true)];
+        _hub.trainComponents = [Part("Train HUD", false)];
+
+        _hub.GetInTrain();
+        _rig.StepSeconds(1.6f);
+
+        Assert.True(_hub.getInTrain);
+        Assert.Equal(GameManager.TrainDriveEvent, AdsManager.SentEvents[^1]);
+        Assert.Same(specific.driver, _player.Transform.Parent);
+        Assert.False(train.trainBrake);
+        Assert.True(_hub.trainGetInBtn.ActiveSelf);
+        Assert.Equal((false, true), (_hub.playerComponents[0].ActiveSelf, _hub.trainComponents[0].ActiveSelf));
+        Assert.Equal((false, true), (_player.Enabled, _player.rigidbody!.IsKinematic));
+
+        _hub.GetInTrain();
+        _rig.Step();
+
+        Assert.False(_hub.getInTrain);
+        Assert.Null(_player.Transform.Parent);
+        Assert.Equal(new Vector3(-10f, 0f, 0f), _player.Transform.Position);
+        Assert.True(train.trainBrake);
+        Assert.Equal((true, false), (_hub.playerComponents[0].ActiveSelf, _hub.trainComponents[0].ActiveSelf));
+        Assert.Equal((true, false), (_player.Enabled, _player.rigidbody.IsKinematic));
+    }
 }
