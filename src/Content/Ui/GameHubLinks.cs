@@ -46,7 +46,12 @@ public static class GameHubLinks
         ArgumentNullException.ThrowIfNull(ui);
         var game = ui.GamePanel.Transform;
         var open = UiWidgets.Button(PhoneButtonName, game, UiWidgets.TopRight, new Vector2(-140f, -45f), new Vector2(90f, 60f), "Phone", new Colour(0.22f, 0.32f, 0.5f), 22f);
-        open.OnClick.AddListener(hub.PhoneCallToggle);
+        // The button sits over the upgrade and death screens: while they hold the game it waits.
+        open.OnClick.AddListener(() =>
+        {
+            if (!GameplayUtils.OnPause)
+                hub.PhoneCallToggle();
+        });
 
         var phone = UiParts.Anchored(PhonePanelName, game, new Vector2(1f, 0.5f), new Vector2(-200f, 0f), new Vector2(300f, 460f));
         UiParts.Image(phone, new Colour(0.08f, 0.09f, 0.12f, 1f));

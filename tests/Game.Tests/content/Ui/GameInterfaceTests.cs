@@ -51,8 +51,14 @@ public sealed class GameInterfaceTests : IDisposable
     public void ThePhoneButtonOpensThePhoneAndItsCloseButtonShutsIt()
     {
         var hub = GameManager.instance!;
-        UiTap.On(hub.phoneCallButtonOpen!.GetComponent<UIButton>()!);
-        Assert.True(hub.phoneCallPanel!.ActiveInHierarchy);
+        var phoneButton = hub.phoneCallButtonOpen!.GetComponent<UIButton>()!;
+        Key(KeyboardKey.U);
+        UiTap.On(phoneButton);
+        Assert.False(hub.phoneCallPanel!.ActiveSelf);
+        Key(KeyboardKey.U);
+
+        UiTap.On(phoneButton);
+        Assert.True(hub.phoneCallPanel.ActiveInHierarchy);
         Assert.Equal("Phone_clk", AdsManager.SentEvents[^1]);
 
         UiTap.On(hub.phoneCallPanel.GetComponentsInChildren<UIButton>(true).First());
