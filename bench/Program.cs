@@ -17,6 +17,12 @@ public static class Program
             Console.Error.WriteLine($"bytes allocated per camera rig frame: {CameraRigBenchmarks.AllocatedPerRigFrame(1000)}");
             return 0;
         }
+        if (args is ["ui-alloc"])
+        {
+            var (message, dialog) = UiHotPathBenchmarks.AllocatedPerCycle(200);
+            Console.Error.WriteLine($"bytes allocated per logged message: {message}; per dialog shown and closed: {dialog}");
+            return 0;
+        }
         if (args is ["fuzz-reader", ..])
             return FuzzReader.Run(args);
         if (args.Length == 1 && !args[0].StartsWith('-'))

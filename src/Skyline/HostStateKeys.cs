@@ -33,6 +33,9 @@ internal static class HostStateKeys
             }
             return new Dictionary<string, object> { ["keysDown"] = down.Distinct().ToArray() };
         });
+        dump.Set("ui", static () => Game.UI.UiStateDump.Ui());
+        dump.Set("hub", static () => Game.UI.UiStateDump.Hub());
+        dump.Set("events", static () => Game.UI.UiStateDump.Events());
         dump.Set("log", () => new Dictionary<string, int> { ["errors"] = errorCount() });
         dump.Set(FramesPerSecond, static () => null);
     }

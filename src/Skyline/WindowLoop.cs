@@ -34,10 +34,13 @@ internal static class WindowLoop
             var capture = false;
             var captured = false;
             var paused = false;
+            var screenCapture = new WindowScreenCapture();
+            runtime.Application.ScreenCapture = screenCapture;
             void Render()
             {
                 Raylib.BeginDrawing();
                 renderer.Draw();
+                screenCapture.SaveWaiting();
                 if (capture)
                 {
                     captured = true;
@@ -65,6 +68,7 @@ internal static class WindowLoop
                     frameRate = runtime.Application.TargetFrameRate;
                     Raylib.SetTargetFPS(frameRate);
                 }
+                ApplyRequestedResolution(runtime.Application);
                 runtime.Application.ScreenWidth = Raylib.GetScreenWidth();
                 runtime.Application.ScreenHeight = Raylib.GetScreenHeight();
 
@@ -109,8 +113,18 @@ internal static class WindowLoop
         StateDump.Current.Set(HostStateKeys.FramesPerSecond, () => rounded);
     }
 
-    /// <summary>Saves the frame being drawn; ExportImage keeps the path as given (TakeScreenshot would not).</summary>
-    private static bool SaveScreenshot(string path)
+    private static void ApplyRequestedResolution(ApplicationState application)
+    {
+        if (application.RequestedResolution is not { } size)
+            return;
+        application.RequestedResolution = null;
+        if (application.FullScreen != Raylib.IsWindowFullscreen())
+            Raylib.ToggleFullscreen();
+        Raylib.SetWindowSize(size.Width, size.Height);
+    }
+
+    /// <summary>Saves the frame being drawn, enlarged by a whole factor; ExportImage keeps the path as given (TakeScreenshot would not).</summary>
+    public static bool SaveScreenshot(string path, int superSize = 1)
     {
         var full = Path.GetFullPath(path);
         try
@@ -124,6 +138,8 @@ internal static class WindowLoop
         }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        if (superSize > 1)
+            Raylib.ImageResize(ref image, image.Width * superSize, image.Height * superSize);
         var saved = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         if (saved)

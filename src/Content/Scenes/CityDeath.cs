@@ -33,7 +33,8 @@ public static class CityDeath
 
         var screen = DeathScreen.AddTo(gameManager, camera);
         screen.DeclineButton.OnClick.AddListener(gameManager.ShowPlayerHealthInterstatialVideo);
-        screen.AcceptButton.OnClick.AddListener(AskForRevival);
+        // Taking the offer plays the rewarded video; its reward heals the hero.
+        screen.AcceptButton.OnClick.AddListener(gameManager.ShowPlayerHealthRewardedVideo);
 
         var die = new SceneObject(nameof(PlayerDieManager)).AddComponent<PlayerDieManager>();
         die.Links.DeadPanel = screen.DeadPanel;
@@ -119,15 +120,6 @@ public static class CityDeath
             return null;
         var parent = nearest.Transform.Parent;
         return parent is null ? nearest.Name : parent.Name + "/" + nearest.Name;
-    }
-
-    // Takes the revival offer: the help offer decides whether a video can be watched.
-    private static void AskForRevival()
-    {
-        var player = PlayerManager.Instance?.Player;
-        var offers = HelpfullAdsManager.Instance;
-        if (player.IsAlive() && offers.IsAlive())
-            offers.OfferAssistance(HelpfullAdsType.Heal, player.OnRevivalAnswered);
     }
 
     private static SceneObject? SpawnPoint(CityLandmarkKind kind)

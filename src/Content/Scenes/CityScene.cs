@@ -15,7 +15,8 @@ namespace Content.Scenes;
 /// harbour with its HUD, driven by the input slots and the on-screen controls and followed by the
 /// camera rig (F4 steps through its modes, F5 plays its effects, volumes in the city change it).
 /// F2 hands the view to the debug fly camera and back, holding the hero meanwhile. The death screen
-/// and its respawn points come with the death manager; U opens the upgrade screen, pausing the game.
+/// and its respawn points come with the death manager; U opens the upgrade screen, pausing the game;
+/// Esc and the pause button open the pause panel of the interface root.
 /// </summary>
 public static class CityScene
 {
@@ -60,6 +61,7 @@ public static class CityScene
         MessageLog.AddTo(canvas);
         ConfirmDialog.AddTo();
         HeroRope.Wire(hero.Animation, canvas);
+        GameInterface.Build(hero, rig);
         var die = CityDeath.AddTo(rig.ViewCamera!);
         CityDeath.AddRescue(die, layout.LostBelowHeight);
         CityDesktopPlay.Add(rig, canvas, hero, die);

@@ -54,6 +54,35 @@ public sealed class ApplicationState
     /// <summary>Addresses handed to the opener, oldest first (refused ones are not among them).</summary>
     public List<string> OpenedUrls { get; } = [];
 
+    /// <summary>Whether the game asked for the whole screen; the window host follows it.</summary>
+    public bool FullScreen { get; private set; }
+
+    /// <summary>A window size the game asked for and the window host has not applied yet.</summary>
+    public (int Width, int Height)? RequestedResolution { get; set; }
+
+    /// <summary>What saves the screen to a file; none (headless) only records the request.</summary>
+    public IScreenCapture? ScreenCapture { get; set; }
+
+    /// <summary>Files the game asked the screen to be saved to, oldest first.</summary>
+    public List<string> CapturedScreenshots { get; } = [];
+
+    /// <summary>Asks for a new screen size and full-screen state; sizes below 1 count as 1.</summary>
+    public void SetResolution(int width, int height, bool fullScreen)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+        FullScreen = fullScreen;
+        RequestedResolution = (ScreenWidth, ScreenHeight);
+    }
+
+    /// <summary>Saves the next drawn frame to <paramref name="path"/> as given, enlarged by <paramref name="superSize"/> (at least 1).</summary>
+    public void CaptureScreenshot(string path, int superSize)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        CapturedScreenshots.Add(path);
+        ScreenCapture?.Capture(path, Math.Max(1, superSize));
+    }
+
     /// <summary>Asks the host to end the run after this frame (the quit path runs then).</summary>
     public void Quit() => QuitRequested = true;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 
 namespace Game;
@@ -31,6 +32,28 @@ public static class GameplayUtils
         SoundManager.instance.GameSoundMuted = false;
         AudioListener.Volume = 1f;
         Runtime.Current.Time.TimeScale = State.TimeScale;
+    }
+
+    public const string ScreenshotLogPrefix = "Screenshot saved to location: ";
+
+    // Saves the screen to the data folder, named by its size and the local time. A second shot in
+    // the same second (or twelve hours on, the hour being on a 12-hour dial) gets "-2", "-3", ...
+    // rather than overwriting the first.
+    public static string PerformScreenshot(int superSize)
+    {
+        var size = superSize < 2 ? 1 : superSize;
+        var rt = Runtime.Current;
+        var app = rt.Application;
+        var folder = rt.DataFolder ?? Environment.CurrentDirectory;
+        var stem = folder + "/screen-" + (app.ScreenWidth * size).ToString(CultureInfo.InvariantCulture) + "x"
+            + (app.ScreenHeight * size).ToString(CultureInfo.InvariantCulture) + "-"
+            + rt.Clock.Now.ToString("yyMMdd-hhmmss", CultureInfo.InvariantCulture);
+        var path = stem + ".png";
+        for (var n = 2; File.Exists(path) || app.CapturedScreenshots.Contains(path); n++)
+            path = stem + "-" + n.ToString(CultureInfo.InvariantCulture) + ".png";
+        app.CaptureScreenshot(path, size);
+        Log.Info(ScreenshotLogPrefix + path);
+        return path;
     }
 
     private static PauseState State => StateSlot.GetOrCreate(static () => new PauseState());

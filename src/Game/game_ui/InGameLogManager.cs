@@ -47,6 +47,10 @@ public sealed class InGameLogManager : Behaviour
     // PERF: each visible line's removal is its due time, checked once a frame, instead of a
     // routine per line; nothing is allocated per message once the pool is warm.
     private readonly Dictionary<UIText, float> removalDue = [];
+    // PERF: the same lines come back often (the same reward, the same ammunition): their texts are
+    // kept, so a repeated line allocates nothing. Bounded, as the amounts vary.
+    private readonly Dictionary<(MessageType, string), string> formatted = [];
+    private const int FormattedKept = 64;
 
     public static InGameLogManager Instance =>
         InstanceSlot.Value.IsAlive() ? InstanceSlot.Value : throw new InvalidOperationException("InGameLogManager is not initialized");
@@ -74,10 +78,21 @@ public sealed class InGameLogManager : Behaviour
         var transform = message.Transform;
         transform.SetParent(InGameLogPanel, transform.SceneObject.GetComponent<UIRect>() is null);
         transform.LocalScale = Vector3.One;
-        message.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, text);
+        message.Text = Format(type, format, text);
         message.Colour = colour;
         message.SceneObject.SetActive(false);
         messageStack.Enqueue(message);
+    }
+
+    private string Format(MessageType type, string format, string text)
+    {
+        if (formatted.TryGetValue((type, text), out var line))
+            return line;
+        if (formatted.Count >= FormattedKept)
+            formatted.Clear();
+        line = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, text);
+        formatted[(type, text)] = line;
+        return line;
     }
 
     private static float Now => Runtime.Current.Time.Time;

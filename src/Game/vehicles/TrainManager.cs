@@ -7,4 +7,13 @@ public sealed class TrainManager : Behaviour
 {
     public bool trainAccelerator;
     public bool trainReverse;
+    public bool trainBrake = true;
+
+    // The driver left: the train brakes and stops answering its pedals.
+    public void GetOutOfTrain()
+    {
+        trainAccelerator = false;
+        trainReverse = false;
+        trainBrake = true;
+    }
 }

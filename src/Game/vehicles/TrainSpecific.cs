@@ -6,4 +6,8 @@ namespace Game.Vehicle;
 public sealed class TrainSpecific : Behaviour
 {
     public Transform? hip;
+    // Where the hero stands to board and to leave, and the seat it is parented to while driving.
+    public Transform? getInTrainPos;
+    public Transform? getOutTrainPos;
+    public Transform? driver;
 }

@@ -53,4 +53,33 @@ public sealed class GameplayUtilsTests : IDisposable
         _rt.Time.TimeScale = 0.001f;
         Assert.False(GameplayUtils.OnPause);
     }
+
+    [Theory]
+    [InlineData(2, "screen-2560x1440-261227-090509")]
+    [InlineData(1, "screen-1280x720-261227-090509")]
+    [InlineData(0, "screen-1280x720-261227-090509")]
+    public void AScreenshotIsNamedBySizeAndTimeAndNeverOverwritesAnother(int superSize, string stem)
+    {
+        var folder = Directory.CreateTempSubdirectory("skyline-shots-").FullName;
+        try
+        {
+            using var rt = new Runtime(new RuntimeOptions { DataFolder = folder, Clock = new ManualWallClock(new DateTime(2026, 12, 27, 21, 5, 9)) });
+            rt.Application.ScreenWidth = 1280;
+            rt.Application.ScreenHeight = 720;
+            var first = GameplayUtils.PerformScreenshot(superSize);
+            var second = GameplayUtils.PerformScreenshot(superSize);
+            // A shot taken twelve hours earlier shows the same hour on the 12-hour dial.
+            File.WriteAllText(Path.Combine(folder, stem + "-3.png"), "earlier");
+            var fourth = GameplayUtils.PerformScreenshot(superSize);
+
+            Assert.Equal([folder + "/" + stem + ".png", folder + "/" + stem + "-2.png", folder + "/" + stem + "-4.png"], rt.Application.CapturedScreenshots);
+            Assert.Equal([first, second, fourth], rt.Application.CapturedScreenshots);
+            Assert.Equal("earlier", File.ReadAllText(Path.Combine(folder, stem + "-3.png")));
+            Assert.Equal(GameplayUtils.ScreenshotLogPrefix + fourth, rt.Log.Recent.Last().Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
 }

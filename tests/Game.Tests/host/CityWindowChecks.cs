@@ -43,18 +43,18 @@ public sealed class CityWindowChecks : IDisposable
         for (var i = 0; i < image.Rgba.Length; i += 4 * 37)
             colours.Add(image.Rgba[i] << 16 | image.Rgba[i + 1] << 8 | image.Rgba[i + 2]);
         Assert.True(colours.Count > 500, $"the picture has only {colours.Count} colours");
-        // The hero's HUD takes the top left corner.
-        var skyTop = Share(image, 0, image.Height / 8, static (r, g, b) => b > 150 && b > r + 20, image.Width / 3);
+        // The hero's HUD takes the top left corner, the phone and pause buttons the top right one.
+        var skyTop = Share(image, 0, image.Height / 8, static (r, g, b) => b > 150 && b > r + 20, image.Width / 3, image.Width - 200);
         var cityBelow = Share(image, image.Height / 2, image.Height, static (r, g, b) => !(b > 150 && b > r + 20));
         Assert.True(skyTop > 0.9 && cityBelow > 0.5, $"sky in {skyTop:P0} of the top, city in {cityBelow:P0} of the lower half");
     }
 
-    private static double Share(PngImage image, int fromRow, int toRow, Func<byte, byte, byte, bool> match, int fromColumn = 0)
+    private static double Share(PngImage image, int fromRow, int toRow, Func<byte, byte, byte, bool> match, int fromColumn = 0, int toColumn = int.MaxValue)
     {
         long hits = 0, all = 0;
         for (var y = fromRow; y < toRow; y += 3)
         {
-            for (var x = fromColumn; x < image.Width; x += 3)
+            for (var x = fromColumn; x < Math.Min(toColumn, image.Width); x += 3)
             {
                 var (r, g, b) = image[x, y];
                 hits += match(r, g, b) ? 1 : 0;

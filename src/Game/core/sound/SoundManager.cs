@@ -53,8 +53,12 @@ public sealed class SoundManager
     {
         SoundChanged?.Invoke(_soundMuted ? 0f : value);
         GameSoundChanged?.Invoke(_gameSoundMuted ? 0f : value);
+        // PERF: every resume re-announces the volume; storing it again unchanged would write the
+        // store (and allocate its text) on each pause of the game.
+        var changed = value != _soundValue;
         _soundValue = value;
-        BaseProfile.SoundVolume = value;
+        if (changed)
+            BaseProfile.SoundVolume = value;
     }
 
     public void SetMusicValue(float value)

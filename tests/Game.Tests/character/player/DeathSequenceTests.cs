@@ -15,6 +15,8 @@ public sealed class DeathSequenceTests : IDisposable
     private readonly WeaponController _weapons;
     private readonly UIImage _black;
     private readonly List<float> _deaths = [];
+    // The hub reports the game's start when it is made; the death's own events come after.
+    private readonly int _eventsAtStart;
 
     public DeathSequenceTests()
     {
@@ -23,6 +25,7 @@ public sealed class DeathSequenceTests : IDisposable
         _game = new SceneObject("GameManager").AddComponent<GameManager>();
         _game.playerDeathRewardedPanel = Hidden("Offer");
         _game.fadeinImg = Hidden("Fade");
+        _eventsAtStart = AdsManager.SentEvents.Count;
         _die = new SceneObject("DieManager").AddComponent<PlayerDieManager>();
         _die.HospitalRessurectPoint = Point("Hospital", new Vector3(40f, 0f, 10f));
         _die.PoliceRessurectPoint = Point("Police", new Vector3(-40f, 0f, 10f));
@@ -151,7 +154,7 @@ public sealed class DeathSequenceTests : IDisposable
         Assert.False(_player.Dead);
         Assert.Single(respawns);
         Assert.Equal(SceneObject.Find(point)!.Transform.Position, _player.Transform.Position);
-        Assert.Equal(events, AdsManager.SentEvents);
+        Assert.Equal(events, AdsManager.SentEvents.Skip(_eventsAtStart));
         Assert.Equal(weaponLost, _weapons.currentWeapon == _weapons.Fists);
         Assert.False(_die.DeadEventTriggered);
         Assert.False(_game.fadeinImg.ActiveSelf);
@@ -205,6 +208,6 @@ public sealed class DeathSequenceTests : IDisposable
         _rig.Press(InputType.Reset);
         _rig.Step(3);
 
-        Assert.Empty(AdsManager.SentEvents);
+        Assert.Empty(AdsManager.SentEvents.Skip(_eventsAtStart));
     }
 }
