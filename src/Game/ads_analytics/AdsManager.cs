@@ -25,5 +25,12 @@ public static class AdsManager
     // No ad network yet: the request is only noted, and the game goes on as after a closed ad.
     public static void ShowInterstitial(string placement) => Log.Info(InterstitialLogPrefix + placement);
 
+    // Banners and medium rectangles are only noted until an ad network is wired in.
+    public static void ShowBanner() => Log.Info("Banner shown");
+
+    public static void ShowMrec(string placement) => Log.Info("Medium rectangle shown: " + placement);
+
+    public static void HideMrec() => Log.Info("Medium rectangle hidden");
+
     private static List<string> Sent => SentSlot.GetOrCreate(static () => []);
 }
