@@ -31,14 +31,8 @@ public static class SplashScene
         UiParts.Image(back, new Colour(0.04f, 0.06f, 0.11f));
         var title = UiParts.Anchored("Title", canvas.Transform, UiWidgets.Centre, new Vector2(0f, 60f), new Vector2(900f, 120f));
         UiWidgets.Text(title, "SKYLINE", 96f, UIAlignment.MiddleCenter, new Colour(1f, 0.8f, 0.3f));
-        var bar = UiParts.Anchored("Bar", canvas.Transform, UiWidgets.Centre, new Vector2(0f, -80f), new Vector2(560f, 18f));
-        UiParts.Image(bar, new Colour(0.15f, 0.17f, 0.24f), catchesPointer: false);
-        var fillRect = UiParts.Stretched("Fill", bar.Transform);
-        var fill = UiParts.Image(fillRect, new Colour(0.95f, 0.7f, 0.2f), catchesPointer: false);
-        fill.Type = UIImageType.Filled;
-        fill.FillMethod = UIFillMethod.Horizontal;
-        fill.FillAmount = 0f;
-        var filler = bar.SceneObject.AddComponent<SplashBar>();
+        var fill = LoadingScreen.Bar(canvas.Transform, new Vector2(0f, -80f), new Vector2(560f, 18f));
+        var filler = fill.Transform.Parent!.SceneObject.AddComponent<SplashBar>();
         filler.Fill = fill;
         filler.Seconds = HandOverSeconds;
     }
