@@ -15,7 +15,7 @@ public static class MenuScreen
 {
     public const string CanvasName = "MenuCanvas";
     public const int LevelsCount = 3;
-    private static readonly Colour PanelColour = new(0.08f, 0.1f, 0.16f, 0.92f);
+    private static readonly Colour PanelColour = new(0.08f, 0.1f, 0.16f, 1f);
     private static readonly Colour ButtonColour = new(0.2f, 0.32f, 0.55f);
     private static readonly Colour LinkColour = new(0.22f, 0.24f, 0.3f);
 
