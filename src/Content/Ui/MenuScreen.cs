@@ -30,6 +30,9 @@ public static class MenuScreen
 
         var managerObj = new SceneObject(nameof(MenuPanelManager));
         managerObj.Transform.SetParent(root, false);
+        var click = managerObj.AddComponent<AudioSource>();
+        click.PlayOnAwake = false;
+        click.Clip = ClipSynth.Tone("MenuClick", 880f, 0.05f, 0.3f);
         var manager = managerObj.AddComponent<MenuPanelManager>();
         var menu = canvas.SceneObject.AddComponent<UIMenu>();
         menu.PanelManager = manager;
@@ -74,7 +77,11 @@ public static class MenuScreen
         loader.loadingSlider = loading.Slider;
         menu.LoadingPanel = PanelOpenTween.AddTo(loading.Root);
 
-        BuildLevels(levels, manager, main, menu.LoadingPanel);
+        // Choosing a level changes the scene itself half a second later: its screen only covers the wait.
+        var levelLoading = LoadingScreen.Build("LevelLoadingPanel", root, "Loading the level...");
+        levelLoading.Fill.Transform.Parent!.SceneObject.SetActive(false);
+        levelLoading.Percentage.Text = string.Empty;
+        BuildLevels(levels, manager, main, PanelOpenTween.AddTo(levelLoading.Root));
         MenuPanels.BuildCredits(credits, manager, main);
         MenuPanels.BuildFollowUs(follow, manager, main);
 

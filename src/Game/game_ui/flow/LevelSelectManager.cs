@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace Game.UI;
@@ -40,12 +39,9 @@ public sealed class LevelSelectManager : Behaviour
         MApplication.CurrentLevel = level;
         if (MenuPanelManager.IsAlive() && LoadingPanel.IsAlive())
             MenuPanelManager.OpenPanel(LoadingPanel);
-        StartRoutine(LoadLevel());
+        // The level list hides behind the loading panel, so the call must run while it is inactive.
+        Invoke(nameof(LoadLevel), LoadDelay, true);
     }
 
-    private static IEnumerator LoadLevel()
-    {
-        yield return new WaitSeconds(LoadDelay);
-        Runtime.Current.Scenes.Load(nameof(Constants.Scenes.Game));
-    }
+    private void LoadLevel() => Runtime.Current.Scenes.Load(nameof(Constants.Scenes.Game));
 }

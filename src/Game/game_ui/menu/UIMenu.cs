@@ -28,7 +28,7 @@ public sealed class UIMenu : Behaviour
     // The store page of an application: its identifier is appended.
     public string storePageLink = "";
 
-    private SceneLoadOperation? playLoad;
+    private bool playPressed;
 
     /// <summary>The percentage the Play bar shows while it is up, else null.</summary>
     public string? ShownPercentage => loadingPanel.IsAlive() && loadingPanel.ActiveInHierarchy && percentageText.IsAlive() ? percentageText.Text : null;
@@ -44,8 +44,10 @@ public sealed class UIMenu : Behaviour
 
     public void OnPlayBtnClick()
     {
-        if (playLoad is not null)
+        // A second press while the city loads would load it twice.
+        if (playPressed)
             return;
+        playPressed = true;
         StartRoutine(Play());
     }
 
@@ -109,7 +111,7 @@ public sealed class UIMenu : Behaviour
         if (KPRemoteConfig.Mrec_play)
             AdsManager.ShowMrec("Mrec_play");
         yield return new WaitSeconds(PlayDelay);
-        playLoad = Runtime.Current.Scenes.LoadAsync(nameof(Constants.Scenes.Game));
+        var playLoad = Runtime.Current.Scenes.LoadAsync(nameof(Constants.Scenes.Game));
         playLoad.AllowSceneActivation = false;
         while (!playLoad.IsDone)
         {

@@ -12,13 +12,14 @@ public sealed class MenuSceneTests : IDisposable
     private readonly Runtime _rt;
     private readonly UIMenu _menu;
     private readonly MenuPanelManager _panels;
+    private int _cities;
 
     public MenuSceneTests()
     {
         _rt = new Runtime();
         ContentSetup.Register(_rt);
         // A bare game scene: these tests follow the menu, not the city.
-        _rt.Scenes.Register(ContentSetup.GameSceneName, static _ => new SceneObject("City"));
+        _rt.Scenes.Register(ContentSetup.GameSceneName, _ => _cities++);
         _rt.Scenes.Load(MenuScene.Name);
         _rt.StepFrames(2, SceneRun.Frame);
         _menu = SceneObject.FindObjectOfType<UIMenu>()!;
@@ -46,14 +47,29 @@ public sealed class MenuSceneTests : IDisposable
     public void PlayShowsTheLoadOnItsBarAndBringsTheCityIn()
     {
         Button("Play").Press();
+        Button("Play").Press();
         Assert.Equal("0%", FlowDump.Loading());
         Assert.Equal("Play_btn_Clk", AdsManager.SentEvents[^1]);
         var frames = 0;
         while (_rt.Scenes.ActiveScene.Name == MenuScene.Name && frames++ < 120)
             _rt.Step(SceneRun.Frame);
         Assert.Equal(ContentSetup.GameSceneName, _rt.Scenes.ActiveScene.Name);
+        Assert.Equal(1, _cities);
         // Half a second before the load starts, then a few frames of loading.
         Assert.InRange(frames * SceneRun.Frame, 0.5f, 0.7f);
+    }
+
+    [Fact]
+    public void ChoosingALevelCoversTheWaitAndOpensTheCityHalfASecondLater()
+    {
+        Button("Levels").Press();
+        SceneObject.FindObjectsOfType<LevelButtonController>()[0].Button!.Press();
+        Assert.Equal("LevelLoadingPanel", Current);
+        var frames = 0;
+        while (_cities == 0 && frames++ < 100)
+            _rt.Step(SceneRun.Frame);
+        Assert.InRange(frames * SceneRun.Frame, 0.5f, 0.58f);
+        Assert.Equal(1, MApplication.CurrentLevel);
     }
 
     [Theory]
