@@ -29,4 +29,21 @@ public sealed class LoadSceneControllerTests
         Assert.InRange(built, seconds, seconds + 0.12f);
         Assert.Equal(Constants.MenuState.None, MApplication.MenuState);
     }
+
+    [Fact]
+    public void ADelayedLoaderBringsItsSceneInOnceReady()
+    {
+        using var rt = new Runtime();
+        var built = 0f;
+        rt.Scenes.Register("Menu", _ => built = rt.Time.Time);
+        var loader = new SceneObject("Loader");
+        loader.SetActive(false);
+        var delayed = loader.AddComponent<SceneLoaderWithDelay>();
+        delayed.sceneName = "Menu";
+        delayed.delay = 1f;
+        loader.SetActive(true);
+        for (var i = 0; i < 100 && built == 0f; i++)
+            rt.Step(0.02f);
+        Assert.InRange(built, 1f, 1.1f);
+    }
 }
