@@ -37,6 +37,8 @@ public sealed class UIMenu : Behaviour
     {
         Runtime.Current.Time.TimeScale = 1f;
         AudioListener.Volume = 1f;
+        // The menu is played with the pointer: a cursor the city locked for mouse look is freed.
+        CursorLocking.Unlock();
         AdsManager.ShowBanner();
         AdsManager.HideMrec();
         AdsManager.SendFirebaseEevents("MainMenu");

@@ -44,6 +44,16 @@ public sealed class MenuSceneTests : IDisposable
     }
 
     [Fact]
+    public void BackFromTheCityTheMenuFreesTheLockedCursor()
+    {
+        CursorLocking.Lock();
+        _rt.Scenes.Load(MenuScene.Name);
+        _rt.StepFrames(2, SceneRun.Frame);
+        Assert.False(_rt.Input.CursorLocked);
+        Assert.True(_rt.Input.CursorVisible);
+    }
+
+    [Fact]
     public void PlayShowsTheLoadOnItsBarAndBringsTheCityIn()
     {
         Button("Play").Press();
