@@ -23,6 +23,10 @@ public static class Program
             Console.Error.WriteLine($"bytes allocated per logged message: {message}; per dialog shown and closed: {dialog}");
             return 0;
         }
+        if (args is ["flow"])
+            return FlowBenchmark.Run();
+        if (args is ["flow-part", var way])
+            return FlowBenchmark.RunPart(way);
         if (args is ["fuzz-reader", ..])
             return FuzzReader.Run(args);
         if (args.Length == 1 && !args[0].StartsWith('-'))

@@ -1,4 +1,5 @@
 using Content.Scenes;
+using Content.Ui;
 using Engine;
 
 namespace Content;
@@ -7,7 +8,7 @@ namespace Content;
 public static class ContentSetup
 {
     /// <summary>The scene a normal start opens.</summary>
-    public const string StartScene = GameSceneName;
+    public const string StartScene = SplashScene.Name;
 
     public const string GameSceneName = "Game";
 
@@ -20,6 +21,8 @@ public static class ContentSetup
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.SetBuildOrder(BuildOrder);
+        runtime.Scenes.Register(SplashScene.Name, SplashScene.Build);
+        runtime.Scenes.Register(MenuScene.Name, MenuScene.Build);
         runtime.Scenes.Register(GameSceneName, CityScene.Build);
         runtime.Scenes.Register(RenderCheckSceneName, PlaceholderGameScene.Build);
         runtime.Scenes.Register(CameraDemoScene.Name, CameraDemoScene.Build);
@@ -30,5 +33,7 @@ public static class ContentSetup
         runtime.Scenes.Register(HeroTrialScenes.DeepWaterName, HeroTrialScenes.BuildDeepWater);
         runtime.Scenes.Register(RagdollPileScene.Name, RagdollPileScene.Build);
         StateDump.Current.Set("totals", GameServices.Totals);
+        FlowDump.Register();
+        GameFont.Register();
     }
 }

@@ -29,6 +29,9 @@ public sealed class ApplicationState
 
     public int SystemMemoryMegabytes { get; set; } = (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
 
+    /// <summary>Seconds without input before the screen may sleep: -1 never, -2 as the system is set (a desktop screen keeps its own settings).</summary>
+    public int SleepTimeout { get; set; } = -2;
+
     /// <summary>The game's name as players see it.</summary>
     public string ProductName { get; set; } = "Skyline";
 

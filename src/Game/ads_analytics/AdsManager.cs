@@ -39,6 +39,9 @@ public static class AdsManager
     // No ad network yet: the request is only noted, and the game goes on as after a closed ad.
     public static void ShowInterstitial(string placement) => Log.Info(InterstitialLogPrefix + placement);
 
+    // Banners are only noted until an ad network is wired in.
+    public static void ShowBanner() => Log.Info("Banner shown");
+
     public static void ShowInterstitilAd(string placement, bool withAdBreak)
     {
         _ = withAdBreak;

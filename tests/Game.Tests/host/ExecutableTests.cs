@@ -13,7 +13,7 @@ public sealed class ExecutableTests : IDisposable
     [Fact]
     public void AHeadlessRunStopsAfterItsFramesAndDumpsTheState()
     {
-        var (exit, _, err) = SkylineProcess.Run(["--headless", "--frames", "300", "--data-dir", PathIn("data"), "--dump-state", PathIn("state.json")]);
+        var (exit, _, err) = SkylineProcess.Run(["--headless", "--scene", "Game", "--frames", "300", "--data-dir", PathIn("data"), "--dump-state", PathIn("state.json")]);
         Assert.True(exit == 0, err);
         var dump = SkylineProcess.ReadDump(PathIn("state.json"));
         Assert.Equal("Game", dump.GetProperty("scene").GetString());
@@ -37,6 +37,20 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal(0, dump.GetProperty("log").GetProperty("errors").GetInt32());
         Assert.True(File.Exists(PathIn("data/save.db")));
         Assert.Contains("scene Game, headless", File.ReadAllText(PathIn("data/skyline.log")));
+    }
+
+    [Fact]
+    public void APlainStartOnAFreshFolderGoesThroughTheSplashToTheMenu()
+    {
+        var (exit, _, err) = SkylineProcess.Run(["--headless", "--frames", "300", "--fixed-dt", "1/60", "--data-dir", PathIn("data"), "--dump-state", PathIn("state.json")]);
+        Assert.True(exit == 0, err);
+        var dump = SkylineProcess.ReadDump(PathIn("state.json"));
+        Assert.Equal("Menu", dump.GetProperty("scene").GetString());
+        Assert.Equal(1, dump.GetProperty("flow").GetProperty("launches").GetInt32());
+        Assert.Equal(1, dump.GetProperty("flow").GetProperty("level").GetInt32());
+        Assert.Equal(JsonValueKind.Null, dump.GetProperty("ui").GetProperty("loading").ValueKind);
+        Assert.Equal(0, dump.GetProperty("log").GetProperty("errors").GetInt32());
+        Assert.Contains("scene Splash, headless", File.ReadAllText(PathIn("data/skyline.log")));
     }
 
     [Fact]

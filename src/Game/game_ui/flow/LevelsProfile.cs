@@ -1,12 +1,10 @@
 namespace Game.UI;
 
-// The level records, two stored values per level; each write reaches storage at once.
+// One level's record is two stored values; an unreadable one reads as its default and is written back.
 public static class LevelsProfile
 {
     public const string AvailableKey = "LevelInfo.isAvaiable";
     public const string StarsKey = "LevelInfo.StarsCount";
-
-    public static string GetLevelId(int level, string key) => "LevelInfo_" + level + "_" + key;
 
     public static LevelInfo GetLevelInfo(int level) => new()
     {
@@ -20,4 +18,6 @@ public static class LevelsProfile
         BaseProfile.StoreValue(info.IsAvailable, GetLevelId(level, AvailableKey));
         BaseProfile.StoreValue(info.StarsCount, GetLevelId(level, StarsKey));
     }
+
+    public static string GetLevelId(int level, string key) => "LevelInfo_" + level + "_" + key;
 }
