@@ -54,7 +54,6 @@ public partial class MeleeWeapon : Weapon
     public override void Init()
     {
         base.Init();
-        Prepare();
         foreach (var anim in MeleeAnimations)
         {
             var trigger = anim.DamageTrigger;
@@ -184,8 +183,9 @@ public partial class MeleeWeapon : Weapon
 
     protected override void OnStart() => Prepare();
 
-    // Runs once, at the start or at the first use that comes before it, so the stored lengths and
-    // the base rest are the template's own, never ones already scaled.
+    // Runs once, at the start or at a swing or upgrade that comes before it, so the stored lengths
+    // and the base rest are the template's own, never ones already scaled, and the hero's stats
+    // are read once they are loaded.
     private void Prepare()
     {
         if (upgradesReady)

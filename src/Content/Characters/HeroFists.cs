@@ -1,0 +1,19 @@
+using Content.Combat;
+using Engine;
+using Game.Weapons;
+
+namespace Content.Characters;
+
+/// <summary>The hero's bare hands: the fists' template placed at his feet, held by his weapon controller as the weapon of no slot.</summary>
+public static class HeroFists
+{
+    public static MeleeWeapon Add(SceneObject hero, WeaponController weapons)
+    {
+        var fists = SceneObject.Instantiate(MeleeWeaponTemplates.Create(WeaponNameList.Fists), hero.Transform);
+        fists.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        fists.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        var weapon = fists.GetComponent<MeleeWeapon>()!;
+        weapons.Fists = weapon;
+        return weapon;
+    }
+}
