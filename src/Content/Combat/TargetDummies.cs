@@ -9,7 +9,9 @@ namespace Content.Combat;
 /// <summary>
 /// Practice targets by the hero's start: plain damageable posts of the Civilian, Gang and Player
 /// factions a few metres ahead, to show whom a blow or a shot may hurt, and one Gang post straight
-/// ahead at 10 m to shoot at. Each is a capsule the colour of its faction with a head on top.
+/// ahead at 10 m to shoot at. Each is a capsule the colour of its faction with a head on top. The
+/// hero walks through them (blows, shots and everything else still meet them), so they never bar
+/// his way up the street from the start.
 /// </summary>
 public static class TargetDummies
 {
@@ -28,7 +30,7 @@ public static class TargetDummies
         ("Ahead", Faction.Gang, 0f, AheadDistance),
     ];
 
-    public static HitEntity[] Build(Vector3 heroFeet, Quaternion heroRotation)
+    public static HitEntity[] Build(Vector3 heroFeet, Quaternion heroRotation, Collider? heroBody)
     {
         // A post that falls reports its death to the event bus; the game scene needs one for it.
         if (GameEventManager.InstanceOrNull is null)
@@ -40,6 +42,8 @@ public static class TargetDummies
         {
             var (name, faction, r, a) = Posts[i];
             posts[i] = Post(Prefix + name, faction, heroFeet + right * r + ahead * a, heroRotation);
+            if (heroBody is not null)
+                Physics.IgnoreCollision(posts[i].MainCollider!, heroBody);
         }
         return posts;
     }
