@@ -1,5 +1,6 @@
 using Content.Combat;
 using Engine;
+using Game.Character;
 using Game.Weapons;
 
 namespace Content.Characters;
@@ -10,6 +11,8 @@ public static class HeroFists
     public static MeleeWeapon Add(SceneObject hero, WeaponController weapons)
     {
         var fists = SceneObject.Instantiate(MeleeWeaponTemplates.Create(WeaponNameList.Fists), hero.Transform);
+        // The character knows its bare hands by this name (swimming puts them back in hand).
+        fists.Name = Human.FistsName;
         fists.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         fists.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
         var weapon = fists.GetComponent<MeleeWeapon>()!;
