@@ -59,8 +59,10 @@ public static class TargetDummies
         capsule.Radius = Radius;
         capsule.Center = new Vector3(0f, Height * 0.5f, 0f);
         var colour = ColourOf(faction);
-        Piece(obj, "Body", PrimitiveKind.Capsule, new Vector3(Radius * 2f, Height * 0.4f, Radius * 2f), new Vector3(0f, Height * 0.4f, 0f), colour);
-        Piece(obj, "Head", PrimitiveKind.Sphere, new Vector3(0.26f), new Vector3(0f, Height - 0.15f, 0f), new Colour(0.85f, 0.75f, 0.6f));
+        // A body up to the shoulders (the capsule is 2 units tall) and a head resting on it.
+        const float Shoulders = Height - 0.32f;
+        Piece(obj, "Body", PrimitiveKind.Capsule, new Vector3(Radius * 2f, Shoulders * 0.5f, Radius * 2f), new Vector3(0f, Shoulders * 0.5f, 0f), colour);
+        Piece(obj, "Head", PrimitiveKind.Sphere, new Vector3(0.28f), new Vector3(0f, Shoulders + 0.12f, 0f), new Colour(0.85f, 0.75f, 0.6f));
         var entity = obj.AddComponent<HitEntity>();
         entity.Faction = faction;
         entity.MainCollider = capsule;
