@@ -54,21 +54,12 @@ public partial class MeleeWeapon : Weapon
     public override void Init()
     {
         base.Init();
-        foreach (var anim in MeleeAnimations)
-        {
-            var trigger = anim.DamageTrigger;
-            if (!trigger.IsAlive())
-                continue;
-            trigger.Init(this);
-            if (trigger.SceneObject != SceneObject)
-                trigger.SceneObject.SetActive(true);
-            trigger.Damage = Damage;
-            trigger.SetAttackStatus(false);
-        }
+        ReadyTriggers(activate: true);
     }
 
     public override void DeInit()
     {
+        base.DeInit();
         // A swing cut short by putting the weapon away must not open its trigger later.
         StopAllRoutines();
         foreach (var anim in MeleeAnimations)
@@ -88,15 +79,7 @@ public partial class MeleeWeapon : Weapon
         for (var i = 0; i < MeleeAnimations.Length; i++)
             animationsLength[i] = MeleeAnimations[i].AnimationLength;
         baseDelay = AttackDelay;
-        foreach (var anim in MeleeAnimations)
-        {
-            var trigger = anim.DamageTrigger;
-            if (!trigger.IsAlive())
-                continue;
-            trigger.Init(this);
-            trigger.Damage = Damage;
-            trigger.SetAttackStatus(false);
-        }
+        ReadyTriggers(activate: false);
         if (player.IsAlive())
         {
             meleeWeaponPlayerAttackSpeed = ReadAttackSpeed(player);
@@ -195,6 +178,22 @@ public partial class MeleeWeapon : Weapon
         Archetype = WeaponArchetype.Melee;
         player = (WeaponOwner ?? GetComponentInParent<HitEntity>()) as Player;
         InitUpgrades();
+    }
+
+    // Each trigger knows this weapon and its owner, carries the weapon's damage and starts closed.
+    private void ReadyTriggers(bool activate)
+    {
+        foreach (var anim in MeleeAnimations)
+        {
+            var trigger = anim.DamageTrigger;
+            if (!trigger.IsAlive())
+                continue;
+            trigger.Init(this);
+            if (activate && trigger.SceneObject != SceneObject)
+                trigger.SceneObject.SetActive(true);
+            trigger.Damage = Damage;
+            trigger.SetAttackStatus(false);
+        }
     }
 
     private static float ReadAttackSpeed(Player hero)
