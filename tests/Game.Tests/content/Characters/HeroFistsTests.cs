@@ -36,4 +36,21 @@ public sealed class HeroFistsTests
         if (hurt)
             Assert.Equal((DamageType.MeleeHit, (HitEntity)hero), (target.LastDamageType, target.LastHitOwner!));
     }
+
+    // A hero who bought the whole attack-speed upgrade (x1.5) swings his fists faster from the start.
+    [Fact]
+    public void UpgradedFistsSwingFasterFromTheStart()
+    {
+        using var rt = new Runtime();
+        rt.Application.ScreenWidth = 1280;
+        rt.Application.ScreenHeight = 720;
+        StatsManager.SaveStat(StatsList.MeleeWeaponAttackSpeed, StatsManager.MaxSpentPoints);
+        global::Content.ContentSetup.Register(rt);
+        rt.Scenes.Load("Game");
+        rt.StepFrames(3, SceneRun.Frame);
+        var fists = (MeleeWeapon)PlayerManager.Instance!.Player!.GetComponent<WeaponController>()!.currentWeapon!;
+        var tuning = MeleeWeaponTuning.Of(WeaponNameList.Fists);
+        Assert.Equal(1.5f, fists.meleeWeaponPlayerAttackSpeed);
+        Assert.Equal(tuning.AttackDelay / 1.5f, fists.AttackDelay, 4);
+    }
 }
