@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game;
 using Game.Character;
+using Game.Weapons;
 
 namespace Content.Characters;
 
@@ -50,6 +51,17 @@ public static partial class HeroAnimations
         BuildUpperBody(c.AddLayer(UpperBodyLayer));
         AddFlightAndKickStates(c);
         return c;
+    }
+
+    /// <summary>Seconds one swing of this attack state lasts at attack speed 1; 0 for a state the hero has no swing for.</summary>
+    public static float MeleeClipLength(MeleeAttackState state)
+    {
+        foreach (var (_, from, to, clip) in MeleeStates)
+        {
+            if ((int)state >= from && (int)state <= to)
+                return clip().Length;
+        }
+        return 0f;
     }
 
     private static float DefaultOf(string parameter) => parameter switch
@@ -139,7 +151,7 @@ public static partial class HeroAnimations
         Exit(smash, grounded, 0.95f);
         foreach (var (name, from, to, clip) in MeleeStates)
         {
-            var melee = layer.AddState(name, clip());
+            var melee = layer.AddState(name, clip()).AddBehaviour<MeleeHitAssistant>();
             melee.SpeedParameter = "MeleeWeaponAttackSpeed";
             foreach (var s in canStrike)
                 Fade(s, melee, 0.08f).When("DoMelee").When("Melee", AnimatorConditionMode.Greater, from - 0.5f).When("Melee", AnimatorConditionMode.Less, to + 0.5f);

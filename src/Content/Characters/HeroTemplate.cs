@@ -98,6 +98,7 @@ public static class HeroTemplate
         target.Transform.LocalPosition = new Vector3(0f, CameraTargetHeight, 0f);
 
         var weapons = hero.AddComponent<WeaponController>();
+        HeroFists.Add(hero, weapons);
         var surface = AddSurfaceSensor(hero);
         var anim = hero.AddComponent<AnimationController>();
         anim.MainAnimator = animator;
@@ -175,6 +176,8 @@ public static class HeroTemplate
         var manager = obj.AddComponent<PlayerManager>();
         manager.playerRagdollInstance = hero.Ragdoll;
         obj.SetActive(true);
+        // The hero starts with his fists in hand.
+        hero.Root.GetComponent<WeaponController>()?.ActivateFists();
         return manager;
     }
 

@@ -68,6 +68,8 @@ public static class CityScene
         AddUpgradeScreen();
         var player = hero.Player;
         StateDump.Current.Set("player", () => HeroState.Dump(player));
+        Combat.TargetDummies.Build(HeroFeet(layout), Quaternion.Identity, player.MainCollider);
+        StateDump.Current.Set(Combat.EntitiesState.Key, () => Combat.EntitiesState.Dump(player));
         StateDump.Current.Set("camera", () => fly.IsAlive() && fly.Flying ? fly.DumpState() : CameraRigBuilder.State());
     }
 

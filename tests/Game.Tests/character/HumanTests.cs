@@ -223,7 +223,7 @@ public sealed class HumanTests : IDisposable
     [InlineData("reloading gun", true, true, false, MeleeAttackState.None, RangedAttackState.Recharge, RangedWeaponType.Shotgun)]
     [InlineData("fists", true, true, true, MeleeAttackState.PunchLeft1, RangedAttackState.None, RangedWeaponType.None)]
     [InlineData("resting fists", true, true, false, MeleeAttackState.Idle, RangedAttackState.None, RangedWeaponType.None)]
-    [InlineData("idle fists", true, false, false, MeleeAttackState.Idle, RangedAttackState.None, RangedWeaponType.None)]
+    [InlineData("bare fists", true, false, false, MeleeAttackState.None, RangedAttackState.None, RangedWeaponType.None)]
     [InlineData("nothing", true, false, false, MeleeAttackState.None, RangedAttackState.None, RangedWeaponType.None)]
     public void TheAttackStateFollowsTheWeaponInHand(string weapon, bool attack, bool aim, bool canAttack,
         MeleeAttackState melee, RangedAttackState ranged, RangedWeaponType rangedType)
@@ -259,8 +259,9 @@ public sealed class HumanTests : IDisposable
             fists.AttackDelay = 100f;
             fists.lastAttackTime = Runtime.Current.Time.Time;
         }
-        if (kind.StartsWith("idle", StringComparison.Ordinal))
-            fists.NextAttack = MeleeAttackState.Idle;
+        // Fists without a single swing answer None: there is nothing to play.
+        if (!kind.StartsWith("bare", StringComparison.Ordinal))
+            fists.MeleeAnimations = [new MeleeWeapon.MeleeAnim { AnimationState = MeleeAttackState.PunchLeft1 }];
         return fists;
     }
 }

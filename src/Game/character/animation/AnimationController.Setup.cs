@@ -171,7 +171,9 @@ public partial class AnimationController
         var stats = StatsManager.Instance;
         if (stats is null)
             return;
-        meleeWeaponAttackSpeedMultipler = stats.GetPlayerStat(StatsList.MeleeWeaponAttackSpeed);
+        // A speed of 0 or less would freeze the swing; the weapon counts it as 1 too.
+        var attackSpeed = stats.GetPlayerStat(StatsList.MeleeWeaponAttackSpeed);
+        meleeWeaponAttackSpeedMultipler = attackSpeed > 0f ? attackSpeed : 1f;
         var m = stats.GetPlayerStat(StatsList.SuperFlySpeedMult);
         SuperFlySpeed = SuperFlyDefaultSpeed * m;
         SuperFlyStrafeSpeed = SuperFlyBackwardsSpeed = SuperFlyDefaultSpeed * m * half;

@@ -14,6 +14,9 @@ public sealed class StatsManager
     public CharacterStat stamina = new();
     public List<StatsMas> upgradeValues = StatsTable.CreateRows();
 
+    // Stats already reported as having no row, by stat number, so the report is made once.
+    private readonly bool[] reportedMissing = new bool[StatsTable.StatCount];
+
     public static StatsManager? Instance => InstanceSlot.Value;
 
     public static int GetStat(StatsList stat) => BaseProfile.ResolveValue(stat.ToString(), 0);
@@ -35,16 +38,23 @@ public sealed class StatsManager
         UpdateStats();
     }
 
-    // PERF: a plain walk, gameplay asks every frame.
+    // PERF: a plain walk, gameplay asks every frame. A stat without a row reads 0, which would zero
+    // the multipliers that read it, so the gap in the table is reported, once.
     public float GetPlayerStat(StatsList stat)
     {
         var value = 0f;
+        var found = false;
         for (var i = 0; i < upgradeValues.Count; i++)
         {
             var row = upgradeValues[i];
             if (row.stat == stat)
+            {
                 value = row.ActualValue;
+                found = true;
+            }
         }
+        if (!found)
+            ReportMissing(stat);
         return value;
     }
 
@@ -62,6 +72,18 @@ public sealed class StatsManager
             }
             row.SpentPoints = points;
         }
+    }
+
+    private void ReportMissing(StatsList stat)
+    {
+        var index = (int)stat;
+        if (index >= 0 && index < reportedMissing.Length)
+        {
+            if (reportedMissing[index])
+                return;
+            reportedMissing[index] = true;
+        }
+        Log.Warning($"The upgrade table has no row for {stat}: it reads 0");
     }
 
     public void UpdateStats()

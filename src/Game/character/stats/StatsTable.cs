@@ -5,6 +5,9 @@ namespace Game.Character;
 // defences are the share of the damage kind that is absorbed.
 public static class StatsTable
 {
+    /// <summary>How many stats there are (none left out): the upgrade table holds one row for each.</summary>
+    public const int StatCount = (int)StatsList.CarHealth + 1;
+
     private static readonly StatsMas[] Rows =
     [
         // The base health matches the remote "player_max_health" default, so a fresh hero starts full.

@@ -67,6 +67,7 @@ public sealed class PlayerCameraTests
         var player = rig.AddPlayer(Vector3.Zero, p =>
         {
             var fists = new SceneObject("Fists").AddComponent<MeleeWeapon>();
+            fists.MeleeAnimations = [new MeleeWeapon.MeleeAnim()];
             fists.Transform.SetParent(p.Transform, false);
             holder = p.SceneObject.AddComponent<WeaponController>();
             holder.currentWeapon = fists;

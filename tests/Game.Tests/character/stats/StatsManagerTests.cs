@@ -43,6 +43,19 @@ public sealed class StatsManagerTests : IDisposable
             Assert.True(row.values[0] > 0f, $"{stat} reads 0 with no points spent");
     }
 
+    // A table that lost a row reads 0 for that stat, as before, and says so once, not every frame.
+    [Fact]
+    public void AStatWithoutARowReadsZeroAndIsReportedOnce()
+    {
+        var stats = new StatsManager();
+        stats.upgradeValues.RemoveAll(r => r.stat == StatsList.MeleeWeaponDamage);
+        Assert.Equal(0f, stats.GetPlayerStat(StatsList.MeleeWeaponDamage));
+        Assert.Equal(0f, stats.GetPlayerStat(StatsList.MeleeWeaponDamage));
+        const string Report = "The upgrade table has no row for MeleeWeaponDamage: it reads 0";
+        Assert.Single(_rt.Log.Recent, e => e.Message == Report && e.Level == LogLevel.Warning);
+        Assert.Equal(1f, stats.GetPlayerStat(StatsList.MeleeWeaponAttackSpeed));
+    }
+
     [Fact]
     public void PointsAreStoredUnderTheStatNameAndAMissingKeyReadsZeroAndIsCreated()
     {

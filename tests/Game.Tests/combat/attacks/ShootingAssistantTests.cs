@@ -1,0 +1,68 @@
+using System.Numerics;
+using Engine;
+using Game.Character;
+using Game.Weapons;
+
+namespace Game.Tests.Combat;
+
+public sealed class ShootingAssistantTests
+{
+    // Entering the shooting state makes one pass last one attack delay ("ShootSpeed" = 1 / delay).
+    // With Fire held the state asks the holder to fire at once, then again on every update past 90%
+    // of a pass; without Fire it never asks.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheShootingStateFiresWhileFireIsHeld(bool fire)
+    {
+        using var rig = new CombatRig();
+        var gun = CombatRig.Hand<CountingGun>(rig.Attacker);
+        gun.AttackDelay = 0.25f;
+        var holder = rig.Holder(gun);
+        var c = new AnimatorController("Shooter").Float("ShootSpeed", 1f);
+        var shoot = c.BaseLayer.AddState("Shoot", new ProceduralClip("Shoot", 1f, true)).AddBehaviour<ShootingAssistant>();
+        shoot.SpeedParameter = "ShootSpeed";
+        c.BaseLayer.DefaultState = shoot;
+        var input = InputManager.Instance;
+        Hold(input, fire);
+        rig.Attacker.SceneObject.AddComponent<Animator>().Controller = c;
+        var animator = rig.Attacker.GetComponent<Animator>()!;
+
+        rig.Runtime.Step(0.02f);
+        Hold(input, fire);
+        rig.Runtime.Step(0.02f);
+        Assert.Equal(4f, animator.GetFloat("ShootSpeed"), 4);
+        Assert.Equal(fire ? 1 : 0, gun.Shots);
+        for (var i = 0; i < 25; i++)
+        {
+            Hold(input, fire);
+            rig.Runtime.Step(0.02f);
+        }
+        // A quarter-second pass is 90% through after 0.225 s; from then on every frame asks.
+        Assert.Equal(fire ? 1 + 25 - 11 : 0, gun.Shots);
+    }
+
+    private static void Hold(InputManager input, bool fire)
+    {
+        var slot = input.GetInput(InputType.Fire);
+        slot.SetValue(fire);
+        slot.Valid = true;
+    }
+
+    private sealed class CountingGun : Weapon
+    {
+        public CountingGun() => Archetype = WeaponArchetype.Ranged;
+
+        public int Shots { get; private set; }
+
+        public override void Attack(HitEntity owner) => Shots++;
+
+        public override void Attack(HitEntity owner, Vector3 direction)
+        {
+        }
+
+        public override void Attack(HitEntity owner, HitEntity victim)
+        {
+        }
+    }
+}
