@@ -110,15 +110,19 @@ public sealed partial class SmartHumanoidController
 
     private bool HasLiveTarget() => FirstLiveTarget().IsAlive();
 
-    private HitEntity? FirstLiveTarget()
+    // A grudge holds against anyone not friendly; someone merely in sight only when hostile.
+    private HitEntity? FirstLiveTarget() =>
+        FirstLive(personalTargets, Relations.Friendly) ?? FirstLive(primaryTargets, Relations.Neutral) ?? FirstLive(secondaryTargets, Relations.Neutral);
+
+    private HitEntity? FirstLive(List<HitEntity> list, Relations worstIgnored)
     {
-        foreach (var list in (ReadOnlySpan<List<HitEntity>>)[personalTargets, primaryTargets, secondaryTargets])
+        foreach (var target in list)
         {
-            foreach (var target in list)
-            {
-                if (target.IsAlive() && !target.Dead && target.IsActiveAndEnabled && Relation(target) != Relations.Friendly)
-                    return target;
-            }
+            if (!target.IsAlive() || target.Dead || !target.IsActiveAndEnabled)
+                continue;
+            var relation = Relation(target);
+            if (relation != Relations.Friendly && relation != worstIgnored)
+                return target;
         }
         return null;
     }
