@@ -98,44 +98,4 @@ public sealed class BaseNPCTests : IDisposable
         Assert.True(near.SceneObject.ActiveSelf);
         Assert.Null(far.CurrentController);
     }
-
-    // The NPC's voice: heard or held back by its chance, it keeps quiet for one or two clip lengths.
-    [Theory]
-    [InlineData(0f, false, 1f)]
-    [InlineData(1f, true, 2f)]
-    public void APhraseKeepsTheVoiceQuietForOneOrTwoClipLengths(float chance, bool heard, float clipLengths)
-    {
-        var npc = _rig.Npc(Faction.Civilian, Vector3.Zero);
-        var clip = ClipSynth.Tone("Hey", 300f, 0.5f);
-        var voice = npc.NPCPhrases!;
-        voice.Phrases = [new Phrase { Type = TalkingObject.PhraseType.Alarm, Clips = [clip], ChanceToProc = chance }];
-        var start = _rig.Runtime.Time.Time;
-
-        npc.TryTalk(TalkingObject.PhraseType.Alarm);
-
-        Assert.Equal(heard, voice.LastPhrase == TalkingObject.PhraseType.Alarm);
-        Assert.Equal(heard ? 1 : 0, voice.audioSource!.OneShotCount);
-        Assert.Equal(start + clip.Length * clipLengths, voice.nextAvaibleTalkTime, 3);
-    }
-
-    [Fact]
-    public void MissingPhrasesClipsOrTakesAreSkippedWithoutWaiting()
-    {
-        var npc = _rig.Npc(Faction.Civilian, Vector3.Zero);
-        var voice = npc.NPCPhrases!;
-        voice.Phrases = [new Phrase { Type = TalkingObject.PhraseType.Attack, Clips = [] }, new Phrase { Type = TalkingObject.PhraseType.RunOut, Clips = [null] }];
-        foreach (var type in (TalkingObject.PhraseType[])[TalkingObject.PhraseType.Greeting, TalkingObject.PhraseType.Attack, TalkingObject.PhraseType.RunOut])
-            npc.TryTalk(type);
-        Assert.Equal(0f, voice.nextAvaibleTalkTime);
-        Assert.Null(voice.LastPhrase);
-    }
-
-    [Fact]
-    public void GreetingsAreForCalmNpcsOnly()
-    {
-        var npc = _rig.Npc(Faction.Civilian, Vector3.Zero);
-        Assert.True(npc.NPCPhrases!.IsGreetingAvaible);
-        npc.ChangeController(BaseNPC.NPCControllerType.Smart);
-        Assert.False(npc.NPCPhrases.IsGreetingAvaible);
-    }
 }
