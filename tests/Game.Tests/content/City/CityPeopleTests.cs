@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using global::Content.City;
-using CityLayout = global::Content.City.CityLayout;
 
 namespace Game.Tests.Content;
 
@@ -21,6 +20,26 @@ public sealed class CityPeopleTests
             Assert.IsType<SimpleHumanoidController>(npc.CurrentController);
             var p = member.Transform.Position;
             Assert.InRange(Vector3.Distance(p, group.Transform.Position), 0f, 2f);
+        }
+    }
+
+    // Every spot of every group stands on open ground: a floor under the feet, nothing solid where the body goes.
+    [Theory]
+    [InlineData("Gang corner")]
+    [InlineData("Police station")]
+    [InlineData("Park")]
+    public void EveryGroupStandsOnOpenGround(string name)
+    {
+        using var rt = SceneRun.Start("Game", 2);
+        var group = Group(name);
+        var solid = (1 << PhysicsLayers.SimpleStaticObject) | (1 << PhysicsLayers.ComplexStaticObject) | (1 << PhysicsLayers.Default);
+        Span<Collider> hits = new Collider[4];
+        foreach (var spot in group.Spots)
+        {
+            Assert.True(Engine.Physics.Raycast(spot + Vector3.UnitY, -Vector3.UnitY, out var ground, 2f, solid), $"no ground under {spot}");
+            Assert.InRange(spot.Y - ground.Point.Y, -0.05f, 0.1f);
+            var inside = Engine.Physics.OverlapCapsuleNonAlloc(spot + Vector3.UnitY * 0.5f, spot + Vector3.UnitY * 1.5f, 0.3f, hits, solid);
+            Assert.True(inside == 0, $"{name} spot {spot} is inside {(inside > 0 ? hits[0].Name : "")}");
         }
     }
 
