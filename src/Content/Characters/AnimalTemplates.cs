@@ -29,11 +29,7 @@ public static class AnimalTemplates
 
     public static SceneObject CreateRaptor(Vector3 feet, float yaw)
     {
-        var raptor = new SceneObject(RaptorName) { Layer = PhysicsLayers.Character };
-        raptor.SetActive(false);
-        raptor.Transform.SetPositionAndRotation(feet, Mathx.Euler(0f, yaw, 0f));
-        var body = raptor.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
+        var raptor = Creature(RaptorName, feet, yaw);
         var box = raptor.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.6f, 1.1f, 2f);
         box.Center = new Vector3(0f, 0.75f, 0.1f);
@@ -61,11 +57,7 @@ public static class AnimalTemplates
 
     public static SceneObject CreateShark(Vector3 surface, float yaw)
     {
-        var shark = new SceneObject(SharkName) { Layer = PhysicsLayers.Character };
-        shark.SetActive(false);
-        shark.Transform.SetPositionAndRotation(surface, Mathx.Euler(0f, yaw, 0f));
-        var body = shark.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
+        var shark = Creature(SharkName, surface, yaw);
         var hull = shark.AddComponent<CapsuleCollider>();
         hull.Direction = CapsuleDirection.Z;
         hull.Radius = 0.5f;
@@ -128,6 +120,17 @@ public static class AnimalTemplates
         var die = layer.AddAnyStateTransition(dead).When("Die").WithDuration(0.2f, fixedSeconds: true);
         die.CanTransitionToSelf = false;
         return c;
+    }
+
+    // Put together switched off, so every part is in place when its components are created; the
+    // navigation agent moves it, so its body is kinematic.
+    private static SceneObject Creature(string name, Vector3 at, float yaw)
+    {
+        var creature = new SceneObject(name) { Layer = PhysicsLayers.Character };
+        creature.SetActive(false);
+        creature.Transform.SetPositionAndRotation(at, Mathx.Euler(0f, yaw, 0f));
+        creature.AddComponent<Rigidbody>().IsKinematic = true;
+        return creature;
     }
 
     private static void Part(SceneObject owner, string name, PrimitiveKind kind, Vector3 at, Vector3 size, Material material, float pitch = 0f)
