@@ -113,6 +113,21 @@ public sealed class SmartHumanoidAnimationControllerTests : IDisposable
         Assert.True(npc.NPCAnimator.GetCurrentAnimatorStateInfo(0).IsName("PulledOut") || npc.NPCAnimator.GetNextAnimatorStateInfo(0).IsName("PulledOut"));
     }
 
+    // The head turns to the look target in the animator's IK pass, handed on by the NPC's root.
+    [Fact]
+    public void TheHeadFollowsTheLookTarget()
+    {
+        var (npc, body) = Fighter();
+        var t = npc.Transform;
+        var target = new SceneObject("Target").Transform;
+        target.Position = t.Position + t.Right * 4f + Vector3.UnitY * 1.6f;
+        body.LookTarget = target;
+        _rig.StepSeconds(0.2f);
+        var head = npc.NPCAnimator!.GetBoneTransform(HumanBone.Head)!;
+        var toTarget = Vector3.Normalize(target.Position - head.Position);
+        Assert.True(Vector3.Dot(head.Forward, toTarget) > Vector3.Dot(t.Forward, toTarget) + 0.2f, $"head {head.Forward}, body {t.Forward}");
+    }
+
     [Fact]
     public void HandedBackTheBodyLetsGoOfTheNpc()
     {
