@@ -49,6 +49,7 @@ public static class CityScene
         stash.AddComponent<StashManager>().RootCity = city;
         stash.AddComponent<StashHelper>();
         CityCameraVolumes.Add(layout);
+        CityPeople.Add(layout, city);
         var canvas = CharacterControls.Build();
         Audio.CitySound.Build(layout, canvas);
         HeroPowers.Add(hero, canvas);

@@ -5,6 +5,7 @@ public sealed partial class Animator
     private enum StateCallback
     {
         Enter,
+        MachineEnter,
         Update,
         Exit,
     }
@@ -225,6 +226,11 @@ public sealed partial class Animator
             l.CurrentTime = l.CurrentElapsed = time;
             l.CurrentFresh = true;
         }
+        var machine = state.StateMachineHash;
+        var enteredMachine = machine != 0 && machine != l.EnteredMachine;
+        l.EnteredMachine = machine;
+        if (enteredMachine)
+            CallState(l, layerIndex, state, time, StateCallback.MachineEnter);
         CallState(l, layerIndex, state, time, StateCallback.Enter);
     }
 
@@ -244,6 +250,9 @@ public sealed partial class Animator
                 {
                     case StateCallback.Enter:
                         b.OnStateEnter(this, info, layerIndex);
+                        break;
+                    case StateCallback.MachineEnter:
+                        b.OnStateMachineEnter(this, state.StateMachineHash);
                         break;
                     case StateCallback.Update:
                         b.OnStateUpdate(this, info, layerIndex);

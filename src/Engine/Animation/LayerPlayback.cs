@@ -27,6 +27,9 @@ internal sealed class LayerPlayback
 
     public float Weight = 1f;
 
+    /// <summary>Sub-state machine of the state entered last (0: none), so a machine is entered once per visit.</summary>
+    public int EnteredMachine;
+
     public bool[]? Mask;
 
     /// <summary>Behaviour instances by state index, made for this animator.</summary>

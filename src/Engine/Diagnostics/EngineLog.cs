@@ -7,7 +7,7 @@ namespace Engine;
 public sealed class EngineLog : IDisposable
 {
     private const int KeptEntries = 512;
-    private readonly Queue<LogEntry> _recent = new();
+    private readonly Queue<LogEntry> _recent = new(KeptEntries);
     private readonly TextWriter? _stderr;
     private StreamWriter? _file;
 
@@ -28,6 +28,10 @@ public sealed class EngineLog : IDisposable
         }
     }
 
+    private string? _lastMessage;
+    private LogLevel _lastLevel;
+    private string _lastLine = string.Empty;
+
     /// <summary>Raised for every line, after it is written.</summary>
     public event Action<LogEntry>? Logged;
 
@@ -41,9 +45,21 @@ public sealed class EngineLog : IDisposable
             _recent.Dequeue();
         _recent.Enqueue(entry);
         // Each written line carries the level, so a message of several lines never reads as output of its own.
-        var line = message.Contains('\n', StringComparison.Ordinal)
-            ? $"[{level}] {message.Replace("\n", $"\n[{level}] ", StringComparison.Ordinal)}"
-            : $"[{level}] {message}";
+        // PERF: a constant message logged again (a status line repeated in play) reuses its written line.
+        string line;
+        if (ReferenceEquals(message, _lastMessage) && level == _lastLevel)
+        {
+            line = _lastLine;
+        }
+        else
+        {
+            line = message.Contains('\n', StringComparison.Ordinal)
+                ? $"[{level}] {message.Replace("\n", $"\n[{level}] ", StringComparison.Ordinal)}"
+                : $"[{level}] {message}";
+            _lastMessage = message;
+            _lastLevel = level;
+            _lastLine = line;
+        }
         _stderr?.WriteLine(line);
         _file?.WriteLine(line);
         Logged?.Invoke(entry);

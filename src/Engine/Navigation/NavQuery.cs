@@ -20,6 +20,13 @@ public static class NavQuery
     }
 
     /// <summary>
+    /// Whether a point stands on walkable ground: a walkable cell lies within <paramref name="tolerance"/>
+    /// of it (the height of a body's feet above the baked surface counts toward that distance).
+    /// </summary>
+    public static bool IsOnNavMesh(Vector3 point, float tolerance = 0.5f, int areaMask = NavAreas.AllAreas) =>
+        NavigationWorld.Current.SampleCell(point, tolerance, areaMask, out _, out _, out _);
+
+    /// <summary>
     /// Calculates a path into <paramref name="path"/>: complete to the goal, partial to the reachable point
     /// nearest it, or invalid when the start is not on walkable ground. True unless invalid.
     /// </summary>

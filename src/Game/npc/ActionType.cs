@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>How a fighting NPC meets a threat: cowards run, the others stand or attack.</summary>
+// How a fighting NPC reacts: cowards run, the neutral fight until badly hurt, the aggressive never run.
 public enum ActionType
 {
     Coward = 0,

@@ -10,5 +10,21 @@ public sealed class AnimalSpecific : Behaviour
     public Transform? getOnPoint;
     public float defaultDistance;
     public float height;
+    public Sprite? getOutSprite;
+    public Sprite? getInSprite;
     public Rigidbody? rb;
+
+    protected override void OnCreate()
+    {
+        var own = GetComponent<Rigidbody>();
+        if (own.IsAlive())
+            rb = own;
+    }
+
+    // A ridden animal moves by its rider's controls, not by the physics world.
+    public void HandleRB()
+    {
+        if (rb.IsAlive())
+            rb.IsKinematic = true;
+    }
 }

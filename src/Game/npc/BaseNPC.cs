@@ -1,9 +1,13 @@
+using System.Numerics;
 using Engine;
+using Game.Character;
 
 namespace Game;
 
-// The root of a humanoid NPC, as far as the hero's powers make it hostile: which controller drives it.
-public partial class BaseNPC : Behaviour
+// The root of a humanoid NPC: it ties the status, the animated body and the voice to exactly one
+// pooled behaviour controller at a time (calm or fighting), and hands the NPC back to the pool once it
+// is outside the active sectors.
+public class BaseNPC : Behaviour, IInitable
 {
     public enum NPCControllerType
     {
@@ -13,23 +17,163 @@ public partial class BaseNPC : Behaviour
         Pedestrian = 2,
     }
 
+    public const float ToCheckSectorTime = 1f;
+    private const float SlowUpdateTime = 1f;
+
+    public NPCControllerLink[] Controllers = [];
+    public NPCControllerType QuietControllerType = NPCControllerType.Simple;
+    public Rigidbody? NPCRigidbody;
+    public Animator? NPCAnimator;
+    public SceneObject? RootModel;
+    public SpecificNPCLinks? SpecificNpcLinks;
+    public BaseStatusNPC? StatusNpc;
+    public TalkingObject? NPCPhrases;
+    public WaterSensor? WaterSensor;
+
     public NPCControllerType currentControllerType = NPCControllerType.None;
     public BaseControllerNPC? currentNpcController;
 
+    private SlowUpdateProc slowUpdateProc = null!;
+    private float toCheckSectorTimer;
+
+    public BaseControllerNPC? CurrentController => currentNpcController;
+
+    public NPCControllerType CurrentControllerType => currentControllerType;
+
+    protected override void OnCreate()
+    {
+        slowUpdateProc = new SlowUpdateProc(SlowUpdate, SlowUpdateTime);
+        if (!WaterSensor.IsAlive())
+            WaterSensor = GetComponentInChildren<WaterSensor>(true);
+    }
+
+    protected override void OnPhysicsStep() => slowUpdateProc.ProceedOnFixedUpdate();
+
+    // A calm NPC walks by its animation alone: the clip's motion becomes the body's horizontal speed.
+    protected override void OnAnimatorMove()
+    {
+        var animator = NPCAnimator;
+        if (!animator.IsAlive() || (currentNpcController.IsAlive() && currentNpcController.NpcAnimatorMove(animator)))
+            return;
+        var dt = Runtime.Current.Time.DeltaTime;
+        var body = NPCRigidbody;
+        Transform.Rotation = animator.RootRotation;
+        if (body.IsAlive() && !body.IsKinematic)
+        {
+            body.Rotation = Transform.Rotation;
+            if (dt > 0f)
+            {
+                var delta = animator.DeltaPosition;
+                body.Velocity = new Vector3(delta.X / dt, body.Velocity.Y, delta.Z / dt);
+            }
+            return;
+        }
+        Transform.Position += animator.DeltaPosition;
+    }
+
+    protected override void OnAnimatorIK(int layerIndex)
+    {
+        if (NPCAnimator.IsAlive() && currentNpcController.IsAlive())
+            currentNpcController.NpcAnimatorIK(NPCAnimator, layerIndex);
+    }
+
+    public virtual void Init()
+    {
+        ChangeController(QuietControllerType);
+        toCheckSectorTimer = ToCheckSectorTime;
+    }
+
+    public virtual void DeInit() => DeInitCurrentController();
+
+    public virtual void OnAlarm(HitEntity disturber)
+    {
+        var factions = FactionsManager.InstanceOrNull;
+        var own = StatusNpc.IsAlive() ? StatusNpc.Faction : Faction.NoneFaction;
+        if (factions.IsAlive() && factions.GetRelations(disturber.Faction, own) == Relations.Friendly)
+            return;
+        ChangeController(NPCControllerType.Smart);
+        if (currentNpcController is SmartHumanoidController smart && smart.IsAlive())
+        {
+            smart.AddPersonalTarget(disturber);
+            smart.InitBackToDummyLogic();
+        }
+    }
+
     public virtual void ChangeController(NPCControllerType type) => ChangeController(type, out _);
 
-    // Until the NPC subsystem pools its controllers, the hostile one is kept on the NPC itself.
     public virtual void ChangeController(NPCControllerType type, out BaseControllerNPC? controller)
     {
-        if (currentNpcController.IsAlive())
-            currentNpcController.Enabled = false;
-        controller = null;
-        if (type == NPCControllerType.Smart)
+        if (type == currentControllerType)
         {
-            controller = GetComponentInChildren<SmartHumanoidController>(true) ?? SceneObject.AddComponent<SmartHumanoidController>();
-            controller.Enabled = true;
+            controller = currentNpcController;
+            return;
         }
-        currentControllerType = type;
+        DeInitCurrentController();
+        var template = TemplateOf(type);
+        if (!template.IsAlive())
+            throw new InvalidOperationException("Controller type '" + type + "' for NPC '" + Name + "' not assigned!");
+        controller = InitController(template);
+        currentControllerType = controller.IsAlive() ? type : NPCControllerType.None;
         currentNpcController = controller;
+    }
+
+    public void TryTalk(TalkingObject.PhraseType type)
+    {
+        if (NPCPhrases.IsAlive())
+            NPCPhrases.TalkPhraseOfType(type);
+    }
+
+    private BaseControllerNPC? TemplateOf(NPCControllerType type)
+    {
+        foreach (var link in Controllers)
+        {
+            if (link.ControllerType == type)
+                return link.Controller;
+        }
+        return null;
+    }
+
+    private BaseControllerNPC? InitController(BaseControllerNPC template)
+    {
+        var t = Transform;
+        var controller = PoolManager.Instance.GetFromPool(template, t.Position, t.Rotation);
+        if (!controller.IsAlive())
+        {
+            // An exhausted pool leaves the NPC as it was told to be, only without its logic.
+            Log.Error("No controller " + template.Name + " left in the pool for NPC " + Name);
+            return null;
+        }
+        controller.Transform.SetParent(t, true);
+        controller.Init(this);
+        return controller;
+    }
+
+    private void DeInitCurrentController()
+    {
+        if (currentNpcController.IsAlive())
+        {
+            currentNpcController.DeInit();
+            var pool = PoolManager.InstanceOrNull;
+            if (pool is null || !pool.ReturnToPool(currentNpcController))
+                Destroy(currentNpcController.SceneObject);
+        }
+        currentNpcController = null;
+        currentControllerType = NPCControllerType.None;
+    }
+
+    private void SlowUpdate()
+    {
+        if (toCheckSectorTimer > 0f)
+        {
+            toCheckSectorTimer -= slowUpdateProc.DeltaTime;
+            return;
+        }
+        var sectors = SectorManager.Current;
+        if (!sectors.IsAlive() || sectors.IsInActiveSector(Transform.Position, this))
+            return;
+        // An NPC placed without a pool is put away instead, so whoever placed it can wake it again.
+        var pool = PoolManager.InstanceOrNull;
+        if (pool is null || !pool.ReturnToPool(SceneObject))
+            SceneObject.SetActive(false);
     }
 }

@@ -19,7 +19,6 @@ public class BaseStatusNPC : HitEntity, IInitable
     public const float MinCollisionImpact = 12f;
     public const float FromBehindDot = 0.2f;
     public const float FlungSpeed = 12f;
-    public const float ToCheckSectorTime = 1f;
 
     protected static readonly int bigDynamicLayerNumber = LayerMask.NameToLayer("BigDynamic");
 
@@ -27,7 +26,6 @@ public class BaseStatusNPC : HitEntity, IInitable
     protected bool isTransformer;
     protected Vector3 lastPosition;
     protected float checkSpeedTimer;
-    protected float toCheckSectorTimer;
 
     private SlowUpdateProc? slowUpdateProc;
     private BaseNPC? baseNPC;
@@ -45,7 +43,6 @@ public class BaseStatusNPC : HitEntity, IInitable
     public virtual void Init()
     {
         Initialization(true);
-        toCheckSectorTimer = ToCheckSectorTime;
     }
 
     public virtual void DeInit()
@@ -132,29 +129,7 @@ public class BaseStatusNPC : HitEntity, IInitable
             obj.SetActive(false);
     }
 
-    private void SlowUpdate()
-    {
-        var elapsed = slowUpdateProc!.DeltaTime;
-        if (LeftTheActiveSectors(elapsed))
-        {
-            ReturnNpcToPool();
-            return;
-        }
-        VelocityCheck(elapsed);
-    }
-
-    // Nobody sees an NPC outside the active sectors, so it leaves; one spawned there goes after
-    // its first second.
-    private bool LeftTheActiveSectors(float elapsed)
-    {
-        if (toCheckSectorTimer > 0f)
-        {
-            toCheckSectorTimer -= elapsed;
-            return false;
-        }
-        var sectors = SectorManager.Current;
-        return sectors is not null && !sectors.IsInActiveSector(Transform.Position);
-    }
+    private void SlowUpdate() => VelocityCheck(slowUpdateProc!.DeltaTime);
 
     // A body flung faster than anyone runs has been thrown: it falls.
     private void VelocityCheck(float elapsed)

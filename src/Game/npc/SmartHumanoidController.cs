@@ -5,7 +5,7 @@ namespace Game;
 
 // The hostile logic of a humanoid NPC, as far as its trigger sensor feeds it: the targets it knows.
 // The NPC subsystem grows the fighting itself around these lists.
-public sealed class SmartHumanoidController : BaseControllerNPC
+public sealed partial class SmartHumanoidController : BaseControllerNPC
 {
     public bool VehiclesAsTargets;
     public bool Initialized = true;

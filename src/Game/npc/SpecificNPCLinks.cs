@@ -2,8 +2,15 @@ using Engine;
 
 namespace Game;
 
-// The designer's links of one NPC kind; the alarms read how it meets a threat.
-public class SpecificNPCLinks : Behaviour
+// Designer links into an NPC's body and how its combat logic behaves.
+public sealed class SpecificNPCLinks : Behaviour
 {
+    public SceneObject? Hips;
+    public SceneObject? Head;
+    public SceneObject? LeftHand;
+    public SceneObject? RightHand;
+    public Collider[] ModelColliders = [];
+    public SceneObject? UsingWeapons;
     public ActionType SmartActionType = ActionType.Neutral;
+    public float SmartSprintTime;
 }

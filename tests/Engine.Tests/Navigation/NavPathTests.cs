@@ -108,4 +108,30 @@ public sealed class NavPathTests : IDisposable
         Assert.True(NavQuery.CalculatePath(from, new Vector3(-60f, 8f, -60f), NavAreas.AllAreas, path));
         Assert.Equal(NavPathStatus.Partial, path.Status);
     }
+
+    // The on-mesh test: the yard floor and the platform are walkable, the wall's footprint and
+    // the air above the floor are not, and a wider tolerance reaches ground that a tight one misses.
+    [Theory]
+    [InlineData(0f, 0f, -2f, 0.5f, true)]
+    [InlineData(16f, 2f, -14f, 0.5f, true)]
+    [InlineData(0f, 0f, 5f, 0.3f, false)]
+    [InlineData(0f, 3f, -2f, 0.5f, false)]
+    [InlineData(0f, 0f, 5f, 2f, true)]
+    public void AnOnMeshTestFindsWalkableGroundWithinItsTolerance(float x, float y, float z, float tolerance, bool onMesh)
+    {
+        NavScene.Yard();
+        Assert.Equal(onMesh, NavQuery.IsOnNavMesh(new Vector3(x, y, z), tolerance));
+    }
+
+    // The nearest point within a distance: found inside it, none beyond it.
+    [Fact]
+    public void TheNearestPointWithinADistanceStaysInsideIt()
+    {
+        NavScene.Yard();
+        var wall = new Vector3(0f, 0f, 5f);
+        Assert.True(NavQuery.SamplePosition(wall, out var hit, 2f));
+        Assert.InRange(hit.Distance, 0.2f, 2f);
+        Assert.True(NavQuery.IsOnNavMesh(hit.Position, 0.1f));
+        Assert.False(NavQuery.SamplePosition(new Vector3(0f, 10f, 0f), out _, 2f));
+    }
 }

@@ -13,6 +13,14 @@ public abstract class AnimationStateBehaviour
     {
     }
 
+    /// <summary>
+    /// The layer came into this state's sub-state machine from a state outside it (or at its start);
+    /// called before <see cref="OnStateEnter"/>. States outside any sub-state machine never get it.
+    /// </summary>
+    public virtual void OnStateMachineEnter(Animator animator, int stateMachinePathHash)
+    {
+    }
+
     /// <summary>Every animator update while the state plays, the transitions out of it included.</summary>
     public virtual void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {

@@ -112,6 +112,21 @@ public sealed class AnimatorState
         return this;
     }
 
+    /// <summary>The sub-state machine the state belongs to (empty: the layer's own machine).</summary>
+    public string StateMachine { get; private set; } = string.Empty;
+
+    /// <summary>Hash of <see cref="StateMachine"/>, 0 when the state belongs to none.</summary>
+    public int StateMachineHash { get; private set; }
+
+    /// <summary>Puts the state into a named sub-state machine; entering it from outside calls OnStateMachineEnter.</summary>
+    public AnimatorState InStateMachine(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        StateMachine = name;
+        StateMachineHash = Animator.StringToHash(name);
+        return this;
+    }
+
     public AnimatorState WithTag(string tag)
     {
         Tag = tag;

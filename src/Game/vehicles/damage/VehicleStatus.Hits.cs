@@ -72,6 +72,12 @@ public partial class VehicleStatus
         }
         if (root.IsAlive())
             GameManager.instance?.CarExplosedByPlayer(root);
+        var animal = GetComponentInParent<AnimalController>();
+        if (animal.IsAlive())
+            GameManager.instance?.DinoKilledByPlayer(animal);
+        var shark = GetComponentInParent<SharkAttackManager>();
+        if (shark.IsAlive())
+            GameManager.instance?.SharkKilledByPlayer(shark);
         base.OnDie();
         if (DestroyReplace.IsAlive() && Explosion.IsAlive())
             Blow();

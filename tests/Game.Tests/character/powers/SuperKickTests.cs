@@ -267,7 +267,8 @@ public sealed class SuperKickTests : IDisposable
     {
         var npc = new SceneObject("Npc") { Layer = PhysicsLayers.Character };
         npc.Transform.Position = new Vector3(0f, 1f, 1.5f);
-        npc.AddComponent<BaseNPC>();
+        var smartTemplate = SceneObject.CreateTemplate("Fighter").AddComponent<SmartHumanoidController>();
+        npc.AddComponent<BaseNPC>().Controllers = [new NPCControllerLink { ControllerType = BaseNPC.NPCControllerType.Smart, Controller = smartTemplate }];
         var status = npc.AddComponent<HumanoidStatusNPC>();
         status.Ragdollable = false;
         status.Health.Setup(80f, 80f);
@@ -281,7 +282,7 @@ public sealed class SuperKickTests : IDisposable
         PressKick();
         _rig.StepSeconds(0.6f);
 
-        var smart = npc.GetComponent<SmartHumanoidController>();
+        var smart = npc.GetComponentInChildren<SmartHumanoidController>();
         Assert.True(smart.IsAlive());
         Assert.Contains(_hero, smart.PrimaryTargets);
         Assert.True(smart.changeOnDummy);

@@ -79,6 +79,7 @@ public sealed class TriggerSensorTests : IDisposable
         var sensor = Trigger("Hero sensor", new Vector3(20f, 0f, 0f), 1f);
         sensor.AddComponent<CharacterSensor>();
         var talker = new SceneObject("Talker").AddComponent<TalkingObject>();
+        talker.Phrases = [new Phrase { Type = TalkingObject.PhraseType.Greeting, Clips = [ClipSynth.Tone("Hello", 300f, 0.3f)] }];
         var mouth = Body("Mouth", Vector3.Zero);
         mouth.Transform.SetParent(talker.Transform, true);
         Body("Train", new Vector3(0f, 0f, 10f)).AddComponent<TrainSpecific>();

@@ -41,13 +41,15 @@ public sealed class CitySceneTests : IDisposable
     [Fact]
     public void EveryColliderIsOnTheLayerTheGameExpects()
     {
-        // The hero, its ragdoll and cape, the parked cars, the practice posts and the camera's trigger volumes are no part of the city.
+        // The hero, its ragdoll and cape, the parked cars, the practice posts, the city's people and
+        // creatures and the camera's trigger volumes are no part of the city.
         var hero = SceneObject.Find(CityScene.HeroName)!.Transform;
         var colliders = SceneObject.FindObjectsOfType<Collider>(includeInactive: true)
             .Where(c => !c.Transform.IsChildOf(hero) && c.Transform.Root.SceneObject.Name != HeroTemplate.RagdollName + "(Clone)"
                 && c.Transform.Root.SceneObject.Name != HeroCape.Name
                 && !c.Transform.Root.SceneObject.Name.StartsWith(global::Content.Combat.TargetDummies.Prefix, StringComparison.Ordinal)
-                && !c.SceneObject.GetComponent<CameraEvent>().IsAlive() && !c.Transform.Root.SceneObject.GetComponent<Game.Vehicle.DrivableVehicle>().IsAlive())
+                && !c.SceneObject.GetComponent<CameraEvent>().IsAlive() && !c.Transform.Root.SceneObject.GetComponent<Game.Vehicle.DrivableVehicle>().IsAlive()
+                && !IsPeople(c))
             .ToArray();
         Assert.True(colliders.Length > 1000, $"only {colliders.Length} colliders");
         foreach (var c in colliders)
@@ -63,6 +65,10 @@ public sealed class CitySceneTests : IDisposable
         Assert.Equal(CityLayout.WaterHeight, water.Bounds.Max.Y, 3);
         Assert.Contains(colliders, c => c is MeshCollider);
     }
+
+    private static bool IsPeople(Collider c) =>
+        c.GetComponentInParent<BaseNPC>().IsAlive() || c.GetComponentInParent<BaseControllerNPC>().IsAlive()
+        || c.GetComponentInParent<AnimalController>().IsAlive() || c.GetComponentInParent<SharkAttackManager>().IsAlive();
 
     [Fact]
     public void AllDryGroundIsSolidAndWellAboveTheSeaWhichIsWaterAtItsHeight()
