@@ -42,16 +42,26 @@ public sealed class FlowWindowChecks : IDisposable
     private static string[] Tap(int frame, int x, int y) => [$"{frame} touch 0 down {x} {y}", $"{frame + 2} touch 0 up {x} {y}"];
 
     [WindowFact]
-    public void PlayFromTheMenuLoadsTheCity()
+    public void PlayFromTheMenuLoadsTheCityAndEscPausesIt()
     {
-        // Play sits in the middle of the button column.
-        var (_, dump, shot) = Run("play", 420, Tap(MenuFrame, 640, 205));
+        // Play sits in the middle of the button column; Esc in the city opens the pause panel.
+        var (_, dump, shot) = Run("play", 440, [.. Tap(MenuFrame, 640, 205), "420 key Escape down", "422 key Escape up"]);
         Assert.Equal("Game", dump.GetProperty("scene").GetString());
         Assert.Equal(2, dump.GetProperty("flow").GetProperty("launches").GetInt32());
         Assert.Equal(JsonValueKind.Object, dump.GetProperty("player").ValueKind);
-        // The city's sky fills the top of the picture: no menu or loading screen is left over it.
-        var sky = shot.Share(400, 880, 60, 160, static (r, g, b) => b > 150 && b > r + 20);
-        Assert.True(sky > 0.3, $"sky covers only {sky:P0} of the top middle");
+        var ui = dump.GetProperty("ui");
+        Assert.True(ui.GetProperty("paused").GetBoolean());
+        Assert.Equal(0, ui.GetProperty("timeScale").GetDouble());
+        Assert.Equal("PausePanel", ui.GetProperty("panel").GetString());
+        var events = dump.GetProperty("events").EnumerateArray().Select(static e => e.GetString()).ToList();
+        string[] inOrder = ["MainMenu", "Play_btn_Clk", "In_House_GameStart", "Pause_Clk"];
+        var at = inOrder.Select(e => events.IndexOf(e)).ToArray();
+        Assert.True(at.All(static i => i >= 0) && at.SequenceEqual(at.Order()), "events out of order: " + string.Join(", ", events));
+        // The pause panel's Resume button stands over the city, whose sky is dimmed behind it.
+        var resume = shot[640, 265];
+        Assert.True(resume.B > 100 && resume.B > resume.R + 40, $"the Resume button is {resume}");
+        var sky = shot[640, 60];
+        Assert.True(sky.B is > 40 and < 110 && sky.B > sky.R, $"the sky behind the panel is {sky}");
     }
 
     [WindowFact]
