@@ -58,6 +58,7 @@ public sealed partial class CityBuilder
         builder.BuildOutskirts();
         builder.BuildWorldWalls();
         builder.BuildStreetLights();
+        builder.BuildTrafficLights();
         builder.BuildClimbingYard();
         return builder._root;
     }
