@@ -12,6 +12,7 @@ public sealed partial class CityBuilder
     private const float RedSeconds = 20f;
     private const float YellowSeconds = 3f;
     private const float GreenSeconds = 20f;
+    private const float PoleHeight = 4f;
 
     // The driving directions a junction can be approached in; the first two cross the last two.
     private static readonly Vector3[] Approaches = [Vector3.UnitZ, -Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitX];
@@ -25,14 +26,13 @@ public sealed partial class CityBuilder
     {
         var container = new SceneObject(TrafficLightsContainerName);
         container.Transform.SetParent(_root.Transform, false);
-        var poles = new MeshBuilder();
         var lamps = new[]
         {
             new Material("Traffic red") { Colour = new Colour(1f, 0.1f, 0.08f), Emission = new Colour(1f, 0.1f, 0.08f) },
             new Material("Traffic yellow") { Colour = new Colour(1f, 0.92156863f, 0.015686275f), Emission = new Colour(1f, 0.92156863f, 0.015686275f) },
             new Material("Traffic green") { Colour = new Colour(0.1f, 1f, 0.2f), Emission = new Colour(0.1f, 1f, 0.2f) },
         };
-        foreach (var node in CityRoadNodes.Roads(_layout))
+        foreach (var node in RoadNodes)
         {
             var links = node.NodeLinks.Count;
             if (links <= 2)
@@ -40,19 +40,12 @@ public sealed partial class CityBuilder
             var pack = new SceneObject($"{node.Name}_{(links == 3 ? "TripleTrafficLights" : "FourthTrafficLights")}");
             pack.Transform.SetParent(container.Transform, false);
             pack.Transform.Position = node.Position;
-            TrafficLightFor(pack, node, "NorthSouth", redFirst: false, Approaches.AsSpan(0, 2), poles, lamps);
-            TrafficLightFor(pack, node, "EastWest", redFirst: true, Approaches.AsSpan(2, 2), poles, lamps);
-        }
-        if (poles.ToMesh("Traffic light poles") is { } mesh)
-        {
-            var obj = Child("Traffic light poles", Vector3.Zero, PhysicsLayers.ComplexStaticObject, container.Transform);
-            var renderer = obj.AddComponent<MeshRenderer>();
-            renderer.Mesh = mesh;
-            renderer.SharedMaterial = _materials.Static;
+            TrafficLightFor(pack, node, "NorthSouth", redFirst: false, Approaches.AsSpan(0, 2), lamps);
+            TrafficLightFor(pack, node, "EastWest", redFirst: true, Approaches.AsSpan(2, 2), lamps);
         }
     }
 
-    private void TrafficLightFor(SceneObject pack, Node node, string name, bool redFirst, ReadOnlySpan<Vector3> directions, MeshBuilder poles, Material[] lamps)
+    private void TrafficLightFor(SceneObject pack, Node node, string name, bool redFirst, ReadOnlySpan<Vector3> directions, Material[] lamps)
     {
         var obj = Child(name, node.Position, PhysicsLayers.Default, pack.Transform);
         var light = obj.AddComponent<TrafficLight>();
@@ -62,9 +55,7 @@ public sealed partial class CityBuilder
         var green = new TrafficLight.LightObjects { TrafficLight = LightColor.Green, ActiveTime = GreenSeconds };
         foreach (var d in directions)
         {
-            // Traffic in direction d arrives from the node behind it, if there is one.
-            var from = node.Position - d * _layout.SectorSize;
-            if (!node.NodeLinks.Exists(l => Vector3.DistanceSquared(l.Link!.Position, from) < 1f))
+            if (!IsApproached(node, d))
                 continue;
             var right = Vector3.Cross(Vector3.UnitY, d);
             var lanes = 2f * _layout.LaneWidth + CityRoadNodes.RoadSpacer;
@@ -75,15 +66,44 @@ public sealed partial class CityBuilder
             box.Size = MathF.Abs(d.Z) > 0f ? new Vector3(lanes, 2f, 1.5f) : new Vector3(1.5f, 2f, lanes);
             red.Objects.Add(blocker);
 
-            var foot = node.Position - d * (Half + 0.6f) + right * (Half + 0.6f) + Vector3.UnitY * Kerb;
-            poles.AddBox(foot - new Vector3(0.08f, 0f, 0.08f), foot + new Vector3(0.08f, 4f, 0.08f), _palette.Pole);
-            var head = foot + Vector3.UnitY * 4f - d * 0.2f;
-            poles.AddBox(head - new Vector3(0.25f, 0f, 0.25f), head + new Vector3(0.25f, 1.3f, 0.25f), _palette.Pole);
+            var head = PoleFoot(node, d) + Vector3.UnitY * PoleHeight - d * 0.2f;
             red.Objects.Add(Lamp(obj, head + Vector3.UnitY * 1.05f - d * 0.26f, lamps[0]));
             yellow.Objects.Add(Lamp(obj, head + Vector3.UnitY * 0.65f - d * 0.26f, lamps[1]));
             green.Objects.Add(Lamp(obj, head + Vector3.UnitY * 0.25f - d * 0.26f, lamps[2]));
         }
         light.LightAndObjects = [red, yellow, green];
+    }
+
+    private Node[] RoadNodes => _roadNodes ??= CityRoadNodes.Roads(_layout);
+
+    // Traffic in direction d arrives from the node behind it, if there is one.
+    private bool IsApproached(Node node, Vector3 d)
+    {
+        var from = node.Position - d * _layout.SectorSize;
+        return node.NodeLinks.Exists(l => Vector3.DistanceSquared(l.Link!.Position, from) < 1f);
+    }
+
+    // On the corner to the right of the approach, just before the crossing.
+    private Vector3 PoleFoot(Node node, Vector3 d) =>
+        node.Position - d * (Half + 0.6f) + Vector3.Cross(Vector3.UnitY, d) * (Half + 0.6f) + Vector3.UnitY * Kerb;
+
+    /// <summary>The poles and lamp housings of the lights standing in the current sector, drawn in its ground mesh.</summary>
+    private void TrafficLightPoles()
+    {
+        foreach (var node in RoadNodes)
+        {
+            if (node.NodeLinks.Count <= 2 || MathF.Abs(node.Position.X - (_x0 + S / 2f)) > S || MathF.Abs(node.Position.Z - (_z0 + S / 2f)) > S)
+                continue;
+            foreach (var d in Approaches)
+            {
+                var foot = PoleFoot(node, d);
+                if (!IsApproached(node, d) || foot.X < _x0 || foot.X >= _x0 + S || foot.Z < _z0 || foot.Z >= _z0 + S)
+                    continue;
+                _mesh.AddBox(foot - new Vector3(0.1f, 0f, 0.1f), foot + new Vector3(0.1f, PoleHeight, 0.1f), _palette.Pole);
+                var head = foot + Vector3.UnitY * PoleHeight - d * 0.2f;
+                _mesh.AddBox(head - new Vector3(0.25f, 0f, 0.25f), head + new Vector3(0.25f, 1.3f, 0.25f), _palette.Pole);
+            }
+        }
     }
 
     private SceneObject Lamp(SceneObject light, Vector3 at, Material material) =>
