@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Engine;
 
 namespace Game.Traffic;
 
@@ -34,6 +35,25 @@ public static class RoadGraphFile
     /// </summary>
     public static RoadPoint[] Read(string text, string fileName, List<string> problems) =>
         new RoadGraphReader(fileName, problems).Read(text);
+
+    /// <summary>
+    /// Loads a graph file from the game's resources, logging every problem as an error; a missing
+    /// or unreadable file gives no points, a damaged one the points that could be read.
+    /// </summary>
+    public static RoadPoint[] Load(string resourceName)
+    {
+        var text = Runtime.Current.Resources.Load(resourceName);
+        if (text is null)
+        {
+            Log.Error($"Road graph {resourceName}: the file is missing; no points are loaded from it");
+            return [];
+        }
+        var problems = new List<string>();
+        var points = Read(text, resourceName, problems);
+        foreach (var problem in problems)
+            Log.Error(problem);
+        return points;
+    }
 
     internal static void AppendFloat(StringBuilder b, float value)
     {

@@ -106,4 +106,15 @@ public sealed class RoadGraphFileTests
         Assert.Equal(3, read.Length);
         Assert.Single(read[0].RoadLinks);
     }
+
+    [Fact]
+    public void Loading_logs_each_problem_and_a_missing_file_gives_no_points()
+    {
+        using var rt = new Engine.Runtime();
+        rt.Resources.Add("Traffic/Broken", Pair.Replace("{\"$ref\":\"0\"}", "null"));
+        Assert.Empty(RoadGraphFile.Load("Traffic/Broken"));
+        Assert.True(rt.Log.Contains("Road graph Traffic/Broken: a link of the point at <0, 0, 10> has no target", Engine.LogLevel.Error));
+        Assert.Empty(RoadGraphFile.Load("Traffic/Nowhere"));
+        Assert.True(rt.Log.Contains("Road graph Traffic/Nowhere: the file is missing", Engine.LogLevel.Error));
+    }
 }

@@ -24,6 +24,15 @@ public sealed class CityRoadFilesTests
 
     [Theory]
     [MemberData(nameof(Resources))]
+    public void The_game_finds_the_graph_files_among_its_resources(string resource)
+    {
+        using var rt = new Engine.Runtime();
+        Assert.Equal(81 + 144 * 2, RoadGraphFile.Load(resource).Length);
+        Assert.False(rt.Log.Contains("Road graph", Engine.LogLevel.Error));
+    }
+
+    [Theory]
+    [MemberData(nameof(Resources))]
     public void The_graphs_read_back_whole_with_every_step_under_50_m(string resource)
     {
         var problems = new List<string>();
