@@ -7,7 +7,7 @@ namespace Content.City;
 
 public sealed partial class CityBuilder
 {
-    public const string TrafficLightsContainerName = "Traffic Lights";
+    public const string TrafficLightsContainerName = TrafficLightsGenerator.TrafficLightsContainerName;
 
     private const float RedSeconds = 20f;
     private const float YellowSeconds = 3f;
