@@ -27,6 +27,15 @@ public class Autopilot : Behaviour
     public const float StackTimeToAction = 3f;
     public const float OneWayTime = 1f;
 
+    // Per sensor kind (Front, Right, Left, RightBlocking, LeftBlocking): how far it reaches for its
+    // speed, and how far out to the side it sits, in quarter widths of the car.
+    private static readonly float[] SensorsExpanders = [2f, 1f, 1f, 1f, 1f];
+    private static readonly float[] SensorsShift = [0f, 0f, 0f, 3f, 3f];
+    private const float SlowUpdatePeriod = 0.5f;
+
+    /// <summary>Holds the five sensor volumes.</summary>
+    public SceneObject? Triggers;
+
     public DrivableVehicle? drivableVehicle;
     public Rigidbody? rootBody;
     public WheelCollider[] wheels = [];
@@ -48,6 +57,8 @@ public class Autopilot : Behaviour
     private bool stackEpisodeStarted;
     private float stackSteerSign;
     private bool isWorking;
+    private float slowUpdateTimer;
+    private readonly Dictionary<CollisionTrigger.Sensor, BoxCollider> sensors = [];
 
     public enum Tactic
     {
@@ -62,6 +73,55 @@ public class Autopilot : Behaviour
 
     /// <summary>Forward speed in metres per second, as of the last physics step.</summary>
     public float Speed => speed;
+
+    /// <summary>The sensor volume of a kind, once found under <see cref="Triggers"/>.</summary>
+    public BoxCollider? SensorBox(CollisionTrigger.Sensor sensor) => sensors.GetValueOrDefault(sensor);
+
+    protected override void OnCreate() => FindSensors();
+
+    public void FindSensors()
+    {
+        sensors.Clear();
+        if (!Triggers.IsAlive())
+            return;
+        foreach (var trigger in Triggers.GetComponentsInChildren<CollisionTrigger>(includeInactive: true))
+        {
+            if (trigger.GetComponent<BoxCollider>() is { } box)
+                sensors[trigger.SensorType] = box;
+        }
+    }
+
+    /// <summary>Fits the sensors to the car's width: the front one half of it, the side ones a quarter each beside it, the blocking ones beyond those.</summary>
+    public void InitSensors(float maxWidth)
+    {
+        foreach (var (kind, box) in sensors)
+        {
+            var quarter = maxWidth * 0.25f;
+            var (width, side) = kind switch
+            {
+                CollisionTrigger.Sensor.Front => (maxWidth * 0.5f, 0f),
+                CollisionTrigger.Sensor.Right => (quarter, quarter * 1.5f),
+                CollisionTrigger.Sensor.Left => (quarter, -quarter * 1.5f),
+                CollisionTrigger.Sensor.RightBlocking => (quarter, quarter * (SensorsShift[(int)kind] - 0.5f)),
+                _ => (quarter, -quarter * (SensorsShift[(int)kind] - 0.5f)),
+            };
+            box.Size = box.Size with { X = width };
+            box.Center = box.Center with { X = side };
+        }
+        UpdateSensors();
+    }
+
+    /// <summary>Stretches each sensor ahead with the speed, up to 50 m/s.</summary>
+    public void UpdateSensors()
+    {
+        foreach (var (kind, box) in sensors)
+        {
+            var length = MinSensorSize + MathF.Min(MathF.Abs(speed), MaxSensorVelocity) * SensorSizeVelocityFactor * SensorsExpanders[(int)kind];
+            // A box of no depth is no shape for the physics: at rest the sensor keeps a sliver.
+            box.Size = box.Size with { Z = MathF.Max(length, 0.01f) };
+            box.Center = box.Center with { Z = length / 2f };
+        }
+    }
 
     public void Init(Rigidbody vehicleBody)
     {
@@ -230,6 +290,12 @@ public class Autopilot : Behaviour
         if (isWorking && rootBody is not null)
         {
             var dt = Runtime.Current.Time.FixedDeltaTime;
+            slowUpdateTimer += dt;
+            if (slowUpdateTimer >= SlowUpdatePeriod)
+            {
+                slowUpdateTimer -= SlowUpdatePeriod;
+                UpdateSensors();
+            }
             UpdateSpeedAndStack(dt);
             drivableVehicle?.ApplyStabilization(StabilizationForce * dt);
         }

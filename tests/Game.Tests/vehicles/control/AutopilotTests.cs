@@ -150,4 +150,35 @@ public sealed class AutopilotTests : IDisposable
     {
         Assert.Equal(angle, Autopilot.SteerAngleAt(1f, kmh / 3.6f, 100f), 3);
     }
+
+    [Fact]
+    public void Sensors_fit_the_car_and_reach_further_with_speed_up_to_50_m_s()
+    {
+        var triggers = new SceneObject("Triggers");
+        triggers.Transform.SetParent(_body.Transform, false);
+        foreach (var kind in Enum.GetValues<Sensor>())
+        {
+            var o = new SceneObject(kind.ToString());
+            o.Transform.SetParent(triggers.Transform, false);
+            o.AddComponent<BoxCollider>().IsTrigger = true;
+            o.AddComponent<CollisionTrigger>().SensorType = kind;
+        }
+        _pilot.Triggers = triggers;
+        _pilot.FindSensors();
+        Drive(72f);
+        _pilot.InitSensors(2f);
+
+        Assert.Equal(new Vector3(1f, 1f, 24f), _pilot.SensorBox(Sensor.Front)!.Size);
+        Assert.Equal(new Vector3(0f, 0f, 12f), _pilot.SensorBox(Sensor.Front)!.Center);
+        Assert.Equal(12f, _pilot.SensorBox(Sensor.Left)!.Size.Z, 3);
+        Assert.Equal(0.5f, _pilot.SensorBox(Sensor.Right)!.Size.X, 3);
+        Assert.Equal(0.75f, _pilot.SensorBox(Sensor.Right)!.Center.X, 3);
+        Assert.Equal(-0.75f, _pilot.SensorBox(Sensor.Left)!.Center.X, 3);
+        Assert.Equal(1.25f, _pilot.SensorBox(Sensor.RightBlocking)!.Center.X, 3);
+        Assert.Equal(-1.25f, _pilot.SensorBox(Sensor.LeftBlocking)!.Center.X, 3);
+
+        Drive(300f);
+        _pilot.UpdateSensors();
+        Assert.Equal(60f, _pilot.SensorBox(Sensor.Front)!.Size.Z, 3);
+    }
 }
