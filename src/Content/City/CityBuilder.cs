@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Traffic;
 
 namespace Content.City;
 
@@ -18,6 +19,7 @@ public sealed partial class CityBuilder
     private readonly SceneObject _root;
     private readonly List<Vector3> _lamps = [];
     private readonly HashSet<int> _parks = [];
+    private Node[]? _roadNodes;
     private SceneObject _sector = null!;
     private MeshBuilder _mesh = null!;
     private MeshBuilder _glow = null!;
@@ -58,6 +60,7 @@ public sealed partial class CityBuilder
         builder.BuildOutskirts();
         builder.BuildWorldWalls();
         builder.BuildStreetLights();
+        builder.BuildTrafficLights();
         builder.BuildClimbingYard();
         return builder._root;
     }
@@ -136,6 +139,7 @@ public sealed partial class CityBuilder
                 break;
         }
         BuildRopeYard();
+        TrafficLightPoles();
         FinishMesh(_mesh, $"Ground {_index}", _materials.Static);
         FinishMesh(_glow, $"Lamps {_index}", _materials.Glow);
     }

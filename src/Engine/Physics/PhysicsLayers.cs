@@ -4,7 +4,7 @@ namespace Engine;
 /// The 32 named physics layers. A scene object's <see cref="SceneObject.Layer"/> is the layer of its
 /// colliders. The engine's own names sit at 0 to 5; the game's at 8 to 14, with 12 kept for ragdoll
 /// parts: Character 8, BigDynamic 9, SmallDynamic 10, SimpleStaticObject 11, Ragdoll 12,
-/// ComplexStaticObject 13, AmbiantSound 14. Unnamed layers have the empty name.
+/// ComplexStaticObject 13, AmbiantSound 14, TrafficPseudoObstacles 15. Unnamed layers have the empty name.
 /// </summary>
 public static class PhysicsLayers
 {
@@ -21,6 +21,7 @@ public static class PhysicsLayers
     public const int Ragdoll = 12;
     public const int ComplexStaticObject = 13;
     public const int AmbiantSound = 14;
+    public const int TrafficPseudoObstacles = 15;
 
     private static readonly string[] Names = BuildNames();
 
@@ -56,6 +57,7 @@ public static class PhysicsLayers
         names[Ragdoll] = "Ragdoll";
         names[ComplexStaticObject] = "ComplexStaticObject";
         names[AmbiantSound] = "AmbiantSound";
+        names[TrafficPseudoObstacles] = "TrafficPseudoObstacles";
         return names;
     }
 }

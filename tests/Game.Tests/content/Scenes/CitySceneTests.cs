@@ -55,13 +55,14 @@ public sealed class CitySceneTests : IDisposable
         foreach (var c in colliders)
         {
             var expected = c.SceneObject.Name.StartsWith(CityBuilder.WorldWallsName, StringComparison.Ordinal) ? CityBuilder.WorldWallLayer
+                : c.IsTrigger && c.GetComponentInParent<Game.Traffic.TrafficLight>() is not null ? PhysicsLayers.TrafficPseudoObstacles
                 : c.IsTrigger ? PhysicsLayers.Water
                 : c.AttachedRigidbody is not null ? PhysicsLayers.SmallDynamic
                 : c is MeshCollider ? PhysicsLayers.ComplexStaticObject
                 : PhysicsLayers.SimpleStaticObject;
             Assert.True(c.SceneObject.Layer == expected, $"{c.SceneObject.Name} ({c.GetType().Name}) is on {PhysicsLayers.NameOf(c.SceneObject.Layer)}");
         }
-        var water = Assert.Single(colliders, c => c.IsTrigger);
+        var water = Assert.Single(colliders, c => c.IsTrigger && c.SceneObject.Layer == PhysicsLayers.Water);
         Assert.Equal(CityLayout.WaterHeight, water.Bounds.Max.Y, 3);
         Assert.Contains(colliders, c => c is MeshCollider);
     }
