@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine;
 using Raylib_cs;
 
@@ -34,6 +35,7 @@ internal static class WindowLoop
             var capture = false;
             var captured = false;
             var paused = false;
+            var presentSeconds = 0.0;
             void Render()
             {
                 Raylib.BeginDrawing();
@@ -44,7 +46,9 @@ internal static class WindowLoop
                     if (!SaveScreenshot(options.Screenshot!))
                         status = 1;
                 }
+                var present = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                presentSeconds += Stopwatch.GetElapsedTime(present).TotalSeconds;
             }
 
             runtime.Rendering += Render;
@@ -80,6 +84,7 @@ internal static class WindowLoop
                     break;
             }
             ReportFrameRate(meter);
+            ReportRendering(renderer.Stats, presentSeconds);
             if (options.Screenshot is not null && !captured)
             {
                 // The run ended another way (window closed, the game quit): keep the picture as it stands.
@@ -107,6 +112,28 @@ internal static class WindowLoop
         var rounded = Math.Round(fps, 2);
         Log.Info($"Drew {rounded:0.00} frames a second over the last {meter.Frames} frames");
         StateDump.Current.Set(HostStateKeys.FramesPerSecond, () => rounded);
+    }
+
+    /// <summary>Logs what the last frame sent to the driver and where the frames' time went, and dumps it as "render".</summary>
+    private static void ReportRendering(RenderStats stats, double presentSeconds)
+    {
+        if (stats.Frames == 0)
+            return;
+        var present = Math.Round(presentSeconds * 1000 / stats.Frames, 2);
+        var shadow = Math.Round(stats.ShadowMilliseconds, 2);
+        var cameras = Math.Round(stats.CameraMilliseconds, 2);
+        Log.Info($"The last frame sent {stats.DrawCalls} draw calls of {stats.Vertices} vertices, the shadow map {stats.ShadowDrawCalls} of {stats.ShadowVertices}; a frame took {shadow:0.00} ms for the shadow map, {cameras:0.00} ms for the cameras and {present:0.00} ms to present");
+        var figures = new Dictionary<string, object>
+        {
+            ["drawCalls"] = stats.DrawCalls,
+            ["vertices"] = stats.Vertices,
+            ["shadowDrawCalls"] = stats.ShadowDrawCalls,
+            ["shadowVertices"] = stats.ShadowVertices,
+            ["shadowMs"] = shadow,
+            ["camerasMs"] = cameras,
+            ["presentMs"] = present,
+        };
+        StateDump.Current.Set(HostStateKeys.Rendering, () => figures);
     }
 
     /// <summary>Saves the frame being drawn; ExportImage keeps the path as given (TakeScreenshot would not).</summary>

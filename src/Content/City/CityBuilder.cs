@@ -20,6 +20,8 @@ public sealed partial class CityBuilder
     private readonly HashSet<int> _parks = [];
     private SceneObject _sector = null!;
     private MeshBuilder _mesh = null!;
+    private MeshBuilder _walls = null!;
+    private MeshBuilder _windows = null!;
     private MeshBuilder _glow = null!;
     private GameRandom _random = null!;
     private int _index;
@@ -105,6 +107,8 @@ public sealed partial class CityBuilder
         _sector.Transform.SetParent(_root.Transform, false);
         _sector.Transform.LocalPosition = centre;
         _mesh = new MeshBuilder { Origin = centre };
+        _walls = new MeshBuilder { Origin = centre };
+        _windows = new MeshBuilder { Origin = centre };
         _glow = new MeshBuilder { Origin = centre };
 
         BuildStreets();
@@ -136,7 +140,11 @@ public sealed partial class CityBuilder
                 break;
         }
         BuildRopeYard();
-        FinishMesh(_mesh, $"Ground {_index}", _materials.Static);
+        // PERF: the windows go first, then the walls, then the ground they stand on, so the depth test
+        // spares the shading of wall behind glass and of ground under buildings.
+        _windows.Append(_walls);
+        _windows.Append(_mesh);
+        FinishMesh(_windows, $"Ground {_index}", _materials.Static);
         FinishMesh(_glow, $"Lamps {_index}", _materials.Glow);
     }
 

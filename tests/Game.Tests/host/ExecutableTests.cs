@@ -19,7 +19,7 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal("Game", dump.GetProperty("scene").GetString());
         Assert.Equal(300, dump.GetProperty("frame").GetInt32());
         Assert.Equal(5f, dump.GetProperty("time").GetSingle(), 3);
-        foreach (var key in new[] { "vehicle", "wantedStars", "mission", "fps" })
+        foreach (var key in new[] { "vehicle", "wantedStars", "mission", "fps", "render" })
             Assert.Equal(JsonValueKind.Null, dump.GetProperty(key).ValueKind);
         var player = dump.GetProperty("player");
         Assert.Equal(JsonValueKind.Object, player.ValueKind);
