@@ -112,7 +112,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         foreach (var batch in list.Opaque)
         {
             var before = Stats.Vertices;
-            DrawBatch(batch, instancing);
+            DrawBatch(batch, frame, instancing);
             sinceFlush += Stats.Vertices - before;
             // PERF: a software rasteriser only starts shading once the driver is flushed; handing it
             // the picture in parts lets its threads shade the nearer batches while the rest are set up.
@@ -127,14 +127,17 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>Vertices sent between flushes of the opaque pass; 0 leaves flushing to the driver.</summary>
     public int FlushEveryVertices { get; set; }
 
-    private void DrawBatch(InstanceBatch batch, bool instancing)
+    private void DrawBatch(InstanceBatch batch, LitFrame frame, bool instancing)
     {
         var material = batch.Key.Material;
         var parts = PartsOf(batch.Key);
         var transforms = batch.Transforms;
+        // PERF: each point light costs every pixel it is sent to; a batch gets only those that reach it.
+        var lights = frame.LightsReaching(batch.BoundsMin, batch.BoundsMax);
         // PERF: one call for the whole batch; raylib copies the matrices into a buffer per call.
         if (instancing && batch.Count >= MinInstances)
         {
+            _instanced.SetPointLights(frame, lights);
             SetMaterial(ref _instancedMaterial, _instanced, material);
             fixed (System.Numerics.Matrix4x4* p = transforms)
             {
@@ -147,6 +150,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             }
             return;
         }
+        _plain.SetPointLights(frame, lights);
         SetMaterial(ref _plainMaterial, _plain, material);
         for (var i = 0; i < batch.Count; i++)
         {

@@ -33,6 +33,22 @@ public sealed class DrawListTests
     private static IEnumerable<string> Drawn(DrawList list) =>
         list.Opaque.SelectMany(b => b.Renderers.ToArray()).Concat(list.Transparent.Select(t => t.Renderer)).Select(r => r.SceneObject.Name);
 
+    [Fact]
+    public void ABatchsBoxHoldsEveryRendererInItInRaylibsSpace()
+    {
+        using var runtime = new Runtime();
+        var material = new Material("Shared");
+        Renderer("Near", new Vector3(2f, 0f, 10f), material);
+        Renderer("Far", new Vector3(-3f, 1f, 40f), material);
+
+        var batch = Assert.Single(Build(CameraAtOrigin()).Opaque);
+
+        // A unit box's sphere reaches sqrt(3)/2 from its centre; raylib's z is ours turned round.
+        var r = MathF.Sqrt(3f) / 2f;
+        Assert.True(Vector3.Distance(new Vector3(-3f - r, -r, -40f - r), batch.BoundsMin) < 1e-3f, $"{batch.BoundsMin}");
+        Assert.True(Vector3.Distance(new Vector3(2f + r, 1f + r, -10f + r), batch.BoundsMax) < 1e-3f, $"{batch.BoundsMax}");
+    }
+
     [Theory]
     [InlineData(8, 40f, true)]
     [InlineData(8, 60f, false)]
