@@ -5,8 +5,9 @@ namespace Content.City;
 
 /// <summary>
 /// Builds the city from its layout, sector by sector: each sector is a scene object at its centre
-/// holding one merged mesh of its ground and buildings, one of its lamp glass, the static colliders
-/// and its props. The same layout and seed always give the same objects in the same places.
+/// holding one merged mesh of its ground and buildings (windows first, then walls, then ground, so
+/// nearer surfaces hide what they cover before it is shaded), its lamps, the static colliders and
+/// its props. The same layout and seed always give the same objects in the same places.
 /// </summary>
 public sealed partial class CityBuilder
 {
@@ -22,7 +23,6 @@ public sealed partial class CityBuilder
     private MeshBuilder _mesh = null!;
     private MeshBuilder _walls = null!;
     private MeshBuilder _windows = null!;
-    private MeshBuilder _glow = null!;
     private GameRandom _random = null!;
     private int _index;
     private int _x;
@@ -109,7 +109,6 @@ public sealed partial class CityBuilder
         _mesh = new MeshBuilder { Origin = centre };
         _walls = new MeshBuilder { Origin = centre };
         _windows = new MeshBuilder { Origin = centre };
-        _glow = new MeshBuilder { Origin = centre };
 
         BuildStreets();
         switch (KindAt(x, z))
@@ -145,7 +144,6 @@ public sealed partial class CityBuilder
         _windows.Append(_walls);
         _windows.Append(_mesh);
         FinishMesh(_windows, $"Ground {_index}", _materials.Static);
-        FinishMesh(_glow, $"Lamps {_index}", _materials.Glow);
     }
 
     private void FinishMesh(MeshBuilder builder, string name, Material material)

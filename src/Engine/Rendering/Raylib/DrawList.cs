@@ -126,8 +126,9 @@ internal sealed class DrawList
             var (localCentre, localRadius) = r.LocalBounds;
             var centre = Vector3.Transform(localCentre, world);
             var radius = localRadius * MaxAxisScale(world);
+            // PERF: depth has no colour, so casters of one mesh share a batch whatever their materials.
             if (FrustumTest.IntersectsSphere(volume, centre, radius))
-                AddOpaque(r, material, RaylibSpace.Model(world), 0f, centre, radius);
+                AddOpaque(r, registry.DefaultMaterial, RaylibSpace.Model(world), 0f, centre, radius);
         }
         if (_builds % IdleFramesBeforeDrop == 0)
             DropIdleBatches();

@@ -148,6 +148,8 @@ public sealed class DrawListTests
         Renderer("OutOfTheBox", new Vector3(0f, 0f, 30f));
         Renderer("OffTheMask", new Vector3(0f, 0f, -4f), layer: 9);
         Renderer("Glass", new Vector3(1f, 0f, -4f), new Material("Glass") { Colour = new Colour(1f, 1f, 1f, 0.5f) });
+        Renderer("Red", new Vector3(3f, 0f, 3f), new Material("Red") { Colour = new Colour(1f, 0f, 0f) });
+        Renderer("Blue", new Vector3(-3f, 0f, 3f), new Material("Blue") { Colour = new Colour(0f, 0f, 1f) });
         // A box of 10 m about the origin.
         Plane[] box =
         [
@@ -157,7 +159,9 @@ public sealed class DrawListTests
         var list = new DrawList();
         list.BuildCasters(camera, RenderRegistry.Current, box);
 
-        Assert.Equal(["BehindTheCamera"], Drawn(list));
+        Assert.Equal(["BehindTheCamera", "Red", "Blue"], Drawn(list));
+        // Depth has no colour: boxes of any material cast in one batch.
+        Assert.Single(list.Opaque);
     }
 
     [Fact]
