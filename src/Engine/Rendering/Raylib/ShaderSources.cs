@@ -179,7 +179,7 @@ internal static class ShaderSources
         uniform vec3 cameraForward;
         uniform vec2 tanHalf;
         uniform float orthographic;
-        uniform float yaw;
+        uniform vec2 yawCosSin;
         uniform vec3 topColour;
         uniform vec3 horizonColour;
         uniform vec3 groundColour;
@@ -199,8 +199,9 @@ internal static class ShaderSources
             vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
             vec3 dir = normalize(cameraForward + mix(ndc.x * tanHalf.x, ndc.x * 0.05, orthographic) * cameraRight
                 + mix(ndc.y * tanHalf.y, ndc.y * 0.05, orthographic) * cameraUp);
-            float c = cos(yaw);
-            float s = sin(yaw);
+            // PERF: the yaw's cosine and sine are the same for every pixel, so they come worked out.
+            float c = yawCosSin.x;
+            float s = yawCosSin.y;
             vec3 local = vec3(dir.x * c - dir.z * s, dir.y, dir.x * s + dir.z * c);
             vec3 colour = dir.y >= 0.0
                 ? mix(horizonColour, topColour, pow(clamp(dir.y, 0.0, 1.0), 0.55))
@@ -212,7 +213,13 @@ internal static class ShaderSources
                 colour = mix(colour, cloudColour, density * smoothstep(0.0, 0.25, local.y) * 0.85);
             }
             float sun = max(dot(dir, sunDirection), 0.0);
-            colour += sunColour * (pow(sun, 48.0) * 0.35 + smoothstep(0.9993, 0.9997, sun));
+            // PERF: the 48th power by squaring, cheaper than pow's logarithm and exponent.
+            float sun4 = sun * sun;
+            sun4 *= sun4;
+            float sun16 = sun4 * sun4;
+            sun16 *= sun16;
+            float sun48 = sun16 * sun16 * sun16;
+            colour += sunColour * (sun48 * 0.35 + smoothstep(0.9993, 0.9997, sun));
             finalColor = vec4(colour, 1.0);
         }
         """;
