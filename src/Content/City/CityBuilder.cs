@@ -5,9 +5,8 @@ namespace Content.City;
 
 /// <summary>
 /// Builds the city from its layout, sector by sector: each sector is a scene object at its centre
-/// holding one merged mesh of its ground and buildings (windows first, then walls, then ground, so
-/// nearer surfaces hide what they cover before it is shaded), its lamps, the static colliders and
-/// its props. The same layout and seed always give the same objects in the same places.
+/// holding one merged mesh of its ground and buildings (the buildings first, so they hide the ground
+/// under them before it is shaded), its lamps, the static colliders and its props. The same layout and seed always give the same objects in the same places.
 /// </summary>
 public sealed partial class CityBuilder
 {
@@ -139,11 +138,12 @@ public sealed partial class CityBuilder
                 break;
         }
         BuildRopeYard();
-        // PERF: the windows go first, then the walls, then the ground they stand on, so the depth test
-        // spares the shading of wall behind glass and of ground under buildings.
-        _windows.Append(_walls);
-        _windows.Append(_mesh);
-        FinishMesh(_windows, $"Ground {_index}", _materials.Static);
+        // PERF: the buildings go before the ground they stand on, so the depth test spares the shading
+        // of ground they hide. Windows follow their walls: far off, where depth cannot part the two,
+        // the glass drawn later still wins.
+        _walls.Append(_windows);
+        _walls.Append(_mesh);
+        FinishMesh(_walls, $"Ground {_index}", _materials.Static);
     }
 
     private void FinishMesh(MeshBuilder builder, string name, Material material)

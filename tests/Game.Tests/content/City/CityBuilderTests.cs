@@ -7,7 +7,7 @@ namespace Game.Tests.Content.City;
 public sealed class CityBuilderTests
 {
     [Fact]
-    public void EachSectorMeshDrawsItsWindowsBeforeTheWallsBehindThem()
+    public void EachSectorMeshDrawsItsWallsThenTheirWindowsThenTheGround()
     {
         using var rt = new Runtime();
         var palette = CityPalette.Default;
@@ -19,20 +19,28 @@ public sealed class CityBuilderTests
         {
             if (renderer.Mesh is not { Colours: { } colours } mesh || !mesh.Name.StartsWith("Ground ", StringComparison.Ordinal))
                 continue;
-            var firstWall = int.MaxValue;
-            var lastGlass = -1;
+            int firstGlass = int.MaxValue, lastGlass = -1, lastWall = -1;
             for (var t = 0; t < mesh.Indices.Length; t += 3)
             {
                 var c = colours[mesh.Indices[t]];
                 if (glass.Contains(c))
+                {
+                    firstGlass = Math.Min(firstGlass, t);
                     lastGlass = t;
+                }
                 else if (facades.Contains(c))
-                    firstWall = Math.Min(firstWall, t);
+                {
+                    lastWall = t;
+                }
             }
             if (lastGlass < 0)
                 continue;
             checkedSectors++;
-            Assert.True(lastGlass < firstWall, $"{mesh.Name}: glass at triangle {lastGlass / 3} after a wall at {firstWall / 3}");
+            // Glass drawn after its wall wins where depth cannot tell them apart, far off.
+            Assert.True(lastWall < firstGlass, $"{mesh.Name}: a wall at triangle {lastWall / 3} after glass at {firstGlass / 3}");
+            // The ground (the last triangle) comes after the buildings; the street surface is dark, not glass or facade.
+            var last = colours[mesh.Indices[^1]];
+            Assert.False(glass.Contains(last) || facades.Contains(last), $"{mesh.Name} ends with a building's colour");
         }
         Assert.True(checkedSectors > 50, $"only {checkedSectors} sectors have windows");
     }
