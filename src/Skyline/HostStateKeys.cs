@@ -12,6 +12,9 @@ internal static class HostStateKeys
     /// <summary>Frames a second the window drew over its latest frames, on real time; null headless.</summary>
     public const string FramesPerSecond = "fps";
 
+    /// <summary>What the window's last frame sent to the driver and the passes' average times; null headless.</summary>
+    public const string Rendering = "render";
+
     private static readonly string[] Reserved = ["player", "camera", "vehicle", "totals", "wantedStars", "mission"];
 
     public static void Register(Runtime runtime, Func<int> errorCount)
@@ -38,5 +41,6 @@ internal static class HostStateKeys
         dump.Set("events", static () => Game.UI.UiStateDump.Events());
         dump.Set("log", () => new Dictionary<string, int> { ["errors"] = errorCount() });
         dump.Set(FramesPerSecond, static () => null);
+        dump.Set(Rendering, static () => null);
     }
 }

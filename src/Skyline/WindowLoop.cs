@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine;
 using Raylib_cs;
 
@@ -36,6 +37,7 @@ internal static class WindowLoop
             var paused = false;
             var screenCapture = new WindowScreenCapture();
             runtime.Application.ScreenCapture = screenCapture;
+            var presentSeconds = 0.0;
             void Render()
             {
                 Raylib.BeginDrawing();
@@ -47,7 +49,9 @@ internal static class WindowLoop
                     if (!SaveScreenshot(options.Screenshot!))
                         status = 1;
                 }
+                var present = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                presentSeconds += Stopwatch.GetElapsedTime(present).TotalSeconds;
             }
 
             runtime.Rendering += Render;
@@ -84,6 +88,7 @@ internal static class WindowLoop
                     break;
             }
             ReportFrameRate(meter);
+            ReportRendering(renderer.Stats, presentSeconds);
             if (options.Screenshot is not null && !captured)
             {
                 // The run ended another way (window closed, the game quit): keep the picture as it stands.
@@ -121,6 +126,28 @@ internal static class WindowLoop
         if (application.FullScreen != Raylib.IsWindowFullscreen())
             Raylib.ToggleFullscreen();
         Raylib.SetWindowSize(size.Width, size.Height);
+    }
+
+    /// <summary>Logs what the last frame sent to the driver and where the frames' time went, and dumps it as "render".</summary>
+    private static void ReportRendering(RenderStats stats, double presentSeconds)
+    {
+        if (stats.Frames == 0)
+            return;
+        var present = Math.Round(presentSeconds * 1000 / stats.Frames, 2);
+        var shadow = Math.Round(stats.ShadowMilliseconds, 2);
+        var cameras = Math.Round(stats.CameraMilliseconds, 2);
+        Log.Info($"The last frame sent {stats.DrawCalls} draw calls of {stats.Vertices} vertices, the shadow map {stats.ShadowDrawCalls} of {stats.ShadowVertices}; a frame took {shadow:0.00} ms for the shadow map, {cameras:0.00} ms for the cameras and {present:0.00} ms to present");
+        var figures = new Dictionary<string, object>
+        {
+            ["drawCalls"] = stats.DrawCalls,
+            ["vertices"] = stats.Vertices,
+            ["shadowDrawCalls"] = stats.ShadowDrawCalls,
+            ["shadowVertices"] = stats.ShadowVertices,
+            ["shadowMs"] = shadow,
+            ["camerasMs"] = cameras,
+            ["presentMs"] = present,
+        };
+        StateDump.Current.Set(HostStateKeys.Rendering, () => figures);
     }
 
     /// <summary>Saves the frame being drawn, enlarged by a whole factor; ExportImage keeps the path as given (TakeScreenshot would not).</summary>

@@ -99,7 +99,7 @@ public sealed partial class CityBuilder
 
     private void BuildingPart(string name, Vector3 min, Vector3 max, Colour facade, Colour glass, (float Bottom, float Top) style, bool shopfront)
     {
-        _mesh.AddBox(min, max, facade, _palette.Roof);
+        _walls.AddBox(min, max, facade, _palette.Roof);
         StaticBox(name, min, max);
         Windows(min, max, glass, style, shopfront);
     }
@@ -117,13 +117,13 @@ public sealed partial class CityBuilder
             var y2 = y + (ground ? 3f : style.Top);
             if (max.X - min.X > 2f * Inset + 1f)
             {
-                _mesh.AddQuad(new(min.X + Inset, y1, max.Z + Off), new(max.X - Inset, y1, max.Z + Off), new(max.X - Inset, y2, max.Z + Off), new(min.X + Inset, y2, max.Z + Off), Vector3.UnitZ, glass);
-                _mesh.AddQuad(new(min.X + Inset, y1, min.Z - Off), new(max.X - Inset, y1, min.Z - Off), new(max.X - Inset, y2, min.Z - Off), new(min.X + Inset, y2, min.Z - Off), -Vector3.UnitZ, glass);
+                _windows.AddQuad(new(min.X + Inset, y1, max.Z + Off), new(max.X - Inset, y1, max.Z + Off), new(max.X - Inset, y2, max.Z + Off), new(min.X + Inset, y2, max.Z + Off), Vector3.UnitZ, glass);
+                _windows.AddQuad(new(min.X + Inset, y1, min.Z - Off), new(max.X - Inset, y1, min.Z - Off), new(max.X - Inset, y2, min.Z - Off), new(min.X + Inset, y2, min.Z - Off), -Vector3.UnitZ, glass);
             }
             if (max.Z - min.Z > 2f * Inset + 1f)
             {
-                _mesh.AddQuad(new(max.X + Off, y1, min.Z + Inset), new(max.X + Off, y1, max.Z - Inset), new(max.X + Off, y2, max.Z - Inset), new(max.X + Off, y2, min.Z + Inset), Vector3.UnitX, glass);
-                _mesh.AddQuad(new(min.X - Off, y1, min.Z + Inset), new(min.X - Off, y1, max.Z - Inset), new(min.X - Off, y2, max.Z - Inset), new(min.X - Off, y2, min.Z + Inset), -Vector3.UnitX, glass);
+                _windows.AddQuad(new(max.X + Off, y1, min.Z + Inset), new(max.X + Off, y1, max.Z - Inset), new(max.X + Off, y2, max.Z - Inset), new(max.X + Off, y2, min.Z + Inset), Vector3.UnitX, glass);
+                _windows.AddQuad(new(min.X - Off, y1, min.Z + Inset), new(min.X - Off, y1, max.Z - Inset), new(min.X - Off, y2, max.Z - Inset), new(min.X - Off, y2, min.Z + Inset), -Vector3.UnitX, glass);
             }
         }
     }

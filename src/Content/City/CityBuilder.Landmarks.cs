@@ -76,7 +76,7 @@ public sealed partial class CityBuilder
 
     private void LandmarkPart(MeshBuilder solid, Vector3 min, Vector3 max, Colour wall, Colour glass)
     {
-        _mesh.AddBox(min, max, wall, _palette.Roof);
+        _walls.AddBox(min, max, wall, _palette.Roof);
         if (max.Y - min.Y > _layout.FloorHeight)
             Windows(min, max, glass, WindowStyles[0], shopfront: true);
         solid.AddBox(min, max, wall);

@@ -140,7 +140,7 @@ public sealed partial class CityBuilder
         }
     }
 
-    /// <summary>A post with an arm over the street; its lamp glows in the glow mesh and may get a real light later.</summary>
+    /// <summary>A post with an arm over the street; its lamp glows and may get a real light later.</summary>
     private void Lamp(int n, Vector3 foot, Vector3 towardStreet)
     {
         var h = _layout.LampHeight;
@@ -149,7 +149,8 @@ public sealed partial class CityBuilder
         var armEnd = foot + towardStreet * 1.8f + new Vector3(0f, h, 0f);
         var top = foot + new Vector3(0f, h, 0f);
         _mesh.AddBox(Vector3.Min(top, armEnd) - new Vector3(0.06f, 0.12f, 0.06f), Vector3.Max(top, armEnd) + new Vector3(0.06f, 0f, 0.06f), _palette.Pole);
-        _glow.AddBox(armEnd - new Vector3(0.3f, 0.28f, 0.3f), armEnd + new Vector3(0.3f, -0.12f, 0.3f), Colour.White, MeshBuilder.Faces.All);
+        // PERF: one shared box per lamp, so every lamp in view is drawn in one instanced call.
+        Primitive($"Lamp {_index}.{n}", PrimitiveKind.Box, armEnd - new Vector3(0f, 0.2f, 0f), Quaternion.Identity, new Vector3(0.6f, 0.16f, 0.6f), _materials.Glow, Engine.PhysicsLayers.ComplexStaticObject);
         _lamps.Add(armEnd - new Vector3(0f, 0.6f, 0f));
     }
 }

@@ -6,8 +6,8 @@ namespace Content.City;
 
 /// <summary>
 /// Builds the city from its layout, sector by sector: each sector is a scene object at its centre
-/// holding one merged mesh of its ground and buildings, one of its lamp glass, the static colliders
-/// and its props. The same layout and seed always give the same objects in the same places.
+/// holding one merged mesh of its ground and buildings (the buildings first, so they hide the ground
+/// under them before it is shaded), its lamps, the static colliders and its props. The same layout and seed always give the same objects in the same places.
 /// </summary>
 public sealed partial class CityBuilder
 {
@@ -22,7 +22,8 @@ public sealed partial class CityBuilder
     private Node[]? _roadNodes;
     private SceneObject _sector = null!;
     private MeshBuilder _mesh = null!;
-    private MeshBuilder _glow = null!;
+    private MeshBuilder _walls = null!;
+    private MeshBuilder _windows = null!;
     private GameRandom _random = null!;
     private int _index;
     private int _x;
@@ -108,7 +109,8 @@ public sealed partial class CityBuilder
         _sector.Transform.SetParent(_root.Transform, false);
         _sector.Transform.LocalPosition = centre;
         _mesh = new MeshBuilder { Origin = centre };
-        _glow = new MeshBuilder { Origin = centre };
+        _walls = new MeshBuilder { Origin = centre };
+        _windows = new MeshBuilder { Origin = centre };
 
         BuildStreets();
         switch (KindAt(x, z))
@@ -140,8 +142,12 @@ public sealed partial class CityBuilder
         }
         BuildRopeYard();
         TrafficLightPoles();
-        FinishMesh(_mesh, $"Ground {_index}", _materials.Static);
-        FinishMesh(_glow, $"Lamps {_index}", _materials.Glow);
+        // PERF: the buildings go before the ground they stand on, so the depth test spares the shading
+        // of ground they hide. Windows follow their walls: far off, where depth cannot part the two,
+        // the glass drawn later still wins.
+        _walls.Append(_windows);
+        _walls.Append(_mesh);
+        FinishMesh(_walls, $"Ground {_index}", _materials.Static);
     }
 
     private void FinishMesh(MeshBuilder builder, string name, Material material)

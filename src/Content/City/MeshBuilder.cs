@@ -82,6 +82,19 @@ public sealed class MeshBuilder
             AddQuad(new(min.X, min.Y, min.Z), new(min.X, min.Y, max.Z), new(min.X, max.Y, max.Z), new(min.X, max.Y, min.Z), -Vector3.UnitX, sides);
     }
 
+    /// <summary>Adds everything another builder gathered after what this one holds, in the same space.</summary>
+    public void Append(MeshBuilder other)
+    {
+        var start = _vertices.Count;
+        var offset = other.Origin - Origin;
+        foreach (var v in other._vertices)
+            _vertices.Add(v + offset);
+        _normals.AddRange(other._normals);
+        _colours.AddRange(other._colours);
+        foreach (var i in other._indices)
+            _indices.Add(start + i);
+    }
+
     /// <summary>A mesh of everything added, or none when nothing was.</summary>
     public Mesh? ToMesh(string name) =>
         IsEmpty ? null : new Mesh([.. _vertices], [.. _normals], [.. _indices], [.. _colours], name);

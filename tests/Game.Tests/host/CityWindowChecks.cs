@@ -29,6 +29,12 @@ public sealed class CityWindowChecks : IDisposable
         Assert.Equal(0, dump.GetProperty("log").GetProperty("errors").GetInt32());
         // The window measures the frame rate it kept on real time.
         Assert.True(dump.GetProperty("fps").GetDouble() > 0, $"fps {dump.GetProperty("fps")}");
+        // The city's statics reach the driver in a few hundred calls at most, and the shadow map gets its own.
+        var render = dump.GetProperty("render");
+        Assert.InRange(render.GetProperty("drawCalls").GetInt32(), 20, 400);
+        Assert.True(render.GetProperty("vertices").GetInt64() > 10_000, $"{render}");
+        Assert.True(render.GetProperty("shadowDrawCalls").GetInt32() > 0, $"{render}");
+        Assert.True(render.GetProperty("presentMs").GetDouble() > 0, $"{render}");
         var camera = dump.GetProperty("camera");
         Assert.Equal("Debug", camera.GetProperty("mode").GetString());
         var p = camera.GetProperty("position").EnumerateArray().Select(v => v.GetSingle()).ToArray();

@@ -19,7 +19,7 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal("Game", dump.GetProperty("scene").GetString());
         Assert.Equal(300, dump.GetProperty("frame").GetInt32());
         Assert.Equal(5f, dump.GetProperty("time").GetSingle(), 3);
-        foreach (var key in new[] { "vehicle", "mission", "fps" })
+        foreach (var key in new[] { "vehicle", "mission", "fps", "render" })
             Assert.Equal(JsonValueKind.Null, dump.GetProperty(key).ValueKind);
         Assert.Equal(0, dump.GetProperty("wantedStars").GetInt32());
         Assert.Equal(0f, dump.GetProperty("policeRelation").GetSingle());

@@ -71,7 +71,7 @@ internal sealed class DrawList
                 Transparent.Add(new TransparentDraw(r, model, distanceSquared, Transparent.Count));
                 continue;
             }
-            AddOpaque(r, material, model, distanceSquared);
+            AddOpaque(r, material, model, distanceSquared, centre, radius);
         }
         // PERF: near batches first, so the depth test spares the pixel shading of what they hide.
         Opaque.Sort(NearestFirst);
@@ -124,14 +124,17 @@ internal sealed class DrawList
                 continue;
             var world = r.Transform.LocalToWorld;
             var (localCentre, localRadius) = r.LocalBounds;
-            if (FrustumTest.IntersectsSphere(volume, Vector3.Transform(localCentre, world), localRadius * MaxAxisScale(world)))
-                AddOpaque(r, material, RaylibSpace.Model(world), 0f);
+            var centre = Vector3.Transform(localCentre, world);
+            var radius = localRadius * MaxAxisScale(world);
+            // PERF: depth has no colour, so casters of one mesh share a batch whatever their materials.
+            if (FrustumTest.IntersectsSphere(volume, centre, radius))
+                AddOpaque(r, registry.DefaultMaterial, RaylibSpace.Model(world), 0f, centre, radius);
         }
         if (_builds % IdleFramesBeforeDrop == 0)
             DropIdleBatches();
     }
 
-    private void AddOpaque(MeshRenderer r, Material material, in Matrix4x4 model, float distanceSquared)
+    private void AddOpaque(MeshRenderer r, Material material, in Matrix4x4 model, float distanceSquared, Vector3 centre, float radius)
     {
         var key = new BatchKey(r.Mesh is null ? r.Primitive : PrimitiveKind.Box, r.Mesh, material);
         if (!_batches.TryGetValue(key, out var b))
@@ -145,7 +148,7 @@ internal sealed class DrawList
             Opaque.Add(b);
         }
         b.LastUsedFrame = _builds;
-        b.Add(r, model, distanceSquared);
+        b.Add(r, model, distanceSquared, RaylibSpace.Point(centre), radius);
     }
 
     /// <summary>Largest stretch the matrix gives any axis, to grow a bounding sphere with the object.</summary>

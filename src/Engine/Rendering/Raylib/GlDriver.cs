@@ -4,13 +4,14 @@ namespace Engine;
 
 /// <summary>
 /// The few calls to the OpenGL driver raylib does not pass on: the renderer's name, to tell a
-/// software rasteriser from a graphics card, and switching multisampling. Looked up at run time, so
+/// software rasteriser from a graphics card, switching multisampling, and flushing. Looked up at run time, so
 /// a platform without the library just answers nothing.
 /// </summary>
 internal static unsafe class GlDriver
 {
     private const uint Renderer = 0x1F01;
     private const uint Multisample = 0x809D;
+    private static readonly nint? FlushAddress = Export("glFlush");
 
     /// <summary>The driver's renderer string (e.g. "llvmpipe (LLVM 19.1.7, 256 bits)"), or null when it cannot be read.</summary>
     public static string? RendererName()
@@ -35,6 +36,14 @@ internal static unsafe class GlDriver
             return false;
         ((delegate* unmanaged<uint, void>)address)(Multisample);
         return true;
+    }
+
+    /// <summary>Hands the commands given so far to the driver to carry out, without waiting for them.</summary>
+    public static void Flush()
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        if (FlushAddress is { } address)
+            ((delegate* unmanaged<void>)address)();
     }
 
     private static nint? Export(string name)

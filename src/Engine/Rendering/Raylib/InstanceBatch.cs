@@ -26,6 +26,11 @@ internal sealed class InstanceBatch
     /// <summary>Squared distance from the camera to the nearest of its renderers this frame.</summary>
     public float NearestDistanceSquared { get; private set; } = float.MaxValue;
 
+    /// <summary>Corners of a box round every renderer's bounding sphere this frame, in raylib's space.</summary>
+    public Vector3 BoundsMin { get; private set; } = new(float.MaxValue);
+
+    public Vector3 BoundsMax { get; private set; } = new(float.MinValue);
+
     public Matrix4x4[] Transforms => _transforms;
 
     public ReadOnlySpan<MeshRenderer> Renderers => _renderers.AsSpan(0, Count);
@@ -35,11 +40,16 @@ internal sealed class InstanceBatch
         Array.Clear(_renderers, 0, Count);
         Count = 0;
         NearestDistanceSquared = float.MaxValue;
+        BoundsMin = new Vector3(float.MaxValue);
+        BoundsMax = new Vector3(float.MinValue);
     }
 
-    public void Add(MeshRenderer renderer, in Matrix4x4 model, float distanceSquared = 0f)
+    /// <param name="centre">The renderer's bounding sphere's centre in raylib's space.</param>
+    public void Add(MeshRenderer renderer, in Matrix4x4 model, float distanceSquared, Vector3 centre, float radius)
     {
         NearestDistanceSquared = MathF.Min(NearestDistanceSquared, distanceSquared);
+        BoundsMin = Vector3.Min(BoundsMin, centre - new Vector3(radius));
+        BoundsMax = Vector3.Max(BoundsMax, centre + new Vector3(radius));
         if (Count == _transforms.Length)
         {
             Array.Resize(ref _transforms, Count * 2);

@@ -50,5 +50,22 @@ internal sealed class LitFrame
         FogParams = new Vector3(settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity);
     }
 
+    /// <summary>
+    /// One bit per point light whose range reaches into the box (raylib's space): beyond its range a
+    /// light adds nothing, so a batch is shaded with only these and looks the same.
+    /// </summary>
+    public int LightsReaching(Vector3 min, Vector3 max)
+    {
+        var mask = 0;
+        for (var i = 0; i < PointCount; i++)
+        {
+            var p = PointPositions[i];
+            var range = PointColours[i].W;
+            if (Vector3.DistanceSquared(Vector3.Clamp(p, min, max), p) < range * range)
+                mask |= 1 << i;
+        }
+        return mask;
+    }
+
     private static Vector3 Rgb(Colour c) => new(c.R, c.G, c.B);
 }

@@ -24,6 +24,9 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _shadowsOn;
     private readonly int _lightViewProjection;
     private readonly int _shadowBias;
+    private readonly Vector3[] _subsetPositions = new Vector3[FrameLights.MaxPointLights];
+    private readonly Vector4[] _subsetColours = new Vector4[FrameLights.MaxPointLights];
+    private int _pointMask;
 
     public LitShader(bool instanced)
     {
@@ -65,18 +68,36 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _sunDirection, frame.SunDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _sunColour, frame.SunColour, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambientColour, frame.AmbientColour, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _pointCount, frame.PointCount, ShaderUniformDataType.Int);
-        if (frame.PointCount > 0)
-        {
-            Raylib.SetShaderValueV(Shader, _pointPositions, frame.PointPositions.AsSpan(), ShaderUniformDataType.Vec3, frame.PointCount);
-            Raylib.SetShaderValueV(Shader, _pointColours, frame.PointColours.AsSpan(), ShaderUniformDataType.Vec4, frame.PointCount);
-        }
+        _pointMask = -1;
+        SetPointLights(frame, (1 << frame.PointCount) - 1);
         Raylib.SetShaderValue(Shader, _fogMode, frame.FogMode, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _fogColour, frame.FogColour, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogParams, frame.FogParams, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>Receive the sun's shadows from this map, or none.</summary>
+    /// <summary>Shades what follows with only the frame's point lights whose bits are set.</summary>
+    public void SetPointLights(LitFrame frame, int mask)
+    {
+        if (mask == _pointMask)
+            return;
+        _pointMask = mask;
+        var n = 0;
+        for (var i = 0; i < frame.PointCount; i++)
+        {
+            if ((mask & (1 << i)) == 0)
+                continue;
+            _subsetPositions[n] = frame.PointPositions[i];
+            _subsetColours[n] = frame.PointColours[i];
+            n++;
+        }
+        Raylib.SetShaderValue(Shader, _pointCount, n, ShaderUniformDataType.Int);
+        if (n == 0)
+            return;
+        Raylib.SetShaderValueV(Shader, _pointPositions, _subsetPositions.AsSpan(), ShaderUniformDataType.Vec3, n);
+        Raylib.SetShaderValueV(Shader, _pointColours, _subsetColours.AsSpan(), ShaderUniformDataType.Vec4, n);
+    }
+
     public void SetShadows(ShadowMap? map)
     {
         Raylib.SetShaderValue(Shader, _shadowsOn, map is null ? 0 : 1, ShaderUniformDataType.Int);

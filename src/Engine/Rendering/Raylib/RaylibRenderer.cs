@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
@@ -15,6 +16,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private const int OverlayFontSize = 20;
     private const int ProblemFontSize = 16;
     private const int ProblemLineChars = 120;
+    private const int SoftwareFlushVertices = 20000;
     private readonly Runtime _runtime;
     private readonly SceneDrawer _scene = new();
     private readonly SkyDrawer _sky = new();
@@ -39,6 +41,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Renderer = GlDriver.RendererName() ?? "unknown";
         // Multisampling on a software rasteriser costs more than the rest of the frame together.
         var software = GlDriver.IsSoftware(Renderer);
+        if (software)
+            _scene.FlushEveryVertices = SoftwareFlushVertices;
         if (software && GlDriver.SetMultisample(false))
             Log.Info($"Drawing on {Renderer}, a software renderer: edges are not smoothed, to keep the frame rate");
         if (runtime.Store.GetInt(SoftwareRendererKey) != (software ? 1 : 0))
@@ -57,6 +61,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Whether identical meshes can be drawn in one call on this graphics driver.</summary>
     public bool InstancingAvailable => _scene.InstancingAvailable;
 
+    /// <summary>What the latest frame sent to the driver, and the passes' average times.</summary>
+    public RenderStats Stats => _scene.Stats;
+
     /// <summary>Called once the 3-D scene is drawn, before the overlay text: the interface draws here.</summary>
     public event Action? SceneDrawn;
 
@@ -65,7 +72,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         var registry = RenderRegistry.Current;
         var settings = RenderSettings.Current;
+        _scene.Stats.Clear();
+        var start = Stopwatch.GetTimestamp();
         _scene.ReceiveShadows(DrawShadowMap(registry, settings) ? _shadows : null);
+        var shadowEnd = Stopwatch.GetTimestamp();
         _screenCameras.Clear();
         foreach (var camera in registry.Cameras)
         {
@@ -89,6 +99,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         for (var i = first; i < _screenCameras.Count; i++)
             DrawCamera(_screenCameras[i], registry, settings, width, height);
         _scene.Meshes.EndFrame();
+        _scene.Stats.EndFrame(Stopwatch.GetElapsedTime(start, shadowEnd).TotalSeconds, Stopwatch.GetElapsedTime(shadowEnd).TotalSeconds);
         SceneDrawn?.Invoke();
         DrawOverlay(registry.OverlayLines);
         ScreenOverlay.Clear();

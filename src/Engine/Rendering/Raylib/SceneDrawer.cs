@@ -51,6 +51,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public bool InstancingAvailable { get; }
 
+    /// <summary>Where the draws are counted.</summary>
+    public RenderStats Stats { get; } = new();
+
     /// <summary>Whether the depth shaders the shadow map is drawn with compiled.</summary>
     public bool CanCastShadows => Raylib.IsShaderValid(_depth) && Raylib.IsShaderValid(_instancedDepth) && _instancedDepth.Locs[(int)ShaderLocationIndex.MatrixModel] >= 0;
 
@@ -79,6 +82,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                     foreach (var part in parts)
                     {
                         Raylib.DrawMeshInstanced(part, _instancedDepthMaterial, p, batch.Count);
+                        Stats.CountDraw(true, part.VertexCount, batch.Count);
                         ReleaseInstanceAttribute(part, _instancedDepth);
                     }
                 }
@@ -87,7 +91,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
             for (var i = 0; i < batch.Count; i++)
             {
                 foreach (var part in parts)
+                {
                     Raylib.DrawMesh(part, _depthMaterial, transforms[i]);
+                    Stats.CountDraw(true, part.VertexCount, 1);
+                }
             }
         }
     }
@@ -101,30 +108,56 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _plain.SetFrame(frame);
         if (instancing)
             _instanced.SetFrame(frame);
+        var sinceFlush = 0L;
         foreach (var batch in list.Opaque)
         {
-            var material = batch.Key.Material;
-            var parts = PartsOf(batch.Key);
-            var transforms = batch.Transforms;
-            // PERF: one call for the whole batch; raylib copies the matrices into a buffer per call.
-            if (instancing && batch.Count >= MinInstances)
+            var before = Stats.Vertices;
+            DrawBatch(batch, frame, instancing);
+            sinceFlush += Stats.Vertices - before;
+            // PERF: a software rasteriser only starts shading once the driver is flushed; handing it
+            // the picture in parts lets its threads shade the nearer batches while the rest are set up.
+            if (FlushEveryVertices > 0 && sinceFlush >= FlushEveryVertices)
             {
-                SetMaterial(ref _instancedMaterial, _instanced, material);
-                fixed (System.Numerics.Matrix4x4* p = transforms)
-                {
-                    foreach (var part in parts)
-                    {
-                        Raylib.DrawMeshInstanced(part, _instancedMaterial, p, batch.Count);
-                        ReleaseInstanceAttribute(part, _instanced.Shader);
-                    }
-                }
-                continue;
+                GlDriver.Flush();
+                sinceFlush = 0;
             }
-            SetMaterial(ref _plainMaterial, _plain, material);
-            for (var i = 0; i < batch.Count; i++)
+        }
+    }
+
+    /// <summary>Vertices sent between flushes of the opaque pass; 0 leaves flushing to the driver.</summary>
+    public int FlushEveryVertices { get; set; }
+
+    private void DrawBatch(InstanceBatch batch, LitFrame frame, bool instancing)
+    {
+        var material = batch.Key.Material;
+        var parts = PartsOf(batch.Key);
+        var transforms = batch.Transforms;
+        // PERF: each point light costs every pixel it is sent to; a batch gets only those that reach it.
+        var lights = frame.LightsReaching(batch.BoundsMin, batch.BoundsMax);
+        // PERF: one call for the whole batch; raylib copies the matrices into a buffer per call.
+        if (instancing && batch.Count >= MinInstances)
+        {
+            _instanced.SetPointLights(frame, lights);
+            SetMaterial(ref _instancedMaterial, _instanced, material);
+            fixed (System.Numerics.Matrix4x4* p = transforms)
             {
                 foreach (var part in parts)
-                    Raylib.DrawMesh(part, _plainMaterial, transforms[i]);
+                {
+                    Raylib.DrawMeshInstanced(part, _instancedMaterial, p, batch.Count);
+                    Stats.CountDraw(false, part.VertexCount, batch.Count);
+                    ReleaseInstanceAttribute(part, _instanced.Shader);
+                }
+            }
+            return;
+        }
+        _plain.SetPointLights(frame, lights);
+        SetMaterial(ref _plainMaterial, _plain, material);
+        for (var i = 0; i < batch.Count; i++)
+        {
+            foreach (var part in parts)
+            {
+                Raylib.DrawMesh(part, _plainMaterial, transforms[i]);
+                Stats.CountDraw(false, part.VertexCount, 1);
             }
         }
     }
@@ -141,7 +174,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
             var r = draw.Renderer;
             SetMaterial(ref _plainMaterial, _plain, r.SharedMaterial);
             foreach (var part in PartsOf(new BatchKey(r.Primitive, r.Mesh, r.SharedMaterial)))
+            {
                 Raylib.DrawMesh(part, _plainMaterial, draw.Model);
+                Stats.CountDraw(false, part.VertexCount, 1);
+            }
         }
         Rlgl.EnableDepthMask();
     }

@@ -16,14 +16,17 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mat4 lightViewProjection;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColour;
+        out vec3 shadowUvz;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColour = vertexColor;
+            shadowUvz = (lightViewProjection * vec4(fragPosition + fragNormal * 0.04, 1.0)).xyz * 0.5 + 0.5;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -38,9 +41,11 @@ internal static class ShaderSources
         in vec4 vertexColor;
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform mat4 lightViewProjection;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColour;
+        out vec3 shadowUvz;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -50,6 +55,7 @@ internal static class ShaderSources
             mat3 m = mat3(instanceTransform);
             fragNormal = normalize(mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal);
             fragColour = vertexColor;
+            shadowUvz = (lightViewProjection * vec4(world.xyz + fragNormal * 0.04, 1.0)).xyz * 0.5 + 0.5;
             gl_Position = mvp * world;
         }
         """;
@@ -59,6 +65,7 @@ internal static class ShaderSources
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColour;
+        in vec3 shadowUvz;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec3 viewPosition;
@@ -72,18 +79,18 @@ internal static class ShaderSources
         uniform vec3 fogColour;
         uniform vec3 fogParams;
         uniform int shadowsOn;
-        uniform mat4 lightViewProjection;
         uniform sampler2D shadowMap;
         uniform float shadowBias;
         out vec4 finalColor;
 
         // 1 in sunlight, 0 in the shadow map's shade; fades to lit towards the map's edge.
-        float sunlit(vec3 n, float facing)
+        // PERF: the sun's view is orthographic, so the map position is linear across a triangle and
+        // comes from the vertex stage (nudged off the surface along the normal there).
+        float sunlit(float facing)
         {
             if (shadowsOn == 0 || facing <= 0.0)
                 return 1.0;
-            vec4 p = lightViewProjection * vec4(fragPosition + n * 0.04, 1.0);
-            vec3 uvz = p.xyz * 0.5 + 0.5;
+            vec3 uvz = shadowUvz;
             vec2 edge = abs(uvz.xy - 0.5);
             if (max(edge.x, edge.y) >= 0.5 || uvz.z >= 1.0)
                 return 1.0;
@@ -97,7 +104,7 @@ internal static class ShaderSources
             // A little more ambient from above than below keeps unlit faces from going flat.
             vec3 light = ambientColour * (0.85 + 0.15 * n.y);
             float facing = dot(n, -sunDirection);
-            light += sunColour * max(facing, 0.0) * sunlit(n, facing);
+            light += sunColour * max(facing, 0.0) * sunlit(facing);
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 toLight = pointPositions[i] - fragPosition;
@@ -172,7 +179,7 @@ internal static class ShaderSources
         uniform vec3 cameraForward;
         uniform vec2 tanHalf;
         uniform float orthographic;
-        uniform float yaw;
+        uniform vec2 yawCosSin;
         uniform vec3 topColour;
         uniform vec3 horizonColour;
         uniform vec3 groundColour;
@@ -192,8 +199,9 @@ internal static class ShaderSources
             vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
             vec3 dir = normalize(cameraForward + mix(ndc.x * tanHalf.x, ndc.x * 0.05, orthographic) * cameraRight
                 + mix(ndc.y * tanHalf.y, ndc.y * 0.05, orthographic) * cameraUp);
-            float c = cos(yaw);
-            float s = sin(yaw);
+            // PERF: the yaw's cosine and sine are the same for every pixel, so they come worked out.
+            float c = yawCosSin.x;
+            float s = yawCosSin.y;
             vec3 local = vec3(dir.x * c - dir.z * s, dir.y, dir.x * s + dir.z * c);
             vec3 colour = dir.y >= 0.0
                 ? mix(horizonColour, topColour, pow(clamp(dir.y, 0.0, 1.0), 0.55))
@@ -205,7 +213,13 @@ internal static class ShaderSources
                 colour = mix(colour, cloudColour, density * smoothstep(0.0, 0.25, local.y) * 0.85);
             }
             float sun = max(dot(dir, sunDirection), 0.0);
-            colour += sunColour * (pow(sun, 48.0) * 0.35 + smoothstep(0.9993, 0.9997, sun));
+            // PERF: the 48th power by squaring, cheaper than pow's logarithm and exponent.
+            float sun4 = sun * sun;
+            sun4 *= sun4;
+            float sun16 = sun4 * sun4;
+            sun16 *= sun16;
+            float sun48 = sun16 * sun16 * sun16;
+            colour += sunColour * (sun48 * 0.35 + smoothstep(0.9993, 0.9997, sun));
             finalColor = vec4(colour, 1.0);
         }
         """;

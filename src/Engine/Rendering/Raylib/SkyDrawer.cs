@@ -40,7 +40,7 @@ internal sealed class SkyDrawer : IDisposable
         _forward = Raylib.GetShaderLocation(_shader, "cameraForward");
         _tanHalf = Raylib.GetShaderLocation(_shader, "tanHalf");
         _orthographic = Raylib.GetShaderLocation(_shader, "orthographic");
-        _yaw = Raylib.GetShaderLocation(_shader, "yaw");
+        _yaw = Raylib.GetShaderLocation(_shader, "yawCosSin");
         _top = Raylib.GetShaderLocation(_shader, "topColour");
         _horizon = Raylib.GetShaderLocation(_shader, "horizonColour");
         _ground = Raylib.GetShaderLocation(_shader, "groundColour");
@@ -64,7 +64,8 @@ internal sealed class SkyDrawer : IDisposable
         Set(_forward, t.Forward, ShaderUniformDataType.Vec3);
         Set(_tanHalf, new Vector2(tan * width / height, tan), ShaderUniformDataType.Vec2);
         Set(_orthographic, camera.Orthographic ? 1f : 0f, ShaderUniformDataType.Float);
-        Set(_yaw, sky.Yaw * Mathx.Deg2Rad, ShaderUniformDataType.Float);
+        var (sin, cos) = MathF.SinCos(sky.Yaw * Mathx.Deg2Rad);
+        Set(_yaw, new Vector2(cos, sin), ShaderUniformDataType.Vec2);
         Set(_top, Rgb(sky.TopColour), ShaderUniformDataType.Vec3);
         Set(_horizon, Rgb(sky.HorizonColour), ShaderUniformDataType.Vec3);
         Set(_ground, Rgb(sky.GroundColour), ShaderUniformDataType.Vec3);

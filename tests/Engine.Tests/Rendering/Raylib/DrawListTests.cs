@@ -33,6 +33,22 @@ public sealed class DrawListTests
     private static IEnumerable<string> Drawn(DrawList list) =>
         list.Opaque.SelectMany(b => b.Renderers.ToArray()).Concat(list.Transparent.Select(t => t.Renderer)).Select(r => r.SceneObject.Name);
 
+    [Fact]
+    public void ABatchsBoxHoldsEveryRendererInItInRaylibsSpace()
+    {
+        using var runtime = new Runtime();
+        var material = new Material("Shared");
+        Renderer("Near", new Vector3(2f, 0f, 10f), material);
+        Renderer("Far", new Vector3(-3f, 1f, 40f), material);
+
+        var batch = Assert.Single(Build(CameraAtOrigin()).Opaque);
+
+        // A unit box's sphere reaches sqrt(3)/2 from its centre; raylib's z is ours turned round.
+        var r = MathF.Sqrt(3f) / 2f;
+        Assert.True(Vector3.Distance(new Vector3(-3f - r, -r, -40f - r), batch.BoundsMin) < 1e-3f, $"{batch.BoundsMin}");
+        Assert.True(Vector3.Distance(new Vector3(2f + r, 1f + r, -10f + r), batch.BoundsMax) < 1e-3f, $"{batch.BoundsMax}");
+    }
+
     [Theory]
     [InlineData(8, 40f, true)]
     [InlineData(8, 60f, false)]
@@ -132,6 +148,8 @@ public sealed class DrawListTests
         Renderer("OutOfTheBox", new Vector3(0f, 0f, 30f));
         Renderer("OffTheMask", new Vector3(0f, 0f, -4f), layer: 9);
         Renderer("Glass", new Vector3(1f, 0f, -4f), new Material("Glass") { Colour = new Colour(1f, 1f, 1f, 0.5f) });
+        Renderer("Red", new Vector3(3f, 0f, 3f), new Material("Red") { Colour = new Colour(1f, 0f, 0f) });
+        Renderer("Blue", new Vector3(-3f, 0f, 3f), new Material("Blue") { Colour = new Colour(0f, 0f, 1f) });
         // A box of 10 m about the origin.
         Plane[] box =
         [
@@ -141,7 +159,9 @@ public sealed class DrawListTests
         var list = new DrawList();
         list.BuildCasters(camera, RenderRegistry.Current, box);
 
-        Assert.Equal(["BehindTheCamera"], Drawn(list));
+        Assert.Equal(["BehindTheCamera", "Red", "Blue"], Drawn(list));
+        // Depth has no colour: boxes of any material cast in one batch.
+        Assert.Single(list.Opaque);
     }
 
     [Fact]
