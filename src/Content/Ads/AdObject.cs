@@ -20,6 +20,9 @@ public static class AdObject
     {
         var root = new SceneObject(Name);
         root.AddComponent<AdsPrefabController>();
+        // A copy made outside a frame is gone at once; one made during a frame goes at its end.
+        if (root.IsDestroyed)
+            return root;
         var facade = root.AddComponent<AdsManager>();
         var profiles = root.AddComponent<DeviceSettingsManager>();
         // Handed over now, so the remote entries for the profiles exist before analytics starts.

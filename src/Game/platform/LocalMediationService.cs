@@ -14,6 +14,7 @@ public sealed class LocalMediationService : IMediationService
     private readonly List<(AdFormat Format, float Left)> _loads = [];
     private readonly HashSet<AdFormat> _ready = [];
     private readonly Dictionary<AdFormat, string> _units = [];
+    private readonly Queue<bool> _appPauses = new();
     private bool _initializing;
     private bool _madePause;
 
@@ -122,7 +123,7 @@ public sealed class LocalMediationService : IMediationService
             GameplayUtils.PauseGame();
             _madePause = true;
         }
-        Runtime.Current.SetApplicationPaused(true);
+        _appPauses.Enqueue(true);
         AdDisplayed?.Invoke(format);
         RevenuePaid?.Invoke(format, new AdInfo(NetworkName, _units.GetValueOrDefault(format, ""), format.ToString().ToUpperInvariant(), 0.001, placement));
         switch (Peek(format)?.Kind)
@@ -166,7 +167,7 @@ public sealed class LocalMediationService : IMediationService
         if (Fullscreen is not { } shown)
             return;
         Fullscreen = null;
-        Runtime.Current.SetApplicationPaused(false);
+        _appPauses.Enqueue(false);
         if (_madePause)
         {
             _madePause = false;
@@ -185,6 +186,10 @@ public sealed class LocalMediationService : IMediationService
     // Advances pending work by real seconds; the ad layer ticks it every frame, paused or not.
     public void Tick(float realSeconds)
     {
+        // The game hears the application leave and come back around an ad, as on a phone; told
+        // from here, not from inside a callback that may itself be answering such news.
+        while (_appPauses.TryDequeue(out var paused))
+            Runtime.Current.SetApplicationPaused(paused);
         if (_initializing)
         {
             _initializing = false;
