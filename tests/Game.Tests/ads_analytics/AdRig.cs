@@ -53,7 +53,9 @@ internal sealed class AdRig : IDisposable
         // A copy made outside a frame is gone at once; one made during a frame goes at its end.
         if (root.IsDestroyed)
             return root;
-        root.AddComponent<AdsManager>().adBreakPanel = new SceneObject("AdBreak");
+        var adBreak = new SceneObject("AdBreak");
+        adBreak.SetActive(false);
+        root.AddComponent<AdsManager>().adBreakPanel = adBreak;
         root.AddComponent<DeviceSettingsManager>().CreateProfileObject();
         if (withSecondNetwork)
             root.AddComponent<KpAdmob>();
