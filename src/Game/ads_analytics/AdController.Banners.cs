@@ -76,7 +76,8 @@ public sealed partial class AdController
         isBannerAdisbeingLoaded = false;
         isBannerAdShowing = true;
         bannerRetryAttempt = 0;
-        if (showBannerOnIntialization)
+        // One banner at a time: the second network's, once up, keeps the start banner away.
+        if (showBannerOnIntialization && KpAdmob.Instance?.BannerVisible != true)
             service.Show(AdFormat.Banner, AdsIds.BannerAdUnitId, BannerOnStartPlacement);
         showBannerOnIntialization = false;
     }

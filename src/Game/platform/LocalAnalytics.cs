@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine;
 
@@ -75,7 +76,8 @@ public sealed class LocalAnalytics(string? dataFolder, IWallClock clock) : IAnal
         if (!Started)
             return;
         _buffer.ResetWrittenCount();
-        var w = _writer ??= new Utf8JsonWriter(_buffer);
+        // The file is read by people and tools, never embedded in a page: no HTML escaping.
+        var w = _writer ??= new Utf8JsonWriter(_buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         w.Reset(_buffer);
         w.WriteStartObject();
         w.WriteString("time", clock.Now.ToString("o", CultureInfo.InvariantCulture));
