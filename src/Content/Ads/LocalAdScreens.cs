@@ -67,6 +67,7 @@ public sealed class LocalAdScreens : Behaviour
         screens.Alert = alert.SceneObject;
 
         screens.AdBreak.SetActive(false);
+        screens.WatchButton.SceneObject.SetActive(false);
         screens.Refresh();
         return screens;
     }
