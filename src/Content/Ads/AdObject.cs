@@ -18,6 +18,7 @@ public static class AdObject
 
     public static SceneObject Create()
     {
+        DeviceIdentity.Ensure(Runtime.Current);
         var root = new SceneObject(Name);
         root.AddComponent<AdsPrefabController>();
         // A copy made outside a frame is gone at once; one made during a frame goes at its end.
