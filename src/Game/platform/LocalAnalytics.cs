@@ -41,8 +41,8 @@ public sealed class LocalAnalytics(string? dataFolder, IWallClock clock) : IAnal
     public void SetConsent(bool adUserData, bool analyticsStorage, bool adPersonalization, bool adStorage) =>
         ConsentGranted = adUserData && analyticsStorage && adPersonalization && adStorage;
 
-    // Resumes on a worker thread, as the real service's check does.
-    public Task<bool> CheckAndFixDependenciesAsync() => Task.Run(() => DependenciesAvailable);
+    // Answered at once, so the start ends on the same frame in every run.
+    public Task<bool> CheckAndFixDependenciesAsync() => Task.FromResult(DependenciesAvailable);
 
     public void SetCrashCollectionEnabled(bool enabled) => CrashCollection = enabled;
 

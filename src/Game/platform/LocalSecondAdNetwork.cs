@@ -1,7 +1,7 @@
 namespace Game.Platform;
 
 // The second ad network on this machine. Like the real one it answers from worker threads; tests
-// script app-open show failures and wait for the answers through Settle.
+// script banner loads and app-open show failures.
 public sealed class LocalSecondAdNetwork : ISecondAdNetwork
 {
     private readonly Lock _gate = new();
@@ -70,10 +70,13 @@ public sealed class LocalSecondAdNetwork : ISecondAdNetwork
             return _appOpenShows.Count == 0 || _appOpenShows.Dequeue();
     }
 
+    // The answer comes from a worker thread, as the real network's do, but before the call returns:
+    // the frame it reaches the game's queue in stays the same from run to run.
     internal void Run(Action answer)
     {
         var task = Task.Run(answer);
         lock (_gate)
             _work.Add(task);
+        task.Wait();
     }
 }
