@@ -39,6 +39,9 @@ internal static class HostStateKeys
         dump.Set("ui", static () => Game.UI.UiStateDump.Ui());
         dump.Set("hub", static () => Game.UI.UiStateDump.Hub());
         dump.Set("events", static () => Game.UI.UiStateDump.Events());
+        dump.Set("ads", static () => Game.AdsStateDump.Ads());
+        dump.Set("remoteConfig", static () => Game.AdsStateDump.RemoteConfig());
+        dump.Set("analytics", static () => Game.AdsStateDump.Analytics());
         dump.Set("log", () => new Dictionary<string, int> { ["errors"] = errorCount() });
         dump.Set(FramesPerSecond, static () => null);
         dump.Set(Rendering, static () => null);

@@ -1,3 +1,4 @@
+using Content.Ads;
 using Engine;
 using Game;
 
@@ -5,7 +6,7 @@ namespace Content.Scenes;
 
 /// <summary>
 /// The services every scene stands on: the ones that survive scene changes (player totals, the
-/// main-thread queue, the rig's bone names) are made once and kept; the pool belongs to its scene.
+/// main-thread queue, the rig's bone names, the ad object) are made once and kept; the pool belongs to its scene.
 /// </summary>
 public static class GameServices
 {
@@ -19,6 +20,9 @@ public static class GameServices
         if (!GameStat.instance.IsAlive())
             new SceneObject(nameof(GameStat)).AddComponent<GameStat>();
         new SceneObject(nameof(PoolManager)).AddComponent<PoolManager>();
+        // A scene opened on its own still gets the ad layer the splash would have made.
+        if (!AdsPrefabController.created)
+            AdObject.Create();
     }
 
     /// <summary>The player's totals as the scripted runs read them, or null before they exist.</summary>

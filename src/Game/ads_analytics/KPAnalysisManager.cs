@@ -6,7 +6,7 @@ using Game.Platform;
 namespace Game;
 
 // Reads remote values for the rest of the game and hands fetched ones to whoever registered for them.
-public sealed class KPAnalysisManager : Behaviour
+public sealed partial class KPAnalysisManager : Behaviour
 {
     private static readonly RuntimeSlot<IRemoteConfigService> RemoteConfigSlot = new();
 
@@ -87,6 +87,7 @@ public sealed class KPAnalysisManager : Behaviour
                     data.onFetched?.Invoke(data);
                 }
             }
+            AdController.instance?.OnFirebaseCompleteFetching(RemoteConfig.AllValues);
             Log.Info(AdConstants.Colorize("Custom Firebase Fetched", "Green", true));
         }
         catch (Exception e)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine;
 
 namespace Game.Tests.Host;
 
@@ -17,6 +18,13 @@ public sealed class HeroLifeWindowChecks : IDisposable
     {
         var shot = Path.Combine(_dir, scene + ".png");
         var state = Path.Combine(_dir, scene + ".json");
+        // A player without ads: these runs follow the hero, not the interstitial a death may bring.
+        var data = Path.Combine(_dir, scene);
+        Directory.CreateDirectory(data);
+        var (store, problem) = KeyValueStoreOpener.Open(Path.Combine(data, KeyValueStoreOpener.FileName));
+        Assert.Null(problem);
+        using (store)
+            store.SetInt(AdConstants.AdsKey, 0);
         var (exit, _, err) = SkylineProcess.Run([
             "--scene", scene, "--frames", $"{frames}", "--fixed-dt", "1/30", "--data-dir", Path.Combine(_dir, scene),
             "--input-script", CiScript(script), "--screenshot", shot, "--dump-state", state,

@@ -131,6 +131,15 @@ public sealed class GameInterfaceTests : IDisposable
         var player = PlayerManager.Instance!.Player!;
         var offers = HelpfullAdsManager.Instance!;
         offers.AnswerUnavailableAtOnce = false;
+        var ads = AdController.instance!;
+        var clock = new ManualWallClock(_rt.Clock.Now);
+        _rt.Clock = clock;
+        for (var i = 0; i < 500 && !ads.IsRewardedAdAvailable(); i++)
+        {
+            clock.Advance(TimeSpan.FromSeconds(0.02));
+            _rt.Step(0.02f);
+        }
+        ((Game.Platform.LocalMediationService)ads.service).Script(Game.Platform.AdFormat.Rewarded, Game.Platform.AdOutcome.Rewarded);
         player.OnHit(DamageType.Bullet, null, 100000f, player.Transform.Position, System.Numerics.Vector3.UnitX, 0f);
         Assert.True(GameplayUtils.OnPause);
 

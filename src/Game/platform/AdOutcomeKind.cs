@@ -1,0 +1,10 @@
+namespace Game.Platform;
+
+public enum AdOutcomeKind
+{
+    Loaded,
+    LoadFailed,
+    DisplayFailed,
+    Rewarded,
+    Closed,
+}
