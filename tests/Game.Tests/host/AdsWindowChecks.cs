@@ -5,8 +5,9 @@ using Game.Platform;
 namespace Game.Tests.Host;
 
 /// <summary>
-/// The ad layer in a real window, on a data folder whose first start has run: the pause panel's
-/// Settings and Back bring an interstitial after its ad break, and the panel names its placement.
+/// The ad layer in a real window, started as a player starts the game, on a data folder whose first
+/// start has run: from the menu into the city, the pause panel's Settings and Back bring an
+/// interstitial after its ad break, and the panel names its placement.
 /// </summary>
 public sealed class AdsWindowChecks : IDisposable
 {
@@ -20,7 +21,7 @@ public sealed class AdsWindowChecks : IDisposable
         File.WriteAllText(input, script);
         var state = Path.Combine(_dir, name + ".json");
         var (exit, _, err) = SkylineProcess.Run([
-            "--scene", "Game", "--frames", $"{frames}", "--fixed-dt", "1/60", "--data-dir", Path.Combine(_dir, "data"),
+            "--frames", $"{frames}", "--fixed-dt", "1/60", "--data-dir", Path.Combine(_dir, "data"),
             "--input-script", input, "--screenshot", Path.Combine(_dir, name + ".png"), "--dump-state", state,
         ], WindowDisplay.UseXvfb);
         Assert.True(exit == 0, $"exit {exit}: {err}");
@@ -33,11 +34,15 @@ public sealed class AdsWindowChecks : IDisposable
     public void BackFromSettingsShowsTheInterstitialPanelOverTheCity()
     {
         Run("first", 30, "");
+        // No app-open ad covers the menu on the next start.
         File.WriteAllText(Path.Combine(_dir, "data", LocalRemoteConfig.FileName), """{"Use_AppOpen_Ad": false}""");
 
-        // Esc pauses, a tap on the pause panel's Settings (centre of the 1280 x 720 window, second
-        // button), and P is Back: an interstitial after a second's ad break.
-        var dump = Run("second", 330, "200 key Escape down\n202 key Escape up\n215 touch 1 down 640 346\n217 touch 1 up 640 346\n240 key P down\n242 key P up\n");
+        // The splash hands over to the menu after 3 s; Play loads the city. Esc pauses, a tap on the
+        // pause panel's Settings (centre of the 1280 x 720 window, second button), and P is Back: an
+        // interstitial after a second's ad break.
+        var dump = Run("second", 570, "200 touch 0 down 640 205\n202 touch 0 up 640 205\n"
+            + "440 key Escape down\n442 key Escape up\n455 touch 1 down 640 346\n457 touch 1 up 640 346\n480 key P down\n482 key P up\n");
+        Assert.Equal("Game", dump.GetProperty("scene").GetString());
 
         var ads = dump.GetProperty("ads");
         Assert.True(ads.GetProperty("sdk").GetBoolean());
@@ -46,6 +51,7 @@ public sealed class AdsWindowChecks : IDisposable
         Assert.Equal("Inter_seting_clos", ads.GetProperty("fullscreen").GetProperty("placement").GetString());
         Assert.True(dump.GetProperty("analytics").GetProperty("started").GetBoolean());
         var lines = File.ReadAllLines(Path.Combine(_dir, "data", LocalAnalytics.FileName));
+        Assert.Contains(lines, l => l.Contains("\"MainMenu\"", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("\"Setting_clk\"", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("\"ad_impression\"", StringComparison.Ordinal));
 
