@@ -20,6 +20,8 @@ public static class GameFont
     {
         for (var c = 0xA0; c <= 0xFF; c++)
             yield return c;
+        for (var c = 0x400; c <= 0x45F; c++)
+            yield return c;
         for (var c = 0x2010; c <= 0x2027; c++)
             yield return c;
         for (var c = 0x3000; c <= 0x3003; c++)

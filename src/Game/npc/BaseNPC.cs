@@ -26,7 +26,14 @@ public class BaseNPC : Behaviour, IInitable
     public Animator? NPCAnimator;
     public SceneObject? RootModel;
     public SpecificNPCLinks? SpecificNpcLinks;
-    public BaseStatusNPC? StatusNpc;
+    private BaseStatusNPC? statusNpc;
+
+    // The damageable status, found on the root when the template did not link it.
+    public BaseStatusNPC? StatusNpc
+    {
+        get => statusNpc.IsAlive() ? statusNpc : statusNpc = GetComponent<BaseStatusNPC>();
+        set => statusNpc = value;
+    }
     public TalkingObject? NPCPhrases;
     public WaterSensor? WaterSensor;
 

@@ -36,7 +36,7 @@ public sealed class EntityManagerAlarmsTests : IDisposable
         var obj = root is null ? new SceneObject(name) : root.SceneObject;
         obj.Transform.Position = at;
         if (root is null)
-            obj.AddComponent<BaseNPC>();
+            NpcControllerLinks.Give(obj.AddComponent<BaseNPC>());
         var links = obj.AddComponent<SpecificNPCLinks>();
         links.SmartActionType = action;
         obj.GetComponent<BaseNPC>()!.SpecificNpcLinks = links;

@@ -28,7 +28,7 @@ public sealed class EntityManagerClearingTests : IDisposable
     private HumanoidStatusNPC Npc(string name, Faction faction, float x)
     {
         var template = SceneObject.CreateTemplate(name);
-        template.AddComponent<BaseNPC>();
+        NpcControllerLinks.Give(template.AddComponent<BaseNPC>());
         var status = template.AddComponent<HumanoidStatusNPC>();
         status.Faction = faction;
         status.Ragdoll = ragdoll;

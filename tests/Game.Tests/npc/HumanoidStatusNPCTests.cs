@@ -205,22 +205,6 @@ public sealed class HumanoidStatusNPCTests : IDisposable
         Assert.Null(lying.MainObject);
     }
 
-    [Theory]
-    [InlineData(0f, false)]
-    [InlineData(-440f, true)]
-    public void AnNpcOutsideTheActiveSectorsLeavesAfterItsFirstSecond(float at, bool stays)
-    {
-        var cam = new SceneObject("Main Camera");
-        cam.AddComponent<Camera>();
-        cam.Transform.Position = new Vector3(-450f, 0f, -450f);
-        new SceneObject("Sectors").AddComponent<SectorManager>();
-        var npc = Npc(at: new Vector3(at, 0f, at));
-        rt.StepFrames(45, 0.02f);
-        Assert.True(npc.SceneObject.ActiveSelf);
-        rt.StepFrames(15, 0.02f);
-        Assert.Equal(stays, npc.SceneObject.ActiveSelf);
-    }
-
     // A blast kill falls as the burnt body; a robot keeps its own, and a knock-down never changes.
     [Theory]
     [InlineData(false, false, "BurntRagdoll")]

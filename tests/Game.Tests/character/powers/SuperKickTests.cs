@@ -282,7 +282,9 @@ public sealed class SuperKickTests : IDisposable
         PressKick();
         _rig.StepSeconds(0.6f);
 
-        var smart = npc.GetComponentInChildren<SmartHumanoidController>();
+        // Dead, the NPC has left the street, its fighting controller still attached.
+        Assert.False(npc.ActiveSelf);
+        var smart = npc.GetComponentInChildren<SmartHumanoidController>(true);
         Assert.True(smart.IsAlive());
         Assert.Contains(_hero, smart.PrimaryTargets);
         Assert.True(smart.changeOnDummy);
