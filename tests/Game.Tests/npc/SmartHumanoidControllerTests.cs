@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Character;
+using Game.Vehicle;
 using Game.Weapons;
 
 namespace Game.Tests.Npc;
@@ -123,6 +124,41 @@ public sealed class SmartHumanoidControllerTests : IDisposable
         Assert.Empty(fighter.PersonalTargets);
         Assert.Empty(fighter.PrimaryTargets);
         Assert.Empty(fighter.SecondaryTargets);
+    }
+
+    // In the car the hero himself is put away: his attackers turn to whoever stands for him at the
+    // wheel, or to the car itself when its armour keeps the driver out of reach.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhenTheHeroGetsIntoACarHisAttackersTurnToHisSeatOrToTheArmouredCar(bool armoured)
+    {
+        new SceneObject("Players").AddComponent<PlayerManager>();
+        var interactions = new SceneObject("Interactions").AddComponent<PlayerInteractionsManager>();
+        var heroObj = new SceneObject("Hero") { Layer = PhysicsLayers.Character };
+        heroObj.Transform.Position = new Vector3(0f, 0.9f, 4f);
+        var hero = heroObj.AddComponent<Player>();
+        hero.Faction = Faction.Player;
+        var car = new SceneObject("Car");
+        car.Transform.Position = new Vector3(0f, 0.9f, 4f);
+        car.AddComponent<DrivableCar>();
+        var carStatus = new SceneObject("Status").AddComponent<VehicleStatus>();
+        carStatus.Transform.SetParent(car.Transform, false);
+        carStatus.IsArmored = armoured;
+        var seat = new SceneObject("DriverStatus").AddComponent<DriverStatus>();
+        seat.Transform.SetParent(car.Transform, false);
+        var (_, fighter) = Fighter(Faction.Gang, Vector3.Zero);
+        _rig.Step();
+        fighter.AddTarget(hero, false);
+        Assert.Same(hero, fighter.FindNearesEnemyTarget(out _));
+
+        seat.Init(heroObj, vulnerable: !armoured);
+        hero.InitiatedDriverStatus = seat;
+        interactions.inVehicle = true;
+        heroObj.SetActive(false);
+
+        Assert.Same(armoured ? carStatus : seat, fighter.FindNearesEnemyTarget(out _));
+        Assert.Equal([seat], fighter.PrimaryTargets);
     }
 
     // The hero's camera decides which sectors are active: far from it nobody keeps running.
