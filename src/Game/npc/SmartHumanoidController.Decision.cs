@@ -61,6 +61,9 @@ public sealed partial class SmartHumanoidController
             return;
         enemyTarget = FindNearesEnemyTarget(out rangeToNearestTarget);
         attackEnemy = moveToDestination = false;
+        // The head follows the foe, and a robot's smash needs someone to smash.
+        if (AnimationController.IsAlive())
+            AnimationController.LookTarget = enemyTarget.IsAlive() ? enemyTarget.Transform : null;
         if (enemyTarget.IsAlive())
         {
             SearchingStartTime = 0f;

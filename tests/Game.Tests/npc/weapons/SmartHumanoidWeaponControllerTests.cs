@@ -103,6 +103,26 @@ public sealed class SmartHumanoidWeaponControllerTests : IDisposable
         Assert.False(state.Aim);
     }
 
+    // A fighter facing a hostile hero 6 m away aims and fires one shot per pass of its shooting
+    // animation, which runs at one pass per attack delay; a pistol aims like any other gun.
+    [Fact]
+    public void AFighterFiresOneShotPerPassOfItsShootingAnimation()
+    {
+        var gun = Weapon<CountingGun>("Pistol");
+        gun.RangedWeaponType = RangedWeaponType.Pistol;
+        gun.AttackDelay = 0.5f;
+        var weapons = Armed(gun);
+        var npc = weapons.GetComponentInParent<HumanoidNPC>()!;
+        var hero = _rig.Entity("Hero", Faction.Player, new Vector3(0f, 0.9f, 6f));
+        ((SmartHumanoidController)npc.CurrentController!).AddTarget(hero, false);
+
+        _rig.StepSeconds(4f);
+
+        Assert.Equal(2f, npc.NPCAnimator!.GetFloat(SmartHumanoidWeaponController.ShootSpeedHash));
+        Assert.Same(hero, gun.LastVictim);
+        Assert.InRange(gun.Shots, 5, 8);
+    }
+
     [Theory]
     [InlineData(0.5f, 2f)]
     [InlineData(2f, 0.5f)]
@@ -111,5 +131,18 @@ public sealed class SmartHumanoidWeaponControllerTests : IDisposable
         var gun = Weapon<RangedWeapon>("Pistol");
         gun.AttackDelay = attackDelay;
         Assert.Equal(speed, Armed(gun).ShootSpeed);
+    }
+}
+
+// A gun that counts the shots its holder's animation fires.
+internal sealed class CountingGun : RangedWeapon
+{
+    public int Shots;
+    public HitEntity? LastVictim;
+
+    public override void Attack(HitEntity owner, HitEntity victim)
+    {
+        Shots++;
+        LastVictim = victim;
     }
 }
