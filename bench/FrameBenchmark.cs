@@ -12,6 +12,9 @@ public static partial class FrameBenchmark
 {
     private const float Dt = 1f / 60f;
 
+    /// <summary>The step every scenario runs at.</summary>
+    public const float FrameDt = Dt;
+
     /// <summary>A scenario: what to step, how long, and the bare baseline its figures stand beside.</summary>
     public sealed record Scenario(Func<IFrameSubject> Make, string BaselineName, Func<IFrameSubject> Baseline)
     {
@@ -95,6 +98,11 @@ public static partial class FrameBenchmark
         ["city"] = new(() => new WholeCity.Subject(), "game", () => new RuntimeSubject(GameScene()))
         {
             MeasuredFrames = 6000,
+        },
+        // Forty armed fighters of two hostile sides go at each other and at the hero for 50 s.
+        ["brawl"] = new(() => new BrawlScene(), "game", () => new RuntimeSubject(GameScene()))
+        {
+            MeasuredFrames = 3000,
         },
         // The props fall for the first second and then are blown apart every 2 s: only the load
         // frame is left out, so the figures hold the first impacts; allocation is also given for

@@ -116,16 +116,18 @@ public static class NpcAnimations
     {
         layer.Mask = UpperBody;
         var empty = layer.AddState("Empty", new ProceduralClip("NpcArmsFree", 1f, true));
-        var punch = layer.AddState("Punch", HumanoidPoses.Punch("NpcPunch", right: true));
+        var punch = layer.AddState("Punch", HumanoidPoses.Punch("NpcPunch", right: true)).AddBehaviour<NPCMeleeHitAssistant>();
         var aim = layer.AddState("Aim", HumanoidPoses.Aim("NpcAim"));
-        var shoot = layer.AddState("Shoot", HeroPoses.Shoot("NpcShoot"));
+        // One second long, so that at "ShootSpeed" (shots a second) each pass is one shot.
+        var shoot = layer.AddState("Shoot", HeroPoses.Shoot("NpcShoot", 1f));
         shoot.SpeedParameter = "ShootSpeed";
+        shoot.AddBehaviour<NPCShootingAssistant>();
         var recharge = layer.AddState("Recharge", HeroPoses.Reload("NpcReload"));
         layer.DefaultState = empty;
         Fade(empty, punch, 0.08f).When("DoMelee");
         Fade(punch, empty, 0.15f).When("DoMelee", AnimatorConditionMode.IfNot);
-        Fade(empty, aim, 0.15f).When("RangedWeaponType", AnimatorConditionMode.Greater, 0.5f);
-        Fade(aim, empty, 0.2f).When("RangedWeaponType", AnimatorConditionMode.Less, 0.5f);
+        Fade(empty, aim, 0.15f).When("RangedWeaponType", AnimatorConditionMode.Greater, -0.5f);
+        Fade(aim, empty, 0.2f).When("RangedWeaponType", AnimatorConditionMode.Less, -0.5f);
         Fade(aim, shoot, 0.03f).When("RangedWeaponShoot");
         Fade(shoot, aim, 0.1f).When("RangedWeaponShoot", AnimatorConditionMode.IfNot);
         foreach (var s in (AnimatorState[])[aim, shoot])

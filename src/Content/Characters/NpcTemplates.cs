@@ -77,6 +77,8 @@ public static class NpcTemplates
         body.ZeroFrictionMaterial = new PhysicMaterial("NpcZeroFriction") { DynamicFriction = 0f, StaticFriction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum };
         body.HighFrictionMaterial = new PhysicMaterial("NpcHighFriction") { DynamicFriction = 1f, StaticFriction = 1f, FrictionCombine = PhysicMaterialCombine.Maximum };
         smart.AnimationController = body;
+        smart.WeaponController = fighter.AddComponent<SmartHumanoidWeaponController>();
+        smart.WalkSpeed = 0.5f;
         smart.AnimatorWithController = ControllerHolder(fighter, NpcAnimations.CreateFighter());
         var sight = Child(fighter, SightSensorName, PhysicsLayers.IgnoreRaycast);
         var sphere = sight.AddComponent<SphereCollider>();

@@ -1,45 +1,141 @@
+using System.Numerics;
 using Engine;
 using Game.Character;
+using Game.Weapons;
 
 namespace Game;
 
-// The combat controller's share of the NPC root: its grudges, its body and its way back to calm.
-// Once armed, a fight that has run out of targets searches for BackToDummyTime and then hands the
-// NPC back to its quiet controller.
+// The fighter's hold on the NPC's body: taking it on and handing it back, and every frame turning
+// the last decision into a move, a look and an attack for the body and the weapons.
 public sealed partial class SmartHumanoidController
 {
     public const float BackToTargetSearchingTime = 0.5f;
     public const float BackToDummyTime = 3f;
+    public const float AimDelay = 2f;
+    public const float StrafeTime = 1f;
+    public const float EvadeTime = 1f;
+    public const float RunOutEvadeTime = 5f;
 
     public SmartHumanoidAnimationController? AnimationController;
     public float SearchingStartTime;
+    public bool changeOnDummy;
+    public float BackToTargetSearching;
 
-    private readonly List<HitEntity> personalTargets = [];
+    private SlowUpdateProc slowUpdateProc = null!;
+    private AttackState? currentAttackState;
+    private bool previousAim;
+    private float lastAimTime;
+    private bool smoothAim;
+    private float strafeTimer;
+    private float strafeSide = 1f;
+    private float smoothedSpeed;
+    private Vector3 smoothedDirection;
+    private bool frontBlocked;
+    private bool rightBlocked;
+    private bool leftBlocked;
+    private Vector3 stashedMoveVector;
+    private float evadeTimer;
+    private HitEntity.HealthChagedEvent? aggroOnHit;
+    private HitEntity.HealthChagedEvent? resetSearchTimer;
 
-    public IReadOnlyList<HitEntity> PersonalTargets => personalTargets;
+    public float StrafeTimer => strafeTimer;
+
+    protected override void OnCreate()
+    {
+        slowUpdateProc = new SlowUpdateProc(SlowUpdate, SlowUpdatePeriod);
+        aggroOnHit = AggroOnHitEvent;
+        resetSearchTimer = ResetSearchTimer;
+    }
 
     public override void Init(BaseNPC controlledNpc)
     {
         base.Init(controlledNpc);
+        var links = controlledNpc.SpecificNpcLinks;
+        if (links.IsAlive())
+        {
+            NPCActionType = links.SmartActionType;
+            SprintDurationTime = links.SmartSprintTime;
+        }
+        var status = controlledNpc.StatusNpc;
+        if (status.IsAlive())
+            status.OnHitEvent += aggroOnHit;
         if (!AnimationController.IsAlive())
             AnimationController = GetComponent<SmartHumanoidAnimationController>();
         if (AnimationController.IsAlive())
             AnimationController.Init(controlledNpc);
+        if (!WeaponController.IsAlive())
+            WeaponController = GetComponent<SmartHumanoidWeaponController>();
+        if (WeaponController.IsAlive())
+            WeaponController.Init(controlledNpc);
+        attackDistance = MeleeAttackDistance;
+        SwitchOnComfortWeapon(RangeAttackDistance);
+        if (Agent.IsAlive())
+            Agent.Enabled = true;
+        currentActionState = ActionState.None;
     }
 
     // A pooled controller goes on to other NPCs: nothing of this fight may follow it there.
     public override void DeInit()
     {
+        var status = CurrentControlledNpc.IsAlive() ? CurrentControlledNpc.StatusNpc : null;
+        if (status.IsAlive())
+        {
+            status.OnHitEvent -= aggroOnHit;
+            status.OnHitEvent -= resetSearchTimer;
+        }
         if (AnimationController.IsAlive())
             AnimationController.DeInit();
+        if (WeaponController.IsAlive())
+            WeaponController.DeInit();
+        if (Agent.IsAlive())
+            Agent.Enabled = false;
         personalTargets.Clear();
         primaryTargets.Clear();
         secondaryTargets.Clear();
+        enemyTarget = null;
+        previousAim = smoothAim = false;
+        stashedMoveVector = smoothedDirection = Vector3.Zero;
+        evadeTimer = strafeTimer = smoothedSpeed = 0f;
+        attackEnemy = moveToDestination = false;
         changeOnDummy = false;
         BackToTargetSearching = 0f;
         SearchingStartTime = 0f;
+        currentActionState = ActionState.None;
+        path.ClearCorners();
+        hasPath = false;
         base.DeInit();
     }
+
+    // Armed by whoever makes the NPC hostile: a fight gone quiet then searches and calms down; a
+    // fresh hit restarts the wait.
+    public void InitBackToDummyLogic()
+    {
+        if (!Initialized || changeOnDummy)
+            return;
+        var status = CurrentControlledNpc.IsAlive() ? CurrentControlledNpc.StatusNpc : null;
+        if (status.IsAlive())
+            status.OnHitEvent += resetSearchTimer;
+        changeOnDummy = true;
+        BackToTargetSearching = BackToTargetSearchingTime;
+    }
+
+    public void UpdateSensorInfo(HumanoidSensorType sensor)
+    {
+        switch (sensor)
+        {
+            case HumanoidSensorType.Front:
+                frontBlocked = true;
+                break;
+            case HumanoidSensorType.Right:
+                rightBlocked = true;
+                break;
+            default:
+                leftBlocked = true;
+                break;
+        }
+    }
+
+    public void DropSensorStatus() => frontBlocked = rightBlocked = leftBlocked = false;
 
     public override bool NpcAnimatorMove(Animator animator)
     {
@@ -55,83 +151,64 @@ public sealed partial class SmartHumanoidController
             AnimationController.AnimatorIK(animator);
     }
 
-    // Until the fight itself drives the body, the NPC stands its ground facing whoever it is after.
+    protected override void OnPhysicsStep()
+    {
+        if (IsInited)
+            slowUpdateProc.ProceedOnFixedUpdate();
+    }
+
     protected override void OnUpdate()
     {
         var npc = CurrentControlledNpc;
-        if (!IsInited || !npc.IsAlive() || !AnimationController.IsAlive())
+        if (!IsInited || !npc.IsAlive() || !AnimationController.IsAlive() || AnimationController.CantMove)
             return;
-        var target = FirstLiveTarget();
-        var t = npc.Transform;
-        AnimationController.Move(new SmartHumanoidAnimationController.Input
+        Transform.LocalPosition = Vector3.Zero;
+        Transform.LocalRotation = Quaternion.Identity;
+        if (WeaponController.IsAlive())
         {
-            LookPos = target.IsAlive() ? target.Transform.Position : t.Position + t.Forward,
-        });
-    }
-
-    public void AddPersonalTarget(HitEntity newTarget)
-    {
-        if (!Initialized || !newTarget.IsAlive())
-            return;
-        if (Relation(newTarget) == Relations.Friendly)
-            return;
-        if (!personalTargets.Contains(newTarget))
-            personalTargets.Add(newTarget);
-        AddTarget(newTarget, false);
-    }
-
-    protected override void OnPhysicsStep()
-    {
-        if (!IsInited || !changeOnDummy || HasLiveTarget())
-        {
-            SearchingStartTime = 0f;
-            return;
+            currentAttackState = WeaponController.UpdateAttackState(attackEnemy);
+            UpdateAttack(currentAttackState);
         }
-        if (BackToTargetSearching > 0f)
-        {
-            BackToTargetSearching -= Runtime.Current.Time.FixedDeltaTime;
-            return;
-        }
-        SearchForTarget();
+        ProceedMove();
     }
 
-    private void SearchForTarget()
+    private void AggroOnHitEvent(HitEntity? disturber)
+    {
+        if (disturber.IsAlive())
+            AddPersonalTarget(disturber);
+    }
+
+    private void ResetSearchTimer(HitEntity? disturber) => BackToTargetSearching = BackToTargetSearchingTime;
+
+    private void UpdateAttack(AttackState state)
     {
         var now = Runtime.Current.Time.Time;
-        if (SearchingStartTime == 0f)
-            SearchingStartTime = now;
-        if (now - SearchingStartTime < BackToDummyTime)
-            return;
-        SearchingStartTime = 0f;
-        var npc = CurrentControlledNpc;
-        if (npc.IsAlive())
-            npc.ChangeController(npc.QuietControllerType);
-    }
-
-    private bool HasLiveTarget() => FirstLiveTarget().IsAlive();
-
-    // A grudge holds against anyone not friendly; someone merely in sight only when hostile.
-    private HitEntity? FirstLiveTarget() =>
-        FirstLive(personalTargets, Relations.Friendly) ?? FirstLive(primaryTargets, Relations.Neutral) ?? FirstLive(secondaryTargets, Relations.Neutral);
-
-    private HitEntity? FirstLive(List<HitEntity> list, Relations worstIgnored)
-    {
-        foreach (var target in list)
+        if (previousAim && !state.Aim)
         {
-            if (!target.IsAlive() || target.Dead || !target.IsActiveAndEnabled)
-                continue;
-            var relation = Relation(target);
-            if (relation != Relations.Friendly && relation != worstIgnored)
-                return target;
+            lastAimTime = now;
+            smoothAim = true;
         }
-        return null;
-    }
-
-    private Relations Relation(HitEntity target)
-    {
-        var factions = FactionsManager.InstanceOrNull;
-        var npc = CurrentControlledNpc;
-        var own = npc.IsAlive() && npc.StatusNpc.IsAlive() ? npc.StatusNpc.Faction : Faction.NoneFaction;
-        return factions.IsAlive() ? factions.GetRelations(own, target.Faction) : Relations.Neutral;
+        if (smoothAim)
+        {
+            if (now - lastAimTime < AimDelay)
+                state.Aim = true;
+            else
+                smoothAim = false;
+        }
+        previousAim = state.Aim;
+        if (state.RangedAttackState == RangedAttackState.ShootInFriendly)
+        {
+            strafeTimer = StrafeTime;
+            strafeSide = -strafeSide;
+        }
+        var weapons = WeaponController!;
+        if (!weapons.CheckCurrentWeaponAmmoExist() && weapons.ActivateWeaponByType(WeaponArchetype.Melee))
+            attackDistance = MeleeAttackDistance;
+        if (state.CanAttack && enemyTarget.IsAlive())
+        {
+            weapons.Attack(enemyTarget);
+            if (DebugLog)
+                Log.Info("Атакую: " + enemyTarget.Name);
+        }
     }
 }

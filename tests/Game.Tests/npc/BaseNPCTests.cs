@@ -46,10 +46,11 @@ public sealed class BaseNPCTests : IDisposable
         Assert.True(npc.NPCAnimator!.HasParameter(SmartHumanoidAnimationController.ForwardHash));
         Assert.False(npc.NPCAnimator.HasParameter(SimpleHumanoidController.WalkHash));
 
+        // The half-second grace drains one physics step per decision (every 0.5 s), then 3 s of searching.
         EngineObject.Destroy(hero.SceneObject);
-        _rig.StepSeconds(3f);
+        _rig.StepSeconds(15f);
         Assert.Same(fighter, npc.CurrentController);
-        _rig.StepSeconds(1f);
+        _rig.StepSeconds(2f);
 
         Assert.Equal(BaseNPC.NPCControllerType.Simple, npc.CurrentControllerType);
         Assert.False(fighter.IsInited);
