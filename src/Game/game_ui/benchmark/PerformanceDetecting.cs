@@ -47,7 +47,7 @@ public sealed class PerformanceDetecting : Behaviour
         startTesting = true;
         if (MinimumRequirements())
         {
-            Сonclude(0f);
+            \u0421onclude(0f);
             return;
         }
         index = 0;
@@ -76,7 +76,7 @@ public sealed class PerformanceDetecting : Behaviour
     /// <summary>The mean recorded score; not a number while nothing is recorded.</summary>
     public float CalcResult() => testResults.Count == 0 ? float.NaN : testResults.Values.Sum() / testResults.Count;
 
-    public void Сonclude(float result)
+    public void \u0421onclude(float result)
     {
         Log.Info("Performance Testing Conclude: " + result);
         detectingTime = 0f;
@@ -160,6 +160,6 @@ public sealed class PerformanceDetecting : Behaviour
             }
             return;
         }
-        Сonclude(CalcResult());
+        \u0421onclude(CalcResult());
     }
 }

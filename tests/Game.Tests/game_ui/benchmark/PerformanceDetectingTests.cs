@@ -60,7 +60,7 @@ public sealed class PerformanceDetectingTests : IDisposable
     public void ConcludingPicksTheLevelOrShowsThePanelWithLowApplied(float result, int level, bool stored)
     {
         QualityManager.QualityLevel = 2;
-        _bench.Сonclude(result);
+        _bench.\u0421onclude(result);
         Assert.Equal((level, stored, !stored), (QualityManager.QualityLevel, Detected, _panel.ActiveSelf));
         Assert.Equal(stored ? level : null, _bench.ChosenLevel);
         Assert.Equal(level == 1, _rt.Log.Contains("Performance Testing Quality Setting 1"));
@@ -138,7 +138,7 @@ public sealed class PerformanceDetectingTests : IDisposable
     [Fact]
     public void TheBonusGameLeavesTheFlagUnstoredAndPlayAnywayStoresIt()
     {
-        _bench.Сonclude(10f);
+        _bench.\u0421onclude(10f);
         _bench.PlayBonusGame();
         Assert.Equal((false, false), (_panel.ActiveSelf, Detected));
         _bench.PlayAnyway();
