@@ -23,6 +23,7 @@ public static class ContentSetup
         runtime.Scenes.SetBuildOrder(BuildOrder);
         runtime.Scenes.Register(SplashScene.Name, SplashScene.Build);
         runtime.Scenes.Register(MenuScene.Name, MenuScene.Build);
+        runtime.Scenes.Register(PerformanceDetectingScene.Name, PerformanceDetectingScene.Build);
         runtime.Scenes.Register(GameSceneName, CityScene.Build);
         runtime.Scenes.Register(RenderCheckSceneName, PlaceholderGameScene.Build);
         runtime.Scenes.Register(CameraDemoScene.Name, CameraDemoScene.Build);
@@ -34,6 +35,7 @@ public static class ContentSetup
         runtime.Scenes.Register(RagdollPileScene.Name, RagdollPileScene.Build);
         StateDump.Current.Set("totals", GameServices.Totals);
         FlowDump.Register();
+        QualityDump.Register();
         GameFont.Register();
     }
 }

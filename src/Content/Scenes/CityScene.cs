@@ -100,6 +100,11 @@ public static class CityScene
         cull[Engine.PhysicsLayers.SmallDynamic] = layout.PropCullDistance;
         cull[Engine.PhysicsLayers.SimpleStaticObject] = layout.PropCullDistance * 2f;
         camera.LayerCullDistances = cull;
+        var steady = new SceneObject("FrameSteadiness");
+        steady.AddComponent<DistanceCullingManager>().mainCamera = camera;
+        steady.AddComponent<GarbageMemoryManager>();
+        // Well above the first second, which counts as slow before anything is measured.
+        steady.AddComponent<QualitySettingsAdjusterScript>().timerForFPS_Low = 10f;
     }
 
     private static DebugFlyCamera AddFlyCamera(CityLayout layout, Camera rigCamera)

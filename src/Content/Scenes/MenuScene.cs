@@ -1,5 +1,6 @@
 using Content.Ui;
 using Engine;
+using Game;
 using Game.UI;
 
 namespace Content.Scenes;
@@ -17,6 +18,8 @@ public static class MenuScene
         GameServices.AddTo(scene);
         Audio.CitySound.AddMusic();
         var menu = MenuScreen.Build(out var levels);
+        QualityWidgets.AddWaitingPanel(menu.Transform);
+        new SceneObject(nameof(QualityManager)).AddComponent<QualityManager>();
         // Made inactive so its references are in place when it is created, before the panels open.
         var presetter = new SceneObject(nameof(MenuPreSetter));
         presetter.SetActive(false);

@@ -24,7 +24,8 @@ public static class SplashScene
         flow.AddComponent<SplashManager>();
         var handOver = flow.AddComponent<LoadSceneManager>();
         handOver.delay = HandOverSeconds;
-        handOver.sceneName = MenuScene.Name;
+        // The first start measures the machine before the menu; later starts go straight to the menu.
+        handOver.sceneName = QualityDump.Detected ? MenuScene.Name : PerformanceDetectingScene.Name;
 
         var canvas = UiWidgets.Canvas("SplashCanvas", 10, null);
         var back = UiParts.Stretched("Background", canvas.Transform);

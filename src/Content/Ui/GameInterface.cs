@@ -59,6 +59,7 @@ public static class GameInterface
 
         var settingsPanel = Panel(SettingsPanelName, root, "Settings");
         var settingsBack = MenuButton("Back", settingsPanel.Transform.GetChild(1), 3, Plain);
+        QualityWidgets.AddTo(settingsPanel.Transform.GetChild(1), 95f, 13f, applyDistanceNow: true);
         var cheatsPanel = Panel(CheatsPanelName, root, "Cheat codes");
         var cheatsBack = MenuButton("Back", cheatsPanel.Transform.GetChild(1), 3, Plain);
 
@@ -73,6 +74,8 @@ public static class GameInterface
         ui.WinPanel = win;
         ui.LoosePanel = loose;
         AddLoadingScreen(ui, root);
+        QualityWidgets.AddWaitingPanel(root);
+        new SceneObject(nameof(QualityManager)).AddComponent<QualityManager>();
         panels.FirstOpen = game;
         foreach (var panel in (Animator[])[pause, settingsPanel, cheatsPanel, win, loose])
             panel.SceneObject.SetActive(false);

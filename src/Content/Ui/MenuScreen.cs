@@ -169,12 +169,13 @@ public static class MenuScreen
     {
         var root = UiParts.Stretched("SettingsPanel", parent);
         UiParts.Image(root, new Colour(0f, 0f, 0f, 0.5f));
-        var box = Box(root.Transform, new Vector2(560f, 320f));
+        var box = Box(root.Transform, new Vector2(560f, 440f));
         var caption = UiParts.Anchored("Caption", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(500f, 50f));
         UiWidgets.Text(caption, "Settings", 34f, UIAlignment.MiddleCenter);
         var sounds = SoundManager.instance;
-        Volume(box.Transform, "Sound", 30f, sounds.GetSoundValue(), sounds.SetSoundValue);
-        Volume(box.Transform, "Music", -40f, sounds.GetMusicValue(), sounds.SetMusicValue);
+        QualityWidgets.AddTo(box.Transform, 110f, -80f, applyDistanceNow: false);
+        Volume(box.Transform, "Sound", 40f, sounds.GetSoundValue(), sounds.SetSoundValue);
+        Volume(box.Transform, "Music", -20f, sounds.GetMusicValue(), sounds.SetMusicValue);
         var close = UiWidgets.Button("Close", box.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 45f), new Vector2(200f, 54f), "Close", LinkColour);
         close.OnClick.AddListener(() => root.SceneObject.SetActive(false));
         root.SceneObject.SetActive(false);

@@ -115,9 +115,12 @@ public sealed class ParticleSystem : Behaviour
 
     public void Clear() => _count = 0;
 
-    /// <summary>Releases this many particles now, playing or not.</summary>
+    /// <summary>Releases this many particles now, playing or not (fewer at a lower quality preset).</summary>
     public void Emit(int count)
     {
+        var particleScale = QualitySettings.Current.Preset.ParticleScale;
+        if (particleScale < 1f && count > 0)
+            count = Math.Max(1, (int)(count * particleScale));
         var random = Runtime.Current.Random;
         var origin = Transform.Position;
         var rotation = Transform.Rotation;

@@ -37,7 +37,7 @@ public sealed class BaseHitEffectTests
     public void AHitShowsItsEffectUnlessBloodAtLowQuality(HitEffectType kind, int quality, bool shown)
     {
         using var rig = new CombatRig();
-        QualityManager.QualityLvl = quality;
+        QualityManager.QualityLevel = quality;
         var blood = Effect<BloodHitEffect>("Blood");
         var sparks = Effect<SparksHitEffect>("Sparks");
         rig.Victim.HitEffect = kind;

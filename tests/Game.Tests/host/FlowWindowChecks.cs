@@ -14,8 +14,9 @@ public sealed class FlowWindowChecks : IDisposable
 
     public FlowWindowChecks()
     {
-        // A first start has run on this folder: the launch count is 1 before the checked run.
-        var (exit, _, err) = SkylineProcess.Run(["--headless", "--frames", "5", "--data-dir", Data]);
+        // A first start, its device check included, has run on this folder: the launch count is 1
+        // before the checked run, which goes straight to the menu.
+        var (exit, _, err) = SkylineProcess.Run(["--headless", "--frames", "300", "--fixed-dt", "1/60", "--data-dir", Data]);
         Assert.True(exit == 0, err);
     }
 

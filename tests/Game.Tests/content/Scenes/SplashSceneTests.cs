@@ -12,6 +12,7 @@ public sealed class SplashSceneTests
     {
         using var rt = new Runtime();
         ContentSetup.Register(rt);
+        BaseProfile.StoreValue(true, nameof(SystemSettingsList.PerformanceDetected));
         rt.Scenes.Load(ContentSetup.StartScene);
         rt.StepFrames(170, 1f / 60f);
         Assert.Equal(SplashScene.Name, rt.Scenes.ActiveScene.Name);

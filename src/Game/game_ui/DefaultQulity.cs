@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Game;
+
+// Marks an object kept at every quality level.
+public sealed class DefaultQulity : Component
+{
+}
