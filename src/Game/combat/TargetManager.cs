@@ -150,10 +150,10 @@ public sealed partial class TargetManager : Behaviour
         AutoAimTarget = null;
         if (!Enabled || !GetCameraScreenPointToRay(out var ray))
             return;
-        if (!Physics.Raycast(ray.Origin, ray.Direction, out var hit, FarClip, AimingLayerMask))
+        if (!RaycastIgnoring(ray.Origin, ray.Direction, FarClip, AimingLayerMask, Hero, out var hit))
             return;
-        var entity = hit.Collider!.SceneObject.GetComponentInParent<HitEntity>();
-        if (!entity.IsAlive() || entity.IsDead || IsHero(entity))
+        var entity = CombatRelations.EntityOf(hit.Collider!.SceneObject);
+        if (!entity.IsAlive() || entity.IsDead)
             return;
         AutoAimTarget = entity.Transform;
         autoAimOffset = entity.NpcShootVectorOffset;
@@ -207,9 +207,5 @@ public sealed partial class TargetManager : Behaviour
         }
     }
 
-    private bool IsHero(HitEntity entity)
-    {
-        var hero = player.IsAlive() ? player : PlayerManager.Instance?.Player;
-        return hero.IsAlive() && entity == hero;
-    }
+    private Player? Hero => player.IsAlive() ? player : PlayerManager.Instance?.Player;
 }

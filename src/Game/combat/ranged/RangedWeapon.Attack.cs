@@ -154,13 +154,16 @@ public partial class RangedWeapon
             ray = cameraRay;
         else
             ray = new Ray(Muzzle.IsAlive() ? Muzzle.Position : Transform.Position, owner.Transform.Forward);
-        if (!Physics.Raycast(ray.Origin, ray.Direction, out var hit, AttackDistance, characterLayerMask))
+        RaycastHit hit;
+        var found = targets is not null
+            ? targets.RaycastIgnoring(ray.Origin, ray.Direction, AttackDistance, characterLayerMask, owner, out hit)
+            : Physics.Raycast(ray.Origin, ray.Direction, out hit, AttackDistance, characterLayerMask);
+        if (!found)
             return false;
         var hitObject = hit.Collider!.SceneObject;
         if (DebugLog)
             Log.Info("Hit: " + hitObject.Name);
-        var entity = hitObject.GetComponentInParent<HitEntity>();
-        // The camera ray may first meet the shooter himself; he does not count as a friend in the way.
+        var entity = CombatRelations.EntityOf(hitObject);
         return entity.IsAlive() && entity != owner && CombatRelations.Between(owner, entity) == Relations.Friendly;
     }
 }

@@ -1,10 +1,23 @@
+using Engine;
 using Game.Character;
+using Game.Vehicle;
 
 namespace Game.Weapons;
 
-// Who may be shot: the faction manager decides; a scene without one still spares a shooter's own faction.
+// Who a shot meets and whether he may be shot: the faction manager decides; a scene without one
+// still spares a shooter's own faction.
 internal static class CombatRelations
 {
+    // The damageable entity a collider belongs to. A vehicle's body carries its health on a child.
+    public static HitEntity? EntityOf(SceneObject hitObject)
+    {
+        var entity = hitObject.GetComponentInParent<HitEntity>();
+        if (entity.IsAlive())
+            return entity;
+        var vehicle = hitObject.GetComponentInParent<DrivableVehicle>();
+        return vehicle.IsAlive() ? vehicle.GetVehicleStatus() : null;
+    }
+
     public static Relations Between(HitEntity owner, HitEntity other)
     {
         var factions = FactionsManager.InstanceOrNull;

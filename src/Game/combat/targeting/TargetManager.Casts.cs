@@ -7,6 +7,8 @@ namespace Game.Weapons;
 
 public sealed partial class TargetManager
 {
+    private readonly RaycastHit[] rayHits = new RaycastHit[32];
+
     // The hero's shot: from the gun towards what the crosshair covers, scattered.
     public CastResult ShootFromCamera(HitEntity owner, Vector3 scatterVector, out Vector3 shotDirVector, float maxShotDistance, RangedWeapon? customWeapon, bool humanoidShoot)
     {
@@ -22,7 +24,8 @@ public sealed partial class TargetManager
         if (camera is not null)
         {
             var ray = camera.ScreenPointToRay(CurrCrosshairPosition);
-            aimPoint = Physics.Raycast(ray.Origin, ray.Direction, out var aimHit, far, ShootingLayerMask) ? aimHit.Point : ray.GetPoint(far);
+            // The hero's own back is often under his crosshair; the aim looks past it.
+            aimPoint = RaycastIgnoring(ray.Origin, ray.Direction, far, ShootingLayerMask, owner, out var aimHit) ? aimHit.Point : ray.GetPoint(far);
         }
         else
         {
@@ -62,6 +65,26 @@ public sealed partial class TargetManager
     public CastResult ShootFromAt(HitEntity owner, Vector3 fromPos, Vector3 direction, float maxShootDistance) =>
         CastWithRay(owner, new Ray(fromPos, direction), maxShootDistance);
 
+    // The nearest hit that is not on the ignored entity.
+    // PERF: one reused buffer; aiming casts run every physics step while the trigger is held.
+    public bool RaycastIgnoring(Vector3 origin, Vector3 direction, float distance, int mask, HitEntity? ignored, out RaycastHit nearest)
+    {
+        var count = Physics.RaycastNonAlloc(origin, direction, rayHits, distance, mask);
+        nearest = default;
+        var found = false;
+        var best = float.MaxValue;
+        for (var i = 0; i < count; i++)
+        {
+            var h = rayHits[i];
+            if (h.Distance >= best || (ignored.IsAlive() && CombatRelations.EntityOf(h.Collider!.SceneObject) == ignored))
+                continue;
+            best = h.Distance;
+            nearest = h;
+            found = true;
+        }
+        return found;
+    }
+
     // One hitscan ray. The result is the manager's one record, valid until the next cast.
     // PERF: shotgun pellets cast eight times a shot; nothing here allocates.
     public CastResult CastWithRay(HitEntity? owner, Ray ray, float maxDistance)
@@ -87,7 +110,7 @@ public sealed partial class TargetManager
         result.HitPosition = hit.Point;
         result.RayLength = Vector3.Distance(ray.Origin, hit.Point);
 
-        var entity = hitObject.GetComponentInParent<HitEntity>();
+        var entity = CombatRelations.EntityOf(hitObject);
         if (!Shootable(owner, entity, result))
             return result;
         result.TargetType = TargetType.Enemy;
@@ -114,7 +137,7 @@ public sealed partial class TargetManager
         var mask = chatacterLayerNumber >= 0 ? 1 << chatacterLayerNumber : 0;
         if (!Physics.Raycast(point, direction, out var inner, VehiclePierceRange, mask))
             return;
-        var person = inner.Collider!.SceneObject.GetComponentInParent<HitEntity>();
+        var person = CombatRelations.EntityOf(inner.Collider!.SceneObject);
         if (!person.IsAlive() || person == owner || person.IsDead || CombatRelations.Between(owner, person) == Relations.Friendly)
             return;
         result.HitEntity = person;
