@@ -15,7 +15,10 @@ internal static class CombatRelations
         if (entity.IsAlive())
             return entity;
         var vehicle = hitObject.GetComponentInParent<DrivableVehicle>();
-        return vehicle.IsAlive() ? vehicle.GetVehicleStatus() : null;
+        if (vehicle.IsAlive())
+            return vehicle.GetVehicleStatus();
+        var status = hitObject.GetComponentInChildren<VehicleStatus>();
+        return status.IsAlive() ? status : null;
     }
 
     public static Relations Between(HitEntity owner, HitEntity other)
