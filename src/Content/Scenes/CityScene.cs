@@ -55,6 +55,7 @@ public static class CityScene
         Vehicles.CityVehicles.Add(layout, canvas);
         HeroTemplate.Start(hero);
         HeroHud.Build(canvas, hero.Player);
+        Combat.CrosshairHud.Build(canvas, Combat.CrosshairHud.ShootingLayers);
         MessageLog.AddTo(canvas);
         ConfirmDialog.AddTo();
         HeroRope.Wire(hero.Animation, canvas);
