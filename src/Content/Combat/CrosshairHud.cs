@@ -7,8 +7,8 @@ namespace Content.Combat;
 
 /// <summary>
 /// The crosshair in the middle of the game canvas and the aiming manager that moves and colours it:
-/// a white ring with a dot, turning red on what auto-aim found. Its home point sits over the hero's
-/// right shoulder, where his shots go; nothing on it catches the pointer.
+/// a white ring with a dot, turning red on what auto-aim found. Its home point is the middle of the
+/// picture, where his shots go (an aiming camera looks over his shoulder); nothing on it catches the pointer.
 /// </summary>
 public static class CrosshairHud
 {
@@ -22,9 +22,8 @@ public static class CrosshairHud
     // Shots meet everything solid: the city, props, vehicles, people and ragdolls, never water or triggers.
     public static readonly LayerMask ShootingLayers = LayerMask.DefaultRaycastLayers.Value & ~(1 << PhysicsLayers.Water) & ~(1 << PhysicsLayers.UI);
 
-    // Over the hero's right shoulder: he stands in the middle of the picture, and a crosshair above
-    // his head would aim over the heads of the people ahead.
-    public static readonly Vector2 Home = new(90f, 30f);
+    // The middle of the picture, where the aim turn brings a target; an aiming hero steps aside.
+    public static readonly Vector2 Home = Vector2.Zero;
 
     public static TargetManager Build(Canvas canvas, LayerMask shootingLayers)
     {
