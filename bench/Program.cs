@@ -17,6 +17,11 @@ public static class Program
             Console.Error.WriteLine($"bytes allocated per camera rig frame: {CameraRigBenchmarks.AllocatedPerRigFrame(1000)}");
             return 0;
         }
+        if (args is ["shotgun-alloc"])
+        {
+            Console.Error.WriteLine($"bytes allocated per shotgun shell: {ShotgunBenchmarks.AllocatedPerShell(1000)}");
+            return 0;
+        }
         if (args is ["fuzz-reader", ..])
             return FuzzReader.Run(args);
         if (args.Length == 1 && !args[0].StartsWith('-'))
