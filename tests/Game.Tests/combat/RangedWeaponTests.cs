@@ -264,4 +264,49 @@ public sealed class RangedWeaponTests
         Assert.Equal(27f, hero.stats.stamina.Current);
         Assert.Equal(2, gun.AmmoCount);
     }
+
+    // An NPC's gun aims from its muzzle at the victim's aim point; a missing victim is no shot.
+    [Fact]
+    public void AShotAtAVictimGoesFromTheMuzzleToItsAimPoint()
+    {
+        using var range = new GunRange();
+        var gun = range.Gun<RangedWeapon>();
+        var victim = GunRange.Person("Gangster", Faction.Gang, new Vector3(4f, 0f, 9f));
+        victim.NpcShootVectorOffset = new Vector3(0f, 1.2f, 0f);
+        range.Settle();
+        gun.Init();
+        var reported = GunRange.Bind(gun);
+
+        gun.Attack(range.Shooter, (HitEntity)null!);
+        Assert.Equal(10, gun.AmmoInCartridgeCount);
+        gun.Attack(range.Shooter, victim);
+
+        Assert.Equal([victim], reported);
+        var aim = Vector3.Normalize(victim.Transform.Position + victim.NPCShootVectorOffset - gun.Muzzle!.Position);
+        Assert.Equal(aim, gun.LastHitDirectionVector, new Game.Tests.CameraInput.Vec3Near(1e-4f));
+    }
+
+    // A big gun shows its model only while it is being asked to fire, or while it reloads.
+    [Fact]
+    public void ABigGunHidesWhenLeftAlone()
+    {
+        using var range = new GunRange();
+        var model = new SceneObject("Model");
+        var gun = range.Gun<RangedWeapon>(g =>
+        {
+            g.BigGun = true;
+            model.Transform.SetParent(g.Transform, false);
+            g.WeaponObjects = [model];
+        });
+        range.Settle();
+        gun.Init();
+        gun.GetRangedAttackState();
+        range.Runtime.StepFrames(10, 0.02f);
+        Assert.True(model.ActiveSelf);
+        range.Runtime.StepFrames(50, 0.02f);
+        Assert.False(model.ActiveSelf);
+        gun.GetRangedAttackState();
+        range.Runtime.Step(0.02f);
+        Assert.True(model.ActiveSelf);
+    }
 }

@@ -71,6 +71,16 @@ public sealed class TargetManagerTests
         Assert.Equal(inTank ? parked : result.HitPosition, range.Sparks.Transform.Position);
     }
 
+    // Without a crosshair on the screen the manager says so and leaves auto-aim off.
+    [Fact]
+    public void WithoutACrosshairAutoAimStaysOff()
+    {
+        using var range = new GunRange();
+        range.Settle();
+        Assert.False(range.Targets.UseAutoAim);
+        Assert.True(range.Runtime.Log.Contains("Crosshair Image is not set!", LogLevel.Warning));
+    }
+
     // "AutoAim" is on at the first run and stored so; the toggle's choice survives a restart, and an
     // unreadable value is repaired to on.
     [Theory]
