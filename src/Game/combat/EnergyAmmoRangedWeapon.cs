@@ -30,13 +30,9 @@ public class EnergyAmmoRangedWeapon : RangedWeapon
 
     public override RangedAttackState GetRangedAttackState()
     {
-        LastGetStateTime = Runtime.Current.Time.Time;
-        if (FriendlyInSight())
-            return RangedAttackState.ShootInFriendly;
-        if (IsOnCooldown)
-            return RangedAttackState.Idle;
-        if (IsRecharging)
-            return RangedAttackState.Recharge;
+        var shared = SharedAttackState();
+        if (shared != RangedAttackState.None)
+            return shared;
         return AmmoInCartridgeCount > 0 ? RangedAttackState.Shoot : RangedAttackState.Idle;
     }
 

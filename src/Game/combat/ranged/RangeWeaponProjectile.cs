@@ -19,10 +19,7 @@ public class RangeWeaponProjectile : RangedWeapon
 
     public override void Attack(HitEntity owner)
     {
-        if (!PrepareAttack())
-            return;
-        var targets = TargetManager.Instance;
-        if (targets is null)
+        if (!BeginShot(out var targets))
             return;
         var inherited = BaseRigidbody.IsAlive() ? BaseRigidbody.Velocity : Vector3.Zero;
         var result = targets.ShootFromCamera(owner, GetScatterVector(), out var direction, AttackDistance, this, true);

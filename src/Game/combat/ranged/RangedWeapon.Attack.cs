@@ -9,17 +9,24 @@ public partial class RangedWeapon
     // Asked every physics step while the character wants to fire.
     public virtual RangedAttackState GetRangedAttackState()
     {
+        var shared = SharedAttackState();
+        if (shared != RangedAttackState.None)
+            return shared;
+        if (AmmoInCartridgeCount > 0)
+            return RangedAttackState.Shoot;
+        CheckRecharge();
+        return IsRecharging && EnergyCost == 0f ? RangedAttackState.Recharge : RangedAttackState.Idle;
+    }
+
+    // What every gun answers first: a friend in the sights, a cooldown, a reload under way; None else.
+    protected RangedAttackState SharedAttackState()
+    {
         LastGetStateTime = Runtime.Current.Time.Time;
         if (FriendlyInSight())
             return RangedAttackState.ShootInFriendly;
         if (IsOnCooldown)
             return RangedAttackState.Idle;
-        if (IsRecharging)
-            return RangedAttackState.Recharge;
-        if (AmmoInCartridgeCount > 0)
-            return RangedAttackState.Shoot;
-        CheckRecharge();
-        return IsRecharging && EnergyCost == 0f ? RangedAttackState.Recharge : RangedAttackState.Idle;
+        return IsRecharging ? RangedAttackState.Recharge : RangedAttackState.None;
     }
 
     public void CheckRecharge()
@@ -59,10 +66,7 @@ public partial class RangedWeapon
     // The hero's shot, from the camera through the crosshair.
     public override void Attack(HitEntity owner)
     {
-        if (!PrepareAttack())
-            return;
-        var targets = TargetManager.Instance;
-        if (targets is null)
+        if (!BeginShot(out var targets))
             return;
         var pellets = PelletCount;
         for (var i = 0; i < pellets; i++)
@@ -75,10 +79,7 @@ public partial class RangedWeapon
     // NPCs and vehicle guns: along a direction, from the muzzle or the owner's hold point.
     public override void Attack(HitEntity owner, Vector3 direction)
     {
-        if (!PrepareAttack())
-            return;
-        var targets = TargetManager.Instance;
-        if (targets is null)
+        if (!BeginShot(out var targets))
             return;
         var pellets = PelletCount;
         for (var i = 0; i < pellets; i++)
@@ -119,6 +120,16 @@ public partial class RangedWeapon
             return;
         var from = Muzzle.IsAlive() ? Muzzle.Position : Transform.Position;
         EntityManager.Instance.OverallAlarm(WeaponOwner, victim, from, ShootAlarmRange);
+    }
+
+    // The trigger pulled: ammunition spent and the attack reported; the rays need the aiming manager.
+    protected bool BeginShot([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out TargetManager? targets)
+    {
+        targets = null;
+        if (!PrepareAttack())
+            return false;
+        targets = TargetManager.Instance;
+        return targets is not null;
     }
 
     protected int PelletCount =>
