@@ -17,7 +17,7 @@ public class EnergyAmmoRangedWeapon : RangedWeapon
 
     public override int AmmoCount => AmmoInCartridgeCount;
 
-    public override string AmmoCountText => AmmoInCartridgeCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public override string AmmoCountText => CountText(AmmoInCartridgeCount, -1);
 
     public override void ChangeAmmo(int amount)
     {

@@ -55,6 +55,9 @@ public partial class RangedWeapon : Weapon
     protected static readonly int characterLayerMask = charactetLayerNumber >= 0 ? 1 << charactetLayerNumber : 0;
 
     private Routine? rechargeRoutine;
+    private string countText = "";
+    private int textCartridge = int.MinValue;
+    private int textReserve = int.MinValue;
 
     public RangedWeapon() => Archetype = WeaponArchetype.Ranged;
 
@@ -81,7 +84,7 @@ public partial class RangedWeapon : Weapon
 
     public virtual int AmmoCount => Reserve + ammoInCartridgeCount;
 
-    public virtual string AmmoCountText => IsFiniteAmmo ? AmmoInCartridgeCount + " / " + Reserve : AmmoInCartridgeCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public virtual string AmmoCountText => CountText(AmmoInCartridgeCount, IsFiniteAmmo ? Reserve : -1);
 
     public Vector3 ScatterVector => GetScatterVector();
 
@@ -209,6 +212,18 @@ public partial class RangedWeapon : Weapon
             if (part.IsAlive())
                 part.SetActive(true);
         }
+    }
+
+    // PERF: the HUD asks for the text after every shot and, for energy guns, every physics step;
+    // it is made again only when a count has changed. A negative reserve shows the cartridge alone.
+    protected string CountText(int cartridge, int reserve)
+    {
+        if (cartridge == textCartridge && reserve == textReserve)
+            return countText;
+        (textCartridge, textReserve) = (cartridge, reserve);
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        countText = reserve < 0 ? cartridge.ToString(inv) : cartridge.ToString(inv) + " / " + reserve.ToString(inv);
+        return countText;
     }
 
     private bool IsDefaultPlayersGun =>

@@ -259,6 +259,7 @@ public sealed class RangedWeaponTests
         Assert.Equal((3, "3"), (gun.AmmoInCartridgeCount, gun.AmmoCountText));
 
         gun.ChangeAmmo(-1);
+        Assert.Equal("2", gun.AmmoCountText);
         gun.DeInit();
 
         Assert.Equal(27f, hero.stats.stamina.Current);
