@@ -1,0 +1,29 @@
+using System.Numerics;
+using Engine;
+using Game.Weapons;
+
+namespace Game.Tests.Content.Combat;
+
+public sealed class CrosshairHudTests
+{
+    // The game scene's crosshair waits white in the middle of the view with auto-aim on, and goes
+    // with the on-foot controls while the hero drives.
+    [Fact]
+    public void TheCrosshairWaitsInTheMiddleAndHidesWhileDriving()
+    {
+        using var rt = SceneRun.Start("Game", frames: 10);
+        var targets = TargetManager.Instance!;
+        var image = targets.CrosshairImage!;
+        Assert.True(targets.UseAutoAim);
+        Assert.True(Vector2.Distance(new Vector2(640f, 360f), image.Rect.ScreenPosition) < 0.5f, $"at {image.Rect.ScreenPosition}");
+        Assert.Equal(Colour.White, image.Colour);
+        Assert.True(image.SceneObject.ActiveInHierarchy);
+
+        Controls.SetControlsByType(ControlsType.Car);
+        rt.StepFrames(2, SceneRun.Frame);
+        Assert.False(image.SceneObject.ActiveInHierarchy);
+        Controls.SetControlsByType(ControlsType.Character);
+        rt.StepFrames(2, SceneRun.Frame);
+        Assert.True(image.SceneObject.ActiveInHierarchy);
+    }
+}
