@@ -15,7 +15,6 @@ public static class CrosshairHud
     public const string StartName = "CrosshairStart";
     public const string ImageName = "Crosshair";
     public const string SpriteName = "Crosshair";
-    public const string OnFootPanelPath = "Controls/Character";
 
     private const int Pixels = 32;
     private const float Size = 32f;
@@ -31,9 +30,7 @@ public static class CrosshairHud
         ArgumentNullException.ThrowIfNull(canvas);
         var game = canvas.Transform.Find("Game") ?? UiParts.Stretched("Game", canvas.Transform).Transform;
         var start = UiParts.Anchored(StartName, game, new Vector2(0.5f, 0.5f), Home, new Vector2(1f, 1f));
-        // The crosshair belongs to the on-foot panel, so it goes with it while the hero drives.
-        var onFoot = game.Find(OnFootPanelPath) ?? game;
-        var rect = UiParts.Anchored(ImageName, onFoot, new Vector2(0.5f, 0.5f), Home, new Vector2(Size, Size));
+        var rect = UiParts.Anchored(ImageName, game, new Vector2(0.5f, 0.5f), Home, new Vector2(Size, Size));
         var image = UiParts.Image(rect, Colour.White, Sprite(), catchesPointer: false);
 
         var obj = new SceneObject(nameof(TargetManager));
