@@ -59,6 +59,7 @@ public static class CityScene
         HeroHud.Build(canvas, hero.Player);
         var wanted = WantedStarsHud.Build(canvas);
         CityFactions.AddDumpKeys(CityFactions.Add(wanted.Stars, wanted.Hostility));
+        Combat.CrosshairHud.Build(canvas, Combat.CrosshairHud.ShootingLayers);
         MessageLog.AddTo(canvas);
         ConfirmDialog.AddTo();
         HeroRope.Wire(hero.Animation, canvas);

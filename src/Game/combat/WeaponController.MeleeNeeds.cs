@@ -17,7 +17,7 @@ public sealed partial class WeaponController
 
     public void InvokedAttack()
     {
-        var owner = currentWeapon.IsAlive() ? currentWeapon.WeaponOwner : null;
+        var owner = currentWeapon.IsAlive() && currentWeapon.WeaponOwner.IsAlive() ? currentWeapon.WeaponOwner : GetComponentInParent<HitEntity>();
         if (currentWeapon.IsAlive() && owner.IsAlive())
             currentWeapon.Attack(owner);
     }

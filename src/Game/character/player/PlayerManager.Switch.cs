@@ -21,9 +21,15 @@ public sealed partial class PlayerManager
         var position = current.Transform.Position;
         var rotation = current.Transform.Rotation;
         if (IsOriginalPlayer)
+        {
             current.SceneObject.SetActive(false);
+        }
         else
+        {
+            // The muzzle flash may hang on the model's gun: it comes home before the model goes.
+            Game.Weapons.WeaponManager.Instance?.ResetShootSFX();
             Destroy(current.SceneObject);
+        }
 
         currPlayerInstance = SceneObject.Instantiate(playerTemplate, position, rotation, null);
         var helper = currPlayerInstance.GetComponent<PlayerSetuperHelper>()!;
@@ -72,6 +78,7 @@ public sealed partial class PlayerManager
             LeaveCurrentModel(current);
             defaultObject.Transform.Position = current.Transform.Position;
             defaultObject.Transform.Forward = current.Transform.Forward;
+            Game.Weapons.WeaponManager.Instance?.ResetShootSFX();
             Destroy(current.SceneObject);
         }
         currPlayerInstance = defaultObject;

@@ -190,6 +190,36 @@ public sealed class ThirdPersonCameraModeTests
         Assert.Equal(pose, rig.Camera.Transform.Position);
     }
 
+    // Pressing aim with auto-aim on turns the camera towards the target for 0.2 s, then leaves the
+    // player in control though aim stays held; with auto-aim off nothing turns.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AimingTurnsTheCameraTowardsTheAutoAimTargetForAMoment(bool autoAim)
+    {
+        using var rig = CameraRig.Create();
+        var targets = new SceneObject("TargetManager").AddComponent<Game.Weapons.TargetManager>();
+        var enemy = new SceneObject("Enemy");
+        enemy.Transform.Position = rig.Target.Position + new Vector3(8f, 1f, 10f);
+        rig.StepSeconds(2f);
+        targets.UseAutoAim = autoAim;
+        targets.AutoAimTarget = enemy.Transform;
+        var mode = rig.Mode<ThirdPersonCameraMode>();
+        var before = rig.CameraAngles().Yaw;
+
+        rig.Virtual.PressButton(ThirdPersonInput.AimName);
+        rig.StepSeconds(0.3f);
+        var turned = rig.CameraAngles().Yaw;
+        rig.StepSeconds(0.5f);
+
+        Assert.Equal(autoAim, turned - before > 0.1f);
+        Assert.Equal(turned, rig.CameraAngles().Yaw, 3);
+        Assert.Equal(autoAim, mode.currentAutoAimPerformed);
+        rig.Virtual.ReleaseButton(ThirdPersonInput.AimName);
+        rig.Step();
+        Assert.False(mode.currentAutoAimPerformed);
+    }
+
     // The hub counts the hero as driving whenever the on-foot camera is not current; the large-hero
     // camera leaves the flag alone.
     [Theory]
