@@ -53,17 +53,23 @@ public static class CityScene
         HeroPowers.Add(hero, canvas);
         new SceneObject(nameof(PlayerInteractionsManager)).AddComponent<PlayerInteractionsManager>();
         Vehicles.CityVehicles.Add(layout, canvas);
+        var weapons = Combat.PlayerWeaponSet.Add(hero);
+        WeaponHud.Build(canvas, weapons);
+        hero.Root.AddComponent<WeaponSlotKeys>();
         HeroTemplate.Start(hero);
         HeroHud.Build(canvas, hero.Player);
         MessageLog.AddTo(canvas);
         ConfirmDialog.AddTo();
         HeroRope.Wire(hero.Animation, canvas);
         var die = CityDeath.AddTo(rig.ViewCamera!);
+        if (GameManager.instance is { } hub)
+            hub.aimBtn = canvas.Transform.Find("Game/Controls/Character/OnGroundControls/Aim")?.SceneObject;
         CityDeath.AddRescue(die, layout.LostBelowHeight);
         CityDesktopPlay.Add(rig, canvas, hero, die);
         AddUpgradeScreen();
         var player = hero.Player;
         StateDump.Current.Set("player", () => HeroState.Dump(player));
+        StateDump.Current.Set("weapon", () => weapons.IsAlive() ? Combat.PlayerWeaponSet.Dump(weapons) : null);
         StateDump.Current.Set("camera", () => fly.IsAlive() && fly.Flying ? fly.DumpState() : CameraRigBuilder.State());
     }
 

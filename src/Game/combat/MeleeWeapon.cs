@@ -24,6 +24,9 @@ public class MeleeWeapon : Weapon
 
     public virtual MeleeAttackState GetMeleeAttackState() => NextAttack;
 
+    // Started by the melee animation state once per entry; the blow itself comes with the melee weapons.
+    public void MeleeAttack(MeleeAttackState attackState) => _ = attackState;
+
     // A blow is struck only by the attack animation, never on request.
     public override void Attack(HitEntity owner)
     {

@@ -16,6 +16,8 @@ public sealed partial class GameManager : Behaviour
     public SceneObject? boatCollider;
     public SceneObject? surfaceSensor;
     public SceneObject? trainGetInBtn;
+    // Shown by the weapon controller for every weapon slot but the fists'.
+    public SceneObject? aimBtn;
 
     // The death screen: the revival offer, where the player fell, the reward buttons hidden while
     // dead, the grey camera of the death sequence and the fade that covers the respawn.

@@ -12,8 +12,14 @@ public sealed class UIGame : Behaviour
     /// <summary>Raised just before the game is paused by the pause panel.</summary>
     public event Action? OnPausePanelOpen;
 
+    /// <summary>Raised when the player leaves the game for the menu.</summary>
+    public event Action? OnExitInMenu;
+
     /// <summary>Opens the pause panel: listeners hear of it first, then the game pauses.</summary>
     public void Pause() => OnPausePanelOpen?.Invoke();
+
+    /// <summary>Leaves the game for the menu: listeners put their things away first.</summary>
+    public void ExitInMenu() => OnExitInMenu?.Invoke();
 
     protected override void OnCreate() => InstanceSlot.Value = this;
 

@@ -250,6 +250,7 @@ public sealed class HumanTests : IDisposable
         {
             var gun = obj.AddComponent<RangedWeapon>();
             gun.RangedWeaponType = RangedWeaponType.Shotgun;
+            gun.ammoInCartridgeCount = 1;
             gun.IsRecharging = kind.StartsWith("reloading", StringComparison.Ordinal);
             return gun;
         }
