@@ -67,6 +67,22 @@ public sealed class StuffManagerTests : IDisposable
         Assert.Equal(id, stored.Weapons[Loadout.KeyFromWeaponSlot(slot)]);
     }
 
+    // A record whose weapon map is missing starts with none, says so, and equips and saves as usual.
+    [Fact]
+    public void ALoadoutWithoutItsWeaponMapStartsEmpty()
+    {
+        Store((2, HeroArsenal.GlockId));
+        var text = _a.Store.GetString(PlayerStoreProfile.LoadoutKey, "");
+        var start = text.IndexOf("\"Weapons\":{", StringComparison.Ordinal);
+        var end = text.IndexOf('}', start);
+        _a.Store.SetString(PlayerStoreProfile.LoadoutKey, string.Concat(text.AsSpan(0, start), "\"Weapons\":null", text.AsSpan(end + 1)));
+        _stuff.Init();
+        Assert.True(_a.Runtime.Log.Contains("no weapon map", LogLevel.Warning));
+        Assert.True(_stuff.WeaponSlotIsEmpty(2));
+        _stuff.EquipWeapon(_a.Glock, 2, equipOnly: false);
+        Assert.Equal(HeroArsenal.GlockId, BaseProfile.ResolveValueWitoutDefault<Loadout>(PlayerStoreProfile.LoadoutKey)!.Weapons[Loadout.KeyFromWeaponSlot(2)]);
+    }
+
     // From the shop: equipping a weapon into the slot it holds takes it off; elsewhere it moves.
     [Fact]
     public void EquippingFromTheShopTogglesAndMoves()
