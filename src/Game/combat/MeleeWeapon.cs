@@ -27,6 +27,9 @@ public class MeleeWeapon : Weapon
     // Started by the melee animation state once per entry; the blow itself comes with the melee weapons.
     public void MeleeAttack(MeleeAttackState attackState) => _ = attackState;
 
+    // The hero's attack-speed upgrade, read again after a stat change; it comes with the melee weapons.
+    public void UpdateStats(Player player) => _ = player;
+
     // A blow is struck only by the attack animation, never on request.
     public override void Attack(HitEntity owner)
     {

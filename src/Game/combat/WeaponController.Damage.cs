@@ -77,6 +77,8 @@ public sealed partial class WeaponController
         var stats = hero.stats ?? StatsManager.Instance;
         if (stats is not null)
             meleeWeaponDamageMultipler = stats.GetPlayerStat(StatsList.MeleeWeaponDamage);
+        if (WeaponSet.Slots.Length > 0 && WeaponSet.Slots[0].WeaponInstance is MeleeWeapon melee && melee.IsAlive())
+            melee.UpdateStats(hero);
     }
 
     private Player? Hero => player.IsAlive() ? player : player = GetComponentInParent<Player>();

@@ -110,7 +110,7 @@ public sealed partial class WeaponController
     // Getting up or out of a car with an empty gun: it is loaded at once, not after a reload.
     public void CheckReloadOnWakeUp()
     {
-        if (currentWeapon is RangedWeapon gun && gun.IsAlive() && gun.IsCartridgeEmpty)
+        if (currentWeapon is RangedWeapon gun && gun.IsAlive() && gun.AmmoInCartridgeCount <= 0)
             gun.RechargeFinish();
     }
 

@@ -75,6 +75,10 @@ public sealed class WeaponControllerTests : IDisposable
         W.LockWeponSet();
         W.ChooseSlot(PistolSlot, false, false);
         Assert.Same(_a.Fists, W.currentWeapon);
+        // Locked, the fists only put the picture of the weapon in hand right again.
+        W.WeaponImage.Sprite = null;
+        W.ActivateFists();
+        Assert.Same(_a.Fists.image, W.WeaponImage.Sprite);
         W.UnlockWeponSet();
     }
 
@@ -215,6 +219,31 @@ public sealed class WeaponControllerTests : IDisposable
         Assert.False(copy.SceneObject.ActiveSelf);
         Assert.Equal(0, BaseProfile.ResolveValueWitoutDefault<Loadout>(PlayerStoreProfile.LoadoutKey)!.Weapons[Loadout.KeyFromWeaponSlot(PistolSlot)]);
         Assert.Equal(0, W.EquipWeapon(_a.Glock, PistolSlot));
+    }
+
+    // A shot sounds on the holder's source, lights the flash at the muzzle and, for the hero, kicks
+    // the camera by the gun's own kick; a reload sounds its own clip.
+    [Fact]
+    public void AShotIsHeardSeenAndFelt()
+    {
+        var effects = new SceneObject("Effects").AddComponent<EffectManager>();
+        var muzzles = new SceneObject("WeaponManager").AddComponent<WeaponManager>();
+        muzzles.FlashLight = new SceneObject("Flash").AddComponent<Light>();
+        W.WeaponAudioSource = new SceneObject("WeaponSound").AddComponent<AudioSource>();
+        EquipGlock();
+        W.ChooseSlot(PistolSlot, false, false);
+        var glock = _a.Gun(PistolSlot);
+        glock.SoundAttack = ClipSynth.Tone("bang", 300f, 0.2f);
+        glock.FireKickPower = 3f;
+        W.PerformAttackEvent(glock);
+        Assert.True(W.WeaponAudioSource.IsPlaying);
+        Assert.Equal((1f, glock.Transform), (muzzles.FlashLight.Intensity, muzzles.FlashLight.Transform.Parent));
+        Assert.Equal(3f, effects.GetComponent<FireKick>()!.KickAngle);
+
+        W.WeaponAudioSource.Stop();
+        glock.RechargeSound = ClipSynth.Tone("click", 900f, 0.1f);
+        W.RechargeStarted(glock);
+        Assert.True(W.WeaponAudioSource.IsPlaying);
     }
 
     // The request is carried out on the next frame, as the attack animation asks, and stays set.
