@@ -9,12 +9,12 @@ namespace Content.Combat;
 /// The hero's loadout slots on his rig: the fists (always his, never equipped), then a melee, an
 /// additional (pistols and SMGs), a main (rifles and shotguns) and a heavy slot. Equipped weapons
 /// are parked, switched off, under "WeaponsPlaceholder" in his right hand and shown when chosen;
-/// the muzzle flash every gun borrows hangs under the scene's weapon manager.
+/// the muzzle flash every gun borrows comes with the shot effects.
 /// </summary>
 public static class PlayerWeaponSet
 {
     public const string PlaceholderName = "WeaponsPlaceholder";
-    public const string FistsName = "Fists";
+    public const string FistsName = Human.FistsName;
     public const string SoundName = "WeaponSound";
 
     public static readonly WeaponSlotTypes[] SlotTypes =
@@ -24,11 +24,6 @@ public static class PlayerWeaponSet
     public const float FistsDamage = 10f;
     public const float FistsAttackDelay = 0.45f;
     public const float FistsReach = 1f;
-
-    // The flash lights a few metres round the muzzle for a twentieth of a second.
-    public const float FlashRange = 6f;
-    public const float FlashDuration = 0.05f;
-    public static readonly Colour FlashColour = new(1f, 0.82f, 0.45f);
 
     /// <summary>Gives the hero's weapon controller its slots, fists and weapon sound; returns the controller.</summary>
     public static WeaponController Add(HeroParts hero)
@@ -43,16 +38,21 @@ public static class PlayerWeaponSet
         var slots = new WeaponSlot[SlotTypes.Length];
         for (var i = 0; i < slots.Length; i++)
             slots[i] = new WeaponSlot { WeaponSlotType = SlotTypes[i], Placeholder = placeholder.Transform };
-        slots[0].WeaponInstance = Fists(placeholder.Transform);
+        // Bare hands the hero was built with stay his; otherwise he gets plain ones here.
+        var fists = weapons.Fists.IsAlive() ? weapons.Fists : Fists(placeholder.Transform);
+        fists.image ??= Ui.WeaponPictures.Fist();
+        slots[0].WeaponInstance = fists;
         weapons.WeaponSet = new WeaponSet { Slots = slots };
 
-        var sound = new SceneObject(SoundName);
-        sound.Transform.SetParent(hero.Root.Transform, false);
-        var source = sound.AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
-        weapons.WeaponAudioSource = source;
+        if (!weapons.WeaponAudioSource.IsAlive())
+        {
+            var sound = new SceneObject(SoundName);
+            sound.Transform.SetParent(hero.Root.Transform, false);
+            var source = sound.AddComponent<AudioSource>();
+            source.PlayOnAwake = false;
+            weapons.WeaponAudioSource = source;
+        }
         weapons.weaponHolder = placeholder;
-        AddWeaponManager();
         return weapons;
     }
 
@@ -100,20 +100,5 @@ public static class PlayerWeaponSet
         fists.AttackDistance = FistsReach;
         fists.image = Ui.WeaponPictures.Fist();
         return fists;
-    }
-
-    private static void AddWeaponManager()
-    {
-        var obj = new SceneObject(nameof(WeaponManager));
-        var flash = new SceneObject("FlashLight");
-        flash.Transform.SetParent(obj.Transform, false);
-        var light = flash.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Colour = FlashColour;
-        light.Range = FlashRange;
-        var manager = obj.AddComponent<WeaponManager>();
-        manager.FlashLight = light;
-        manager.FlashDuration = FlashDuration;
-        light.Intensity = 0f;
     }
 }

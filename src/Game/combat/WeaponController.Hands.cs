@@ -59,7 +59,11 @@ public sealed partial class WeaponController
     {
         var weapon = currentWeapon.IsAlive() ? currentWeapon : null;
         if (WeaponImage.IsAlive())
+        {
+            // An image without a picture would show as a blank square.
             WeaponImage.Sprite = weapon?.image;
+            WeaponImage.Enabled = WeaponImage.Sprite is not null;
+        }
         if (weapon is null)
         {
             SetAmmoTextShown(false);

@@ -250,8 +250,8 @@ public sealed class HumanTests : IDisposable
         {
             var gun = obj.AddComponent<RangedWeapon>();
             gun.RangedWeaponType = RangedWeaponType.Shotgun;
-            gun.ammoInCartridgeCount = 1;
             gun.IsRecharging = kind.StartsWith("reloading", StringComparison.Ordinal);
+            gun.ammoInCartridgeCount = 1;
             return gun;
         }
         var fists = obj.AddComponent<MeleeWeapon>();

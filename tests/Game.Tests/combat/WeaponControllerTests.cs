@@ -37,6 +37,7 @@ public sealed class WeaponControllerTests : IDisposable
         Assert.Equal(slot, W.currentSlotIndex);
         Assert.True(weapon.SceneObject.ActiveSelf);
         Assert.Same(weapon.image, W.WeaponImage!.Sprite);
+        Assert.True(W.WeaponImage.Enabled);
         Assert.Equal([sent], AdsManager.SentEvents.Skip(before));
         Assert.Equal(aimShown, _a.AimButton.ActiveSelf);
         // Only a gun shooting ammunition shows its rounds.
@@ -62,6 +63,7 @@ public sealed class WeaponControllerTests : IDisposable
         Assert.Null(glock.PerformAttackEvent);
         Assert.Null(glock.InflictDamageEvent);
         Assert.Null(W.WeaponImage!.Sprite);
+        Assert.False(W.WeaponImage.Enabled);
         Assert.False(W.AmmoText!.Enabled);
         Assert.Equal(sent, AdsManager.SentEvents.Count);
         W.Attack();

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game.Weapons;
 
-// A bullet tracer, sent from the muzzle along the shot as a flash is; the scene's one is shared by every gun.
+// The scene's bullet tracer, sent from the muzzle along the shot as a flash is.
 public sealed class TraceSFX : GunSFX
 {
     private static readonly RuntimeSlot<TraceSFX> InstanceSlot = new();

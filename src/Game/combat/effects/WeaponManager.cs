@@ -1,11 +1,10 @@
+using System.Numerics;
 using Engine;
 
 namespace Game.Weapons;
 
-/// <summary>
-/// The scene's muzzle effects: one flash light and one emitter per muzzle kind, moved to the gun
-/// that fires. They live under the manager and are lent to a muzzle only for the moment of a shot.
-/// </summary>
+// The scene's muzzle effects: one flash light that jumps to the muzzle of every shot for a moment,
+// three muzzle bursts (gun, laser and the other laser) and the tracer.
 public sealed class WeaponManager : Behaviour
 {
     private static readonly RuntimeSlot<WeaponManager> InstanceSlot = new();
@@ -44,15 +43,14 @@ public sealed class WeaponManager : Behaviour
         _ => GunShotSfx,
     };
 
-    // The flash is lit only while it can also be put out again by the frame update.
     public void StartShootSFX(Transform? muzzle, ShotSFXType type)
     {
         if (!muzzle.IsAlive())
             return;
-        if (DoFlash && FlashLight.IsAlive())
+        if (FlashLight.IsAlive())
         {
             FlashLight.Transform.SetParent(muzzle, false);
-            FlashLight.Transform.LocalPosition = default;
+            FlashLight.Transform.LocalPosition = Vector3.Zero;
             FlashLight.Intensity = 1f;
             flashTimeout = FlashDuration;
             isFlashing = true;
@@ -71,25 +69,30 @@ public sealed class WeaponManager : Behaviour
         isFlashing = false;
     }
 
-    // Before a hero model is destroyed: nothing of the manager's may be left hanging on its guns.
+    // The hero's model is about to change: the light and the bursts come home before the old muzzle goes.
     public void ResetShootSFX()
     {
         StopShootSFX();
         if (FlashLight.IsAlive())
             FlashLight.Transform.SetParent(Transform, false);
-        foreach (var effect in (ReadOnlySpan<GunSFX?>)[GunShotSfx, LaserShotSfx, AlternativeLaserShotSfx])
-        {
-            if (effect.IsAlive())
-                effect.Transform.SetParent(Transform, false);
-        }
+        Park(GunShotSfx);
+        Park(LaserShotSfx);
+        Park(AlternativeLaserShotSfx);
     }
 
-    public void StartTraceSfx(Transform? muzzle, System.Numerics.Vector3 direction, float length)
+    // The length is the ray's; the tracer's own particles decide how far it shows.
+    public void StartTraceSfx(Transform? muzzle, Vector3 direction, float length)
     {
         _ = length;
         var tracer = TraceSFX.Instance;
-        if (muzzle.IsAlive() && tracer.IsAlive())
+        if (muzzle.IsAlive() && tracer is not null)
             tracer.Emit(muzzle.Position, direction);
+    }
+
+    public void CloseWeaponPanel()
+    {
+        if (chooseWeaponPanel.IsAlive())
+            chooseWeaponPanel.SetActive(false);
     }
 
     protected override void OnUpdate()
@@ -99,5 +102,11 @@ public sealed class WeaponManager : Behaviour
         flashTimeout -= Runtime.Current.Time.DeltaTime;
         if (flashTimeout < 0f)
             StopShootSFX();
+    }
+
+    private void Park(GunSFX? effect)
+    {
+        if (effect.IsAlive())
+            effect.Transform.SetParent(Transform, false);
     }
 }

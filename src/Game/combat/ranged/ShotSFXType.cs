@@ -1,6 +1,6 @@
 namespace Game.Weapons;
 
-/// <summary>Which muzzle effect a gun shows when it fires.</summary>
+/// <summary>Which muzzle effect a gun's shot shows.</summary>
 public enum ShotSFXType
 {
     None = -1,
