@@ -46,6 +46,9 @@ public sealed partial class WeaponController
     public void InvokedAttack()
     {
         var weapon = currentWeapon;
+        // A holder used before its set-up strikes for the character it sits on.
+        if (!Owner.IsAlive())
+            Owner = GetComponent<HitEntity>();
         if (!weapon.IsAlive() || !Owner.IsAlive())
             return;
         switch (attackTargetParameters.AttackMethod)

@@ -248,21 +248,34 @@ public sealed class WeaponControllerTests : IDisposable
         Assert.True(W.WeaponAudioSource.IsPlaying);
     }
 
-    // The request is carried out on the next frame, as the attack animation asks, and stays set.
-    [Fact]
-    public void AQueuedAttackStrikesOnTheNextFrame()
+    // The request is carried out on the next frame, as the attack animation asks, in the form it
+    // was queued, and stays set; a holder used before its set-up strikes for its own character.
+    [Theory]
+    [InlineData(AttackMethod.Attack, "owner")]
+    [InlineData(AttackMethod.AttackByDirection, "direction (0, 0, 1)")]
+    [InlineData(AttackMethod.AttackEntity, "victim Victim")]
+    public void AQueuedAttackStrikesOnTheNextFrame(AttackMethod method, string call)
     {
-        var rig = CombatRig.Entity("Victim", new Vector3(0f, 0f, 1f));
-        var strike = CombatRig.Hand<StrikeWeapon>(_a.Hero);
-        W.Fists = strike;
-        W.ActivateFists();
-        W.Attack(rig);
-        W.AttackWithWeapon();
-        Assert.Equal(0, strike.Strikes);
+        var attacker = CombatRig.Entity("Attacker", Vector3.Zero);
+        var victim = CombatRig.Entity("Victim", new Vector3(0f, 0f, 1f));
+        var weapon = CombatRig.Hand<RecordingWeapon>(attacker);
+        var holder = attacker.SceneObject.AddComponent<WeaponController>();
+        holder.Fists = weapon;
+        holder.ActivateFists();
+        if (method == AttackMethod.Attack)
+            holder.Attack();
+        else if (method == AttackMethod.AttackByDirection)
+            holder.Attack(Vector3.UnitZ);
+        else
+            holder.Attack(victim);
+        holder.AttackWithWeapon();
+        Assert.Empty(weapon.Calls);
         _a.Runtime.StepFrames(1, 1f / 30f);
-        Assert.Equal(1, strike.Strikes);
-        Assert.Equal(AttackMethod.AttackEntity, W.attackTargetParameters.AttackMethod);
-        Assert.True(rig.Health.Current < rig.Health.Max);
+        Assert.Equal([call], weapon.Calls);
+        Assert.Same(attacker, weapon.LastOwner);
+        holder.AttackWithWeapon();
+        _a.Runtime.StepFrames(1, 1f / 30f);
+        Assert.Equal([call, call], weapon.Calls);
     }
 
     [Fact]
@@ -340,5 +353,24 @@ public sealed class WeaponControllerTests : IDisposable
         var weapon = CombatRig.Hand<RangedWeapon>(_a.Hero);
         weapon.Type = type;
         Assert.Equal(slot, WeaponController.GetTargetSlot(weapon));
+    }
+
+    private sealed class RecordingWeapon : Weapon
+    {
+        public List<string> Calls { get; } = [];
+
+        public HitEntity? LastOwner { get; private set; }
+
+        public override void Attack(HitEntity owner) => Record(owner, "owner");
+
+        public override void Attack(HitEntity owner, Vector3 direction) => Record(owner, FormattableString.Invariant($"direction ({direction.X}, {direction.Y}, {direction.Z})"));
+
+        public override void Attack(HitEntity owner, HitEntity victim) => Record(owner, "victim " + victim.SceneObject.Name);
+
+        private void Record(HitEntity owner, string call)
+        {
+            LastOwner = owner;
+            Calls.Add(call);
+        }
     }
 }
