@@ -12,7 +12,7 @@ internal static class HostStateKeys
     /// <summary>Frames a second the window drew over its latest frames, on real time; null headless.</summary>
     public const string FramesPerSecond = "fps";
 
-    private static readonly string[] Reserved = ["player", "camera", "vehicle", "totals", "wantedStars", "mission"];
+    private static readonly string[] Reserved = ["player", "camera", "vehicle", "totals", "wantedStars", "mission", "weapon"];
 
     public static void Register(Runtime runtime, Func<int> errorCount)
     {

@@ -55,6 +55,9 @@ public static class CityScene
         HeroPowers.Add(hero, canvas);
         new SceneObject(nameof(PlayerInteractionsManager)).AddComponent<PlayerInteractionsManager>();
         Vehicles.CityVehicles.Add(layout, canvas);
+        var weapons = Combat.PlayerWeaponSet.Add(hero);
+        Combat.WeaponHud.Build(canvas, weapons);
+        hero.Root.AddComponent<WeaponSlotKeys>();
         HeroTemplate.Start(hero);
         HeroHud.Build(canvas, hero.Player);
         var wanted = WantedStarsHud.Build(canvas);
@@ -65,6 +68,8 @@ public static class CityScene
         HeroRope.Wire(hero.Animation, canvas);
         GameInterface.Build(hero, rig);
         var die = CityDeath.AddTo(rig.ViewCamera!);
+        if (GameManager.instance is { } hub)
+            hub.aimBtn = canvas.Transform.Find("Game/Controls/Character/OnGroundControls/Aim")?.SceneObject;
         CityDeath.AddRescue(die, layout.LostBelowHeight);
         CityDesktopPlay.Add(rig, canvas, hero, die);
         AddUpgradeScreen();
@@ -72,6 +77,7 @@ public static class CityScene
         StateDump.Current.Set("player", () => HeroState.Dump(player));
         Combat.TargetDummies.Build(HeroFeet(layout), Quaternion.Identity, player.MainCollider);
         StateDump.Current.Set(Combat.EntitiesState.Key, () => Combat.EntitiesState.Dump(player));
+        StateDump.Current.Set("weapon", () => weapons.IsAlive() ? Combat.PlayerWeaponSet.Dump(weapons) : null);
         StateDump.Current.Set("camera", () => fly.IsAlive() && fly.Flying ? fly.DumpState() : CameraRigBuilder.State());
     }
 

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Weapons;
 
 namespace Game.Character;
 
@@ -27,7 +28,7 @@ public sealed partial class PlayerManager
         else
         {
             // The muzzle flash may hang on the model's gun: it comes home before the model goes.
-            Game.Weapons.WeaponManager.Instance?.ResetShootSFX();
+            WeaponManager.Instance?.ResetShootSFX();
             Destroy(current.SceneObject);
         }
 
@@ -78,7 +79,7 @@ public sealed partial class PlayerManager
             LeaveCurrentModel(current);
             defaultObject.Transform.Position = current.Transform.Position;
             defaultObject.Transform.Forward = current.Transform.Forward;
-            Game.Weapons.WeaponManager.Instance?.ResetShootSFX();
+            WeaponManager.Instance?.ResetShootSFX();
             Destroy(current.SceneObject);
         }
         currPlayerInstance = defaultObject;

@@ -244,6 +244,34 @@ public sealed class ThirdPersonCameraModeTests
         rig.Manager.ResetCameraMode();
         Assert.Equal(drivingBack, hub.playerIsDriving);
     }
+
+    // The third-person camera turns from where it pointed last frame, so a shot's kick must not be
+    // taken for the player's own look: after five shots and a moment to settle the view is back.
+    [Fact]
+    public void FiveShotKicksLeaveTheViewWhereItWas()
+    {
+        using var rig = CameraRig.Create();
+        var effects = new SceneObject("Effects").AddComponent<EffectManager>();
+        rig.StepSeconds(3f);
+        var (yaw, pitch) = rig.CameraAngles();
+        var kick = (FireKick)effects.Create(CameraEffects.Type.FireKick)!;
+        (kick.KickTime, kick.KickAngle, kick.Length) = (0.08f, 6f, 0.5f);
+        var highest = pitch;
+        for (var shot = 0; shot < 5; shot++)
+        {
+            kick.Play();
+            for (var i = 0; i < 8; i++)
+            {
+                rig.Step();
+                highest = MathF.Min(highest, rig.CameraAngles().PitchDown);
+            }
+        }
+        Assert.True(pitch - highest > 3f, $"the kick tipped the view by only {pitch - highest} degrees");
+        rig.StepSeconds(1.5f);
+        var after = rig.CameraAngles();
+        Assert.InRange(after.PitchDown - pitch, -0.1f, 0.1f);
+        Assert.InRange(after.Yaw - yaw, -0.002f, 0.002f);
+    }
 }
 
 public sealed class Vec3Near(float tolerance) : IEqualityComparer<Vector3>

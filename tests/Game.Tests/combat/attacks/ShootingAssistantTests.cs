@@ -20,6 +20,8 @@ public sealed class ShootingAssistantTests
         var gun = CombatRig.Hand<CountingGun>(rig.Attacker);
         gun.AttackDelay = 0.25f;
         var holder = rig.Holder(gun);
+        // The hero's decision to fire stays queued while the trigger is held.
+        holder.Attack();
         var c = new AnimatorController("Shooter").Float("ShootSpeed", 1f);
         var shoot = c.BaseLayer.AddState("Shoot", new ProceduralClip("Shoot", 1f, true)).AddBehaviour<ShootingAssistant>();
         shoot.SpeedParameter = "ShootSpeed";
@@ -60,7 +62,9 @@ public sealed class ShootingAssistantTests
         var gun = new SceneObject("Gun").AddComponent<PullCountingGun>();
         gun.Transform.SetParent(hero.Transform, false);
         gun.AttackDelay = 0.25f;
-        controller.currentWeapon = gun;
+        controller.WeaponSet.Slots = [new WeaponSlot { WeaponSlotType = WeaponSlotTypes.Additional, WeaponInstance = gun }];
+        controller.ChooseSlot(0, false, false);
+        controller.Attack();
         var input = new SceneObject("Input");
         input.SetActive(false);
         input.AddComponent<ThirdPersonInput>();

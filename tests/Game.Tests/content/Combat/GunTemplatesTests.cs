@@ -53,19 +53,24 @@ public sealed class GunTemplatesTests
     public void TheHeroShootsWhatTheRedCrosshairFound()
     {
         using var rt = SceneRun.Start("Game", frames: 60);
-        var hero = PlayerManager.Instance!.Player!;
         var targets = TargetManager.Instance!;
         Assert.True(targets.UseAutoAim);
         var man = SceneObject.Find(TargetDummies.Prefix + "Ahead")!.GetComponent<HitEntity>()!;
 
-        var gun = Hand(hero, WeaponNameList.Glock);
+        var gun = Hand(rt);
         var before = (gun.AmmoInCartridgeCount, gun.AmmoOutOfCartridgeCount);
         rt.StepFrames(40, SceneRun.Frame);
         Assert.Same(man.Transform, targets.AutoAimTarget);
         Assert.Equal(TargetManager.AutoAimColour, targets.CrosshairImage!.Colour);
 
+        // Aim is pressed twice: the first press brings the camera over the shoulder, the second
+        // turns it from there onto the post.
         rt.Input.Virtual.PressButton(Game.ThirdPersonInput.AimName);
-        rt.StepFrames(15, SceneRun.Frame);
+        rt.StepFrames(30, SceneRun.Frame);
+        rt.Input.Virtual.ReleaseButton(Game.ThirdPersonInput.AimName);
+        rt.StepFrames(1, SceneRun.Frame);
+        rt.Input.Virtual.PressButton(Game.ThirdPersonInput.AimName);
+        rt.StepFrames(30, SceneRun.Frame);
         rt.Input.Virtual.PressButton(Game.ThirdPersonInput.FireName);
         rt.StepFrames(50, SceneRun.Frame);
         rt.Input.Virtual.ReleaseButton(Game.ThirdPersonInput.FireName);
@@ -78,18 +83,15 @@ public sealed class GunTemplatesTests
         Assert.Equal(man.Health.Max - fired * gun.Damage, man.Health.Current, 3);
     }
 
-    // The pistol made the hero's current weapon, its handlers bound as his holder binds them.
-    private static RangedWeapon Hand(Player hero, WeaponNameList name)
+    // The hero takes his start pistol out with its key, as a player does.
+    private static RangedWeapon Hand(Runtime rt)
     {
-        var controller = hero.WeaponController!;
-        var gun = PoolManager.Instance.GetFromPool(GunTemplates.Get(name)!)!;
-        gun.Transform.SetParent(hero.Transform, false);
-        gun.Transform.LocalPosition = new Vector3(0.25f, 1.3f, 0.4f);
-        gun.AmmoOutOfCartridgeCount = 30;
-        controller.currentWeapon = gun;
-        gun.Init();
-        gun.PerformAttackEvent = controller.PerformAttackEvent;
-        gun.InflictDamageEvent = controller.InflictDamageEvent;
+        rt.Input.SetKey(Raylib_cs.KeyboardKey.Three, true);
+        rt.StepFrames(1, SceneRun.Frame);
+        rt.Input.SetKey(Raylib_cs.KeyboardKey.Three, false);
+        rt.StepFrames(1, SceneRun.Frame);
+        var gun = Assert.IsAssignableFrom<RangedWeapon>(PlayerManager.Instance!.WeaponController!.currentWeapon);
+        Assert.Equal(PlayerWeaponSet.StartPistol, gun.WeaponNameInList);
         return gun;
     }
 }
