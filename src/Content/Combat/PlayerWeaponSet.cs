@@ -74,27 +74,5 @@ public static class PlayerWeaponSet
     /// The weapon in hand as the scripted runs read it: its name, the slot it came from (-1 when it
     /// is in none), and for guns the rounds in the cartridge and in reserve (null otherwise).
     /// </summary>
-    public static Dictionary<string, object?> Dump(WeaponController weapons)
-    {
-        ArgumentNullException.ThrowIfNull(weapons);
-        var weapon = weapons.currentWeapon.IsAlive() ? weapons.currentWeapon : null;
-        var slot = -1;
-        var slots = weapons.WeaponSet.Slots;
-        for (var i = 0; i < slots.Length && weapon is not null; i++)
-        {
-            if (slots[i].WeaponInstance == weapon)
-            {
-                slot = i;
-                break;
-            }
-        }
-        var gun = weapon as RangedWeapon;
-        return new Dictionary<string, object?>
-        {
-            ["name"] = weapon?.WeaponNameInList.ToString(),
-            ["slot"] = slot,
-            ["cartridge"] = gun?.AmmoInCartridgeCount,
-            ["reserve"] = gun is null ? null : gun.AmmoCount - gun.ammoInCartridgeCount,
-        };
-    }
+    public static Dictionary<string, object?> Dump(WeaponController weapons) => Held.Of(weapons).ToDump();
 }

@@ -77,7 +77,9 @@ public static class CityScene
         StateDump.Current.Set("player", () => HeroState.Dump(player));
         Combat.TargetDummies.Build(HeroFeet(layout), Quaternion.Identity, player.MainCollider);
         StateDump.Current.Set(Combat.EntitiesState.Key, () => Combat.EntitiesState.Dump(player));
-        StateDump.Current.Set("weapon", () => weapons.IsAlive() ? Combat.PlayerWeaponSet.Dump(weapons) : null);
+        var held = hero.Root.AddComponent<Combat.HeldWeaponRecord>();
+        held.Weapons = weapons;
+        StateDump.Current.Set("weapon", () => held.IsAlive() ? held.Last.ToDump() : null);
         StateDump.Current.Set("camera", () => fly.IsAlive() && fly.Flying ? fly.DumpState() : CameraRigBuilder.State());
     }
 
