@@ -21,7 +21,8 @@ public static class WeaponHud
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(weapons);
         var game = canvas.Transform.Find("Game") ?? UiParts.Stretched("Game", canvas.Transform).Transform;
-        var panel = UiParts.Anchored(PanelName, game, Vector2.One, new Vector2(-80f, -60f), new Vector2(140f, 100f));
+        // Below the pause and phone buttons of the top right corner.
+        var panel = UiParts.Anchored(PanelName, game, Vector2.One, new Vector2(-80f, -140f), new Vector2(140f, 100f));
 
         var picture = UiParts.Anchored(WeaponImageName, panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(WeaponPictures.Size, WeaponPictures.Size));
         var image = UiParts.Image(picture, Colour.White, catchesPointer: false);
