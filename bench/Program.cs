@@ -27,6 +27,11 @@ public static class Program
             return FlowBenchmark.Run();
         if (args is ["flow-part", var way])
             return FlowBenchmark.RunPart(way);
+        if (args is ["shotgun-alloc"])
+        {
+            Console.Error.WriteLine($"bytes allocated per shotgun shell: {ShotgunBenchmarks.AllocatedPerShell(1000)}");
+            return 0;
+        }
         if (args is ["fuzz-reader", ..])
             return FuzzReader.Run(args);
         if (args.Length == 1 && !args[0].StartsWith('-'))

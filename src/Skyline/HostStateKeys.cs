@@ -15,7 +15,7 @@ internal static class HostStateKeys
     /// <summary>What the window's last frame sent to the driver and the passes' average times; null headless.</summary>
     public const string Rendering = "render";
 
-    private static readonly string[] Reserved = ["player", "camera", "vehicle", "totals", "wantedStars", "mission"];
+    private static readonly string[] Reserved = ["player", "camera", "vehicle", "totals", "wantedStars", "mission", "weapon"];
 
     public static void Register(Runtime runtime, Func<int> errorCount)
     {

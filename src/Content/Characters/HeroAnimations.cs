@@ -46,6 +46,7 @@ public static partial class HeroAnimations
         foreach (var (name, type) in AnimationController.AnimatorParameters)
             c.AddParameter(name, type, DefaultOf(name));
         c.Bool("DoSmash").Bool("GetUpFromBack").Bool("GetUpFromChest");
+        c.Float(ShootingAssistant.ShootSpeedParameter, 1f);
         BuildBaseLayer(c.BaseLayer);
         HeroClimbAnimations.Build(c.BaseLayer);
         BuildUpperBody(c.AddLayer(UpperBodyLayer));
@@ -166,6 +167,9 @@ public static partial class HeroAnimations
         var empty = layer.AddState("Empty", new ProceduralClip("Empty", 1f, true));
         var aim = layer.AddState("AimRanged", HumanoidPoses.Aim("AimRanged"));
         var shoot = layer.AddState("Shoot", HeroPoses.Shoot());
+        // One pass of the shot lasts one delay of the gun in hand, and fires it once.
+        shoot.SpeedParameter = ShootingAssistant.ShootSpeedParameter;
+        shoot.AddBehaviour<ShootingAssistant>();
         var recharge = layer.AddState("Recharge", HeroPoses.Reload());
         layer.DefaultState = empty;
         Fade(empty, aim, 0.15f).When("Strafe").When("RangedWeaponType", AnimatorConditionMode.Greater, -0.5f);

@@ -22,6 +22,7 @@ public static class CombatEffects
         Emitter<BloodHitEffect>(BloodName, Blood);
         Emitter<SparksHitEffect>(SparksName, Sparks);
         new SceneObject(nameof(AmmoManager)).AddComponent<AmmoManager>();
+        ShotEffects.Build();
     }
 
     private static void Blood(ParticleSystem p)

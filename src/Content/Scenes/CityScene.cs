@@ -55,15 +55,21 @@ public static class CityScene
         HeroPowers.Add(hero, canvas);
         new SceneObject(nameof(PlayerInteractionsManager)).AddComponent<PlayerInteractionsManager>();
         Vehicles.CityVehicles.Add(layout, canvas);
+        var weapons = Combat.PlayerWeaponSet.Add(hero);
+        Combat.WeaponHud.Build(canvas, weapons);
+        hero.Root.AddComponent<WeaponSlotKeys>();
         HeroTemplate.Start(hero);
         HeroHud.Build(canvas, hero.Player);
         var wanted = WantedStarsHud.Build(canvas);
         CityFactions.AddDumpKeys(CityFactions.Add(wanted.Stars, wanted.Hostility));
+        Combat.CrosshairHud.Build(canvas, Combat.CrosshairHud.ShootingLayers);
         MessageLog.AddTo(canvas);
         ConfirmDialog.AddTo();
         HeroRope.Wire(hero.Animation, canvas);
         GameInterface.Build(hero, rig);
         var die = CityDeath.AddTo(rig.ViewCamera!);
+        if (GameManager.instance is { } hub)
+            hub.aimBtn = canvas.Transform.Find("Game/Controls/Character/OnGroundControls/Aim")?.SceneObject;
         CityDeath.AddRescue(die, layout.LostBelowHeight);
         CityDesktopPlay.Add(rig, canvas, hero, die);
         AddUpgradeScreen();
@@ -71,6 +77,9 @@ public static class CityScene
         StateDump.Current.Set("player", () => HeroState.Dump(player));
         Combat.TargetDummies.Build(HeroFeet(layout), Quaternion.Identity, player.MainCollider);
         StateDump.Current.Set(Combat.EntitiesState.Key, () => Combat.EntitiesState.Dump(player));
+        var held = hero.Root.AddComponent<Combat.HeldWeaponRecord>();
+        held.Weapons = weapons;
+        StateDump.Current.Set("weapon", () => held.IsAlive() ? held.Last.ToDump() : null);
         StateDump.Current.Set("camera", () => fly.IsAlive() && fly.Flying ? fly.DumpState() : CameraRigBuilder.State());
     }
 

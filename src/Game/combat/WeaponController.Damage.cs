@@ -13,6 +13,12 @@ public sealed partial class WeaponController
     public AudioSource? WeaponAudioSource;
     public float meleeWeaponDamageMultipler = 1f;
 
+    // PERF: the read-out is rebuilt only when one of its numbers changed; energy guns refresh it
+    // every physics step.
+    private int shownCartridge = int.MinValue;
+    private int shownReserve = int.MinValue;
+    private bool shownFinite;
+
     public void InflictDamageEvent(Weapon weapon, HitEntity owner, HitEntity victim, Vector3 hitPos, Vector3 hitVector, float defenceReduction)
     {
         if (!victim.IsAlive())
@@ -21,7 +27,47 @@ public sealed partial class WeaponController
         victim.OnHit(weapon.WeaponDamageType, owner, multiplier * weapon.Damage, hitPos, hitVector, defenceReduction);
     }
 
-    public void PerformAttackEvent(Weapon weapon) => weapon.PlayAttackSound(WeaponAudioSource);
+    public void PerformAttackEvent(Weapon weapon)
+    {
+        weapon.PlayAttackSound(WeaponAudioSource);
+        if (weapon is not RangedWeapon gun)
+            return;
+        MakeShotFlash(gun.Muzzle.IsAlive() ? gun.Muzzle : gun.Transform, gun.ShotSfx);
+        if (Owner is Player)
+            MakeShotFireKick(gun.FireKickPower);
+    }
+
+    public void AmmoChanged(Weapon weapon)
+    {
+        if (weapon is RangedWeapon gun)
+            UpdateAmmoText(gun);
+    }
+
+    public void RechargeStarted(Weapon weapon)
+    {
+        if (weapon is RangedWeapon gun)
+            gun.PlaySound(WeaponAudioSource, gun.RechargeSound);
+    }
+
+    public void UpdateAmmoText()
+    {
+        if (currentWeapon is RangedWeapon gun && gun.IsAlive())
+            UpdateAmmoText(gun);
+    }
+
+    public void UpdateAmmoText(RangedWeapon rangedWeapon)
+    {
+        if (Owner is not Player || !AmmoText.IsAlive() || !rangedWeapon.IsAlive())
+            return;
+        var cartridge = rangedWeapon.AmmoInCartridgeCount;
+        var reserve = rangedWeapon.AmmoCount - rangedWeapon.ammoInCartridgeCount;
+        if (cartridge == shownCartridge && reserve == shownReserve && rangedWeapon.IsFiniteAmmo == shownFinite && AmmoText.Text.Length > 0)
+            return;
+        shownCartridge = cartridge;
+        shownReserve = reserve;
+        shownFinite = rangedWeapon.IsFiniteAmmo;
+        AmmoText.Text = rangedWeapon.AmmoCountText;
+    }
 
     public void UpdatePlayerStats()
     {
@@ -31,22 +77,20 @@ public sealed partial class WeaponController
         var stats = hero.stats ?? StatsManager.Instance;
         if (stats is not null)
             meleeWeaponDamageMultipler = stats.GetPlayerStat(StatsList.MeleeWeaponDamage);
+        if (WeaponSet.Slots.Length > 0 && WeaponSet.Slots[0].WeaponInstance is MeleeWeapon melee && melee.IsAlive())
+            melee.UpdateStats(hero);
     }
 
     private Player? Hero => player.IsAlive() ? player : player = GetComponentInParent<Player>();
 
-    // The handlers are the holder's only while the weapon is in its hand.
-    private void BindWeapon(Weapon weapon)
-    {
-        weapon.Init();
-        weapon.PerformAttackEvent = PerformAttackEvent;
-        weapon.InflictDamageEvent = InflictDamageEvent;
-    }
+    private static void MakeShotFlash(Transform muzzle, ShotSFXType type) => WeaponManager.Instance?.StartShootSFX(muzzle, type);
 
-    private static void UnbindWeapon(Weapon weapon)
+    private static void MakeShotFireKick(float kickPower)
     {
-        weapon.PerformAttackEvent = null;
-        weapon.InflictDamageEvent = null;
-        weapon.DeInit();
+        if (EffectManager.Instance?.Create(CameraEffects.Type.FireKick) is FireKick kick)
+        {
+            kick.KickAngle = kickPower;
+            kick.Play();
+        }
     }
 }

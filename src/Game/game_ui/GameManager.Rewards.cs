@@ -26,7 +26,7 @@ public sealed partial class GameManager
 
     public void RewardedVideoGunPickUp()
     {
-        var weapon = Weapons?.WeaponInSlot(lastPickUpGun);
+        var weapon = Weapons?.WeaponSet.WeaponInSlot(lastPickUpGun);
         var name = weapon.IsAlive() ? weapon.WeaponNameInList.ToString() : "";
         AdsManager.ShowRewardedAd(name + "env_unlk", GiveVideoGunPickup);
     }

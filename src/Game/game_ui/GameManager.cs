@@ -19,6 +19,7 @@ public sealed partial class GameManager : Behaviour
 
     private static readonly RuntimeSlot<bool> ShowDebugsSlot = new();
     private static readonly RuntimeSlot<GameManager> InstanceSlot = new();
+    private static readonly RuntimeSlot<bool> InTankSlot = new();
 
     public SceneObject[] house_immersives = [];
     public SceneObject[] showroom_Immersives = [];
@@ -108,6 +109,13 @@ public sealed partial class GameManager : Behaviour
     {
         get => ShowDebugsSlot.Value;
         set => ShowDebugsSlot.Value = value;
+    }
+
+    // Set while the hero sits in a tank: his own shells' impacts show no bullet sparks.
+    public static bool inTank
+    {
+        get => InTankSlot.Value;
+        set => InTankSlot.Value = value;
     }
 
     public static GameManager? instance

@@ -20,6 +20,17 @@ public sealed partial class PlayerStoreProfile
             Log.Warning("Cant find saved loadout. Creating new one.");
             stored = NewLoadout();
         }
+        // A record stored without its maps (cut short or edited by hand) keeps what it has.
+        if (stored.Weapons is null)
+        {
+            Log.Warning("Loadout: the stored loadout has no weapon map; it starts empty");
+            stored.Weapons = [];
+        }
+        if (stored.Skin is null)
+        {
+            Log.Warning("Loadout: the stored loadout has no skin map; it starts with every slot empty");
+            stored.Skin = Loadout.NewSkin();
+        }
         CurrentLoadoutSlot.Value = stored;
     }
 

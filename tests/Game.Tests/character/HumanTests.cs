@@ -251,6 +251,7 @@ public sealed class HumanTests : IDisposable
             var gun = obj.AddComponent<RangedWeapon>();
             gun.RangedWeaponType = RangedWeaponType.Shotgun;
             gun.IsRecharging = kind.StartsWith("reloading", StringComparison.Ordinal);
+            gun.ammoInCartridgeCount = 1;
             return gun;
         }
         var fists = obj.AddComponent<MeleeWeapon>();

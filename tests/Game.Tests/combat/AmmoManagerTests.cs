@@ -38,6 +38,8 @@ public sealed class AmmoManagerTests : IDisposable
         obj.Transform.SetParent(hero.Transform, false);
         var gun = obj.AddComponent<RangedWeapon>();
         gun.AmmoType = AmmoTypes.mm9;
+        // Loaded already, so taking it in hand draws nothing from the reserve.
+        gun.ammoInCartridgeCount = gun.AmmoCartridgeCapacity;
         gun.Init();
         return gun;
     }

@@ -19,7 +19,11 @@ public sealed class GameManagerTests : IDisposable
         _player = _rig.AddPlayer(Vector3.Zero, p =>
         {
             holder = p.SceneObject.AddComponent<WeaponController>();
-            holder.SlotWeapons = [Weapon<MeleeWeapon>("Bat", WeaponNameList.Bat, WeaponTypes.Melee, p), null, null, Weapon<RangedWeapon>("Ak", WeaponNameList.Ak74, WeaponTypes.Rifle, p)];
+            holder.WeaponSet.Slots =
+            [
+                Slot(Weapon<MeleeWeapon>("Bat", WeaponNameList.Bat, WeaponTypes.Melee, p)), Slot(null), Slot(null),
+                Slot(Weapon<RangedWeapon>("Ak", WeaponNameList.Ak74, WeaponTypes.Rifle, p)),
+            ];
         });
         _weapons = holder!;
         _hub = Hub();
@@ -61,6 +65,8 @@ public sealed class GameManagerTests : IDisposable
         weapon.Transform.SetParent(owner.Transform, false);
         return weapon;
     }
+
+    private static WeaponSlot Slot(Weapon? weapon) => new() { WeaponPrefab = weapon, WeaponInstance = weapon };
 
     private IEnumerable<string> Logged(string prefix) =>
         _rig.Runtime.Log.Recent.Select(e => e.Message).Where(m => m.StartsWith(prefix, StringComparison.Ordinal));

@@ -62,6 +62,10 @@ public sealed class HeroWindowChecks : IDisposable
         var red = shot.Share(20, 300, 20, 36, static (r, g, b) => r > 170 && g < 90 && b < 90);
         var blue = shot.Share(20, 300, 50, 62, static (r, g, b) => b > 180 && b > r + 80);
         Assert.True(red > 0.8 && blue > 0.8, $"health bar {red:P0} red, stamina bar {blue:P0} blue");
+
+        // The fists are in hand: their picture shows in the top right corner, under the buttons.
+        var fist = shot.Share(1176, 1224, 96, 144, static (r, g, b) => r > 200 && g > 160 && b > 110 && b < 200);
+        Assert.True(fist > 0.2, $"the fist picture covers only {fist:P0} of its place");
     }
 
     [WindowFact]

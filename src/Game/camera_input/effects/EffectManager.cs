@@ -84,6 +84,14 @@ public sealed class EffectManager : Behaviour, IAdditiveCameraEffect
             effects[i].Stop();
     }
 
+    // The camera still shows last frame's offsets: the mode starts from the pose it placed itself.
+    public void PreUpdate()
+    {
+        var camera = hookedManager.IsAlive() ? hookedManager.ViewCamera : CameraManager.Instance?.ViewCamera;
+        if (camera.IsAlive() && ReferenceEquals(posedCamera, camera))
+            PutBackPlacedPose(camera.Transform);
+    }
+
     public void PostUpdate()
     {
         var camera = hookedManager.IsAlive() ? hookedManager.ViewCamera : CameraManager.Instance?.ViewCamera;
@@ -111,13 +119,18 @@ public sealed class EffectManager : Behaviour, IAdditiveCameraEffect
             leftPose = false;
         posedCamera = view;
         var camera = view.Transform;
-        if (leftPose && camera.LocalPosition == leftPosition && camera.LocalRotation == leftRotation)
-        {
-            camera.LocalPosition = basePosition;
-            camera.LocalRotation = baseRotation;
-        }
+        PutBackPlacedPose(camera);
         basePosition = camera.LocalPosition;
         baseRotation = camera.LocalRotation;
+    }
+
+    private void PutBackPlacedPose(Transform camera)
+    {
+        if (!leftPose || camera.LocalPosition != leftPosition || camera.LocalRotation != leftRotation)
+            return;
+        camera.LocalPosition = basePosition;
+        camera.LocalRotation = baseRotation;
+        leftPose = false;
     }
 
     private void Hook()

@@ -163,6 +163,8 @@ public sealed partial class CameraManager : Behaviour
         if (!currMode.IsAlive())
             return;
         InputManager.Instance.GameUpdate();
+        for (var i = 0; i < AdditiveEffects.Count; i++)
+            AdditiveEffects[i].PreUpdate();
         currMode.GameUpdate();
     }
 

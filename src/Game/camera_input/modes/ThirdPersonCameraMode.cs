@@ -158,6 +158,42 @@ public class ThirdPersonCameraMode : CameraMode
         UpdateDistance();
         UpdateYRotation(dt);
         UpdateDir(dt);
+        UpdateAutoAim(dt);
+    }
+
+    // One press of aim with auto-aim on turns the camera towards the target for a moment, then the
+    // player steers again until aim is released.
+    private void UpdateAutoAim(float dt)
+    {
+        var tm = Game.Weapons.TargetManager.Instance;
+        if (tm is null || !tm.UseAutoAim)
+            return;
+        var target = tm.AutoAimTarget;
+        if (target.IsAlive() && !target.SceneObject.ActiveInHierarchy)
+            return;
+        var aim = InputManager!.GetInput(InputType.Aim);
+        var aiming = aim.Valid && aim.GetValue<bool>() && target.IsAlive();
+        if (currentAutoAimPerformed)
+        {
+            if (!aiming)
+            {
+                currentAutoAimPerformed = false;
+                currentAutoAimDuration = 0f;
+            }
+            return;
+        }
+        if (!aiming)
+            return;
+        var cam = CameraTransform;
+        var w = target!.Position + tm.TargetLocalOffset - cam.Position;
+        var k = System.Math.Clamp(AutoAimSensitivity * dt, 0f, 1f);
+        var forward = cam.Forward;
+        var turned = forward + (w - forward) * k;
+        if (turned.LengthSquared() > 1e-10f)
+            cam.Forward = Vector3.Normalize(turned);
+        currentAutoAimDuration += dt;
+        if (currentAutoAimDuration >= AutoAimDuration)
+            currentAutoAimPerformed = true;
     }
 
     private void UpdateCollision()

@@ -9,6 +9,9 @@ internal static class ThirdPersonTables
         "MechSpider", "SuperFly", "SuperFlySprint", "SuperFlyNearWalls",
     ];
 
+    // Aiming looks over the hero's right shoulder, so the crosshair in the middle is clear of him.
+    private static readonly System.Numerics.Vector3 AimShoulder = new(0.6f, 0.15f, 0f);
+
     public static OrderedDictionary<string, Config.Param> Table(string mode)
     {
         // Aiming narrows the view; every mode but walking and its kin stops following the
@@ -24,7 +27,7 @@ internal static class ThirdPersonTables
             ["RotationSpeedY"] = Range(5f, 0f, 10f),
             ["RotationYMax"] = Range(nearWalls ? 50f : 80f, 0f, 80f),
             ["RotationYMin"] = Range(nearWalls ? -50f : -80f, -80f, 0f),
-            ["TargetOffset"] = new Config.Vector3Param(),
+            ["TargetOffset"] = new Config.Vector3Param { value = mode == "Aim" ? AimShoulder : default },
             ["FollowCoef"] = Range(follows ? 1f : 0f, 0f, 10f),
             ["Spring"] = Range(0f, 0f, 1f),
             ["DefaultYRotation"] = Range(0f, -80f, 80f),

@@ -18,7 +18,7 @@ public partial class AnimationController
         {
             weights = IsSuperFlying ? advancedSettings.FlyAimlookAtWeights : advancedSettings.AimlookAtWeights;
             var manager = PlayerManager.Instance;
-            var weapons = manager.IsAlive() ? manager.DefaultWeaponController : null;
+            var weapons = manager.IsAlive() ? manager.WeaponController : null;
             var weapon = weapons.IsAlive() ? weapons.currentWeapon : null;
             if (weapon.IsAlive())
                 offset = weapon.AimOffset;

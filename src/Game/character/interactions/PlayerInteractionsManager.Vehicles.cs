@@ -68,7 +68,8 @@ public sealed partial class PlayerInteractionsManager
         get
         {
             var events = GameEventManager.InstanceOrNull;
-            return !(events.IsAlive() && events.MassacreTaskActive);
+            var players = PlayerManager.Instance;
+            return !(events.IsAlive() && events.MassacreTaskActive) && !(players.IsAlive() && players.WeaponIsRecharging);
         }
     }
 

@@ -25,6 +25,8 @@ public sealed class PlayerInitializer : Behaviour
 
         if (PlayerAm.IsAlive())
             PlayerAm.Initialization();
+        if (PlayerWc.IsAlive())
+            PlayerWc.Initialization();
         if (PlayerStatus.IsAlive())
             PlayerStatus.Initialization(true);
         if (WaterSensor.IsAlive())

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Weapons;
 
 namespace Game.Character;
 
@@ -21,9 +22,15 @@ public sealed partial class PlayerManager
         var position = current.Transform.Position;
         var rotation = current.Transform.Rotation;
         if (IsOriginalPlayer)
+        {
             current.SceneObject.SetActive(false);
+        }
         else
+        {
+            // The muzzle flash may hang on the model's gun: it comes home before the model goes.
+            WeaponManager.Instance?.ResetShootSFX();
             Destroy(current.SceneObject);
+        }
 
         currPlayerInstance = SceneObject.Instantiate(playerTemplate, position, rotation, null);
         var helper = currPlayerInstance.GetComponent<PlayerSetuperHelper>()!;
@@ -72,6 +79,7 @@ public sealed partial class PlayerManager
             LeaveCurrentModel(current);
             defaultObject.Transform.Position = current.Transform.Position;
             defaultObject.Transform.Forward = current.Transform.Forward;
+            WeaponManager.Instance?.ResetShootSFX();
             Destroy(current.SceneObject);
         }
         currPlayerInstance = defaultObject;

@@ -9,8 +9,9 @@ namespace Game.Weapons;
 /// </summary>
 public sealed class ShootingAssistant : AnimationStateBehaviour
 {
+    public const string ShootSpeedParameter = "ShootSpeed";
     private const float RearmAt = 0.9f;
-    private static readonly int ShootSpeedHash = Animator.StringToHash("ShootSpeed");
+    private static readonly int ShootSpeedHash = Animator.StringToHash(ShootSpeedParameter);
 
     public WeaponController? weaponController;
     public bool shooted;

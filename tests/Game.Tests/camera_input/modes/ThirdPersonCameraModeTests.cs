@@ -190,6 +190,36 @@ public sealed class ThirdPersonCameraModeTests
         Assert.Equal(pose, rig.Camera.Transform.Position);
     }
 
+    // Pressing aim with auto-aim on turns the camera towards the target for 0.2 s, then leaves the
+    // player in control though aim stays held; with auto-aim off nothing turns.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AimingTurnsTheCameraTowardsTheAutoAimTargetForAMoment(bool autoAim)
+    {
+        using var rig = CameraRig.Create();
+        var targets = new SceneObject("TargetManager").AddComponent<Game.Weapons.TargetManager>();
+        var enemy = new SceneObject("Enemy");
+        enemy.Transform.Position = rig.Target.Position + new Vector3(8f, 1f, 10f);
+        rig.StepSeconds(2f);
+        targets.UseAutoAim = autoAim;
+        targets.AutoAimTarget = enemy.Transform;
+        var mode = rig.Mode<ThirdPersonCameraMode>();
+        var before = rig.CameraAngles().Yaw;
+
+        rig.Virtual.PressButton(ThirdPersonInput.AimName);
+        rig.StepSeconds(0.3f);
+        var turned = rig.CameraAngles().Yaw;
+        rig.StepSeconds(0.5f);
+
+        Assert.Equal(autoAim, turned - before > 0.1f);
+        Assert.Equal(turned, rig.CameraAngles().Yaw, 3);
+        Assert.Equal(autoAim, mode.currentAutoAimPerformed);
+        rig.Virtual.ReleaseButton(ThirdPersonInput.AimName);
+        rig.Step();
+        Assert.False(mode.currentAutoAimPerformed);
+    }
+
     // The hub counts the hero as driving whenever the on-foot camera is not current; the large-hero
     // camera leaves the flag alone.
     [Theory]
@@ -213,6 +243,34 @@ public sealed class ThirdPersonCameraModeTests
         Assert.Equal(drivingAway, hub.playerIsDriving);
         rig.Manager.ResetCameraMode();
         Assert.Equal(drivingBack, hub.playerIsDriving);
+    }
+
+    // The third-person camera turns from where it pointed last frame, so a shot's kick must not be
+    // taken for the player's own look: after five shots and a moment to settle the view is back.
+    [Fact]
+    public void FiveShotKicksLeaveTheViewWhereItWas()
+    {
+        using var rig = CameraRig.Create();
+        var effects = new SceneObject("Effects").AddComponent<EffectManager>();
+        rig.StepSeconds(3f);
+        var (yaw, pitch) = rig.CameraAngles();
+        var kick = (FireKick)effects.Create(CameraEffects.Type.FireKick)!;
+        (kick.KickTime, kick.KickAngle, kick.Length) = (0.08f, 6f, 0.5f);
+        var highest = pitch;
+        for (var shot = 0; shot < 5; shot++)
+        {
+            kick.Play();
+            for (var i = 0; i < 8; i++)
+            {
+                rig.Step();
+                highest = MathF.Min(highest, rig.CameraAngles().PitchDown);
+            }
+        }
+        Assert.True(pitch - highest > 3f, $"the kick tipped the view by only {pitch - highest} degrees");
+        rig.StepSeconds(1.5f);
+        var after = rig.CameraAngles();
+        Assert.InRange(after.PitchDown - pitch, -0.1f, 0.1f);
+        Assert.InRange(after.Yaw - yaw, -0.002f, 0.002f);
     }
 }
 

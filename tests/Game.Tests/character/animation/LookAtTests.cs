@@ -16,7 +16,10 @@ public sealed class LookAtTests
         weapon.AimOffset = aimOffset;
         var weapons = new SceneObject("Weapons").AddComponent<WeaponController>();
         weapons.currentWeapon = weapon;
-        new SceneObject("PlayerManager").AddComponent<PlayerManager>().DefaultWeaponController = weapons;
+        // The hero in play may be another model than the default one: its own weapon counts.
+        var players = new SceneObject("PlayerManager").AddComponent<PlayerManager>();
+        players.WeaponController = weapons;
+        players.DefaultWeaponController = new SceneObject("DefaultWeapons").AddComponent<WeaponController>();
         hero.Attack.CanAttack = aim;
         hero.Drive.Record.lookPos = look;
         if (!attackState)

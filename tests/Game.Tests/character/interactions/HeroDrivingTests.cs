@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Character;
 using Game.Vehicle;
+using Game.Weapons;
 
 namespace Game.Tests.Character.Driving;
 
@@ -308,6 +309,30 @@ public sealed class HeroDrivingTests : IDisposable
         Assert.True(_rig.Player.Enabled);
         Assert.True(_rig.Player.collider!.Enabled);
         Assert.Null(_rig.Player.Transform.Parent);
+    }
+
+    // A reload in progress keeps the hero on foot: no get-in button, and a press is refused.
+    [Fact]
+    public void AReloadingGunKeepsTheHeroOutOfTheCar()
+    {
+        var car = _rig.Park(3f);
+        _rig.Step(60);
+        var gun = new SceneObject("Gun").AddComponent<RangedWeapon>();
+        gun.Transform.SetParent(_rig.Player.Transform, false);
+        gun.IsRecharging = true;
+        _rig.Player.WeaponController!.currentWeapon = gun;
+        _rig.Interactions.NewNearestVehicle(car);
+        _rig.Step(6);
+        Assert.False(_rig.GetIn.ActiveSelf);
+        _rig.Interactions.LastDrivableVehicle = car;
+        _rig.Interactions.GetIntoVehicle();
+        _rig.StepSeconds(12f);
+        Assert.False(_rig.Interactions.inVehicle);
+
+        gun.IsRecharging = false;
+        _rig.Interactions.NewNearestVehicle(car);
+        _rig.Step(6);
+        Assert.True(_rig.GetIn.ActiveSelf);
     }
 
     [Fact]

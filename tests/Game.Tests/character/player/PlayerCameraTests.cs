@@ -85,7 +85,7 @@ public sealed class PlayerCameraTests
         cam.Step(3);
         Assert.Equal(Player.MoveState.Aim, player.CurrentMoveState);
         Assert.Equal("Default", config.GetCurrentMode());
-        Assert.True(holder!.AttackRequests > 0);
+        Assert.Equal(AttackMethod.Attack, holder!.attackTargetParameters.AttackMethod);
     }
 
     [Fact]

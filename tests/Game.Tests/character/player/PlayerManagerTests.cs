@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Character;
+using Game.Weapons;
 
 namespace Game.Tests.Character;
 
@@ -110,8 +111,14 @@ public sealed class PlayerManagerTests : IDisposable
         _rig.Players.SwitchPlayer(template);
         var first = _rig.Players.Player!;
         var firstRagdoll = _rig.Players.PlayerRagdoll!;
+        // A shot just fired from the model that goes: its flash must not go with it.
+        var muzzles = new SceneObject("WeaponManager").AddComponent<WeaponManager>();
+        muzzles.FlashLight = new SceneObject("Flash").AddComponent<Light>();
+        muzzles.StartShootSFX(first.Transform, ShotSFXType.Gun);
         _rig.Players.SwitchPlayer(template);
         _rig.Step();
+        Assert.True(muzzles.FlashLight.IsAlive());
+        Assert.Same(muzzles.Transform, muzzles.FlashLight.Transform.Parent);
 
         Assert.False(first.IsAlive());
         Assert.False(firstRagdoll.IsAlive());

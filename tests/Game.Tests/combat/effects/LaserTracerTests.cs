@@ -74,4 +74,37 @@ public sealed class LaserTracerTests
         Assert.False(beam.SceneObject.ActiveSelf);
         Assert.Null(tracer.currentLaser);
     }
+
+    // A real shot of a 100 m laser that meets nothing: the beam runs to the ray's end, kinked every
+    // 5 m by at most 0.2 m across the muzzle, and is gone half a second later.
+    [Fact]
+    public void ALaserShotIntoNothingDrawsABeamToTheRaysEnd()
+    {
+        using var range = new GunRange();
+        var template = SceneObject.CreateTemplate("Laser");
+        template.AddComponent<LineRenderer>();
+        var gun = range.Gun<RangedWeapon>(g =>
+        {
+            g.AttackDistance = 100f;
+            g.RangedWeaponType = RangedWeaponType.Lasergun;
+            g.SceneObject.AddComponent<LaserTracer>().LaserPrefab = template;
+        });
+        range.Settle();
+        gun.Init();
+        var tracer = gun.GetComponent<LaserTracer>()!;
+
+        gun.Attack(range.Shooter, Vector3.UnitZ);
+
+        var muzzle = gun.Muzzle!.Position;
+        var beam = tracer.currentLaser!;
+        Assert.Equal(21, beam.PositionCount);
+        Assert.Equal(muzzle + 100f * Vector3.UnitZ, beam.Positions[^1], new Game.Tests.CameraInput.Vec3Near(1e-3f));
+        for (var i = 1; i < 20; i++)
+        {
+            var off = beam.Positions[i] - (muzzle + new Vector3(0f, 0f, 5f * i));
+            Assert.True(MathF.Abs(off.X) <= 0.2f && MathF.Abs(off.Y) <= 0.2f && MathF.Abs(off.Z) < 1e-3f, $"point {i} is {off} off");
+        }
+        range.Runtime.StepFrames(27, 0.02f);
+        Assert.Equal(0, beam.PositionCount);
+    }
 }
