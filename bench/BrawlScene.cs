@@ -74,6 +74,9 @@ public sealed class BrawlScene : FrameBenchmark.IFrameSubject
             return;
         var gun = new SceneObject("Pistol").AddComponent<RangedWeapon>();
         gun.AttackDelay = 0.5f;
+        gun.AmmoCartridgeCapacity = 15;
+        gun.AmmoInCartridgeCount = 15;
+        gun.AmmoOutOfCartridgeCount = 1000;
         gun.Transform.SetParent(weaponCase, false);
         var fists = new SceneObject("Fists").AddComponent<MeleeWeapon>();
         fists.Transform.SetParent(weaponCase, false);

@@ -20,7 +20,24 @@ public sealed class SmartHumanoidWeaponControllerTests : IDisposable
         return ((SmartHumanoidController)npc.CurrentController!).WeaponController!;
     }
 
-    private static T Weapon<T>(string name) where T : Weapon, new() => new SceneObject(name).AddComponent<T>();
+    // Guns come loaded: a full cartridge and a reserve behind it.
+    private static T Weapon<T>(string name) where T : Weapon, new()
+    {
+        var weapon = new SceneObject(name).AddComponent<T>();
+        if (weapon is RangedWeapon gun)
+        {
+            gun.AmmoCartridgeCapacity = 10;
+            gun.AmmoInCartridgeCount = 10;
+            gun.AmmoOutOfCartridgeCount = 30;
+        }
+        return weapon;
+    }
+
+    private static void Empty(RangedWeapon gun)
+    {
+        gun.AmmoInCartridgeCount = 0;
+        gun.AmmoOutOfCartridgeCount = 0;
+    }
 
     [Fact]
     public void ASingleMeleeWeaponIsHeldAndNeverSwitched()
@@ -39,7 +56,7 @@ public sealed class SmartHumanoidWeaponControllerTests : IDisposable
     public void AnEmptyGunIsSkippedForTheNextOne()
     {
         var empty = Weapon<RangedWeapon>("EmptyPistol");
-        empty.AmmoCount = 0;
+        Empty(empty);
         var bat = Weapon<MeleeWeapon>("Bat");
         var loaded = Weapon<RangedWeapon>("Pistol");
         var weapons = Armed(empty, bat, loaded);
@@ -47,7 +64,7 @@ public sealed class SmartHumanoidWeaponControllerTests : IDisposable
         Assert.Same(loaded, weapons.CurrentWeapon);
         Assert.False(empty.SceneObject.ActiveSelf);
 
-        loaded.AmmoCount = 0;
+        Empty(loaded);
         Assert.False(weapons.CheckCurrentWeaponAmmoExist());
         Assert.True(weapons.ActivateWeaponByType(WeaponArchetype.Melee));
         Assert.False(loaded.SceneObject.ActiveSelf);
@@ -64,7 +81,7 @@ public sealed class SmartHumanoidWeaponControllerTests : IDisposable
         var weapons = Armed(gun, bat);
         Assert.Same(gun, weapons.CurrentWeapon);
 
-        gun.AmmoCount = 0;
+        Empty(gun);
         _rig.Step();
 
         Assert.Same(bat, weapons.CurrentWeapon);
