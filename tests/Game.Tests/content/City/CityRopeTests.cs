@@ -39,8 +39,10 @@ public sealed class CityRopeTests : IDisposable
                     continue;
                 if (hit.Collider.Name.StartsWith(namePrefix, StringComparison.Ordinal))
                 {
+                    // Held still longer than auto-aim's half-second look, so the rope's aim
+                    // has let go of whatever the crosshair was on before the turn.
                     _rt.Input.Virtual.SetAxis("Horizontal_R", 0f);
-                    _rt.StepFrames(10, Frame);
+                    _rt.StepFrames(30, Frame);
                     return hit;
                 }
                 break;
