@@ -28,7 +28,7 @@ public static class GameFont
             yield return c;
         for (var c = 0xFF01; c <= 0xFF5E; c++)
             yield return c;
-        foreach (var c in Fonts.CodepointsOf([UIMenu.QuitQuestion]))
+        foreach (var c in Fonts.CodepointsOf([UIMenu.QuitQuestion, global::Game.AdController.NoRewardedTitle, global::Game.AdController.NoRewardedMessage]))
             yield return c;
     }
 

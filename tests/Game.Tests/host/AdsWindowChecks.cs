@@ -33,7 +33,8 @@ public sealed class AdsWindowChecks : IDisposable
     [WindowFact]
     public void BackFromSettingsShowsTheInterstitialPanelOverTheCity()
     {
-        Run("first", 30, "");
+        // The first start measures the machine before it reaches the menu.
+        Run("first", 300, "");
         // No app-open ad covers the menu on the next start.
         File.WriteAllText(Path.Combine(_dir, "data", LocalRemoteConfig.FileName), """{"Use_AppOpen_Ad": false}""");
 

@@ -24,7 +24,15 @@ public sealed class SmartHumanoidControllerTests : IDisposable
     private static T Weapon<T>(string name) where T : Weapon, new()
     {
         var obj = new SceneObject(name);
-        return obj.AddComponent<T>();
+        var weapon = obj.AddComponent<T>();
+        // Guns come loaded: a full cartridge and a reserve behind it.
+        if (weapon is RangedWeapon gun)
+        {
+            gun.AmmoCartridgeCapacity = 10;
+            gun.AmmoInCartridgeCount = 10;
+            gun.AmmoOutOfCartridgeCount = 30;
+        }
+        return weapon;
     }
 
     [Theory]

@@ -169,7 +169,8 @@ public sealed class MenuSceneTests : IDisposable
         Button("Settings").Press();
         var settings = SceneObject.Find("SettingsPanel")!;
         Assert.True(settings.ActiveSelf);
-        Button("Close").Press();
+        // The ad screens have a Close of their own: this is the settings panel's.
+        settings.GetComponentsInChildren<UIButton>(true).Single(b => b.SceneObject.Name == "Close").Press();
         Assert.False(settings.ActiveSelf);
     }
 
