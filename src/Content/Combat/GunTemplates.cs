@@ -66,6 +66,7 @@ public static class GunTemplates
         weapon.ShotgunBulletsCount = gun.Pellets;
         weapon.BigGun = gun.Kind == GunKind.Minigun;
         weapon.WeaponObjects = [model];
+        weapon.image = WeaponPictures.Gun(gun.Name.ToString(), gun.Length, gun.Colour);
         weapon.SoundAttack = GunSounds.Shot(gun);
         weapon.SoundHit = GunSounds.HitClip();
         weapon.RechargeSound = GunSounds.ReloadClip();

@@ -55,6 +55,8 @@ public static class MeleeWeaponTemplates
         weapon.WeaponDamageType = DamageType.MeleeHit;
         weapon.SoundAttack = MeleeSounds.Get(tuning.SwingSound);
         weapon.SoundHit = MeleeSounds.Get(tuning.HitSound);
+        if (tuning.Name != WeaponNameList.Fists)
+            weapon.image = WeaponPictures.Blade(tuning.Name.ToString(), tuning.Reach, tuning.HeadColour);
 
         if (tuning.Name == WeaponNameList.Fists)
         {

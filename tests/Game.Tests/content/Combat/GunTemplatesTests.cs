@@ -43,6 +43,7 @@ public sealed class GunTemplatesTests
             Assert.Equal(tuning.Kind == GunKind.Laser, laser is not null && laser.LaserPrefab.IsAlive());
             Assert.Equal(tuning.Kind != GunKind.Laser, gun.Tracer.IsAlive());
             Assert.Equal(tuning.Pose == RangedWeaponType.Shotgun, tuning.Slot == WeaponTypes.Shotgun);
+            Assert.True(gun.image is { } picture && picture.Width == WeaponPictures.Size, $"{tuning.Name} has no HUD picture");
         }
     }
 

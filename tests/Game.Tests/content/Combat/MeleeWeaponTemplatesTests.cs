@@ -34,6 +34,8 @@ public sealed class MeleeWeaponTemplatesTests
         Assert.Equal(name == WeaponNameList.Fists ? WeaponTypes.None : WeaponTypes.Melee, weapon.Type);
         Assert.True(weapon.SoundAttack is not null && weapon.SoundHit is not null && weapon.SoundHit.Length > 0f);
         Assert.NotEmpty(weapon.MeleeAnimations);
+        // Bare hands take the fist picture from the hero's weapon set; every weapon brings its own.
+        Assert.Equal(name != WeaponNameList.Fists, weapon.image is not null);
         foreach (var swing in weapon.MeleeAnimations)
         {
             Assert.True(swing.AnimationLength > 0f, $"{swing.AnimationState} has no clip");
