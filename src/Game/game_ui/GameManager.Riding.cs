@@ -123,6 +123,8 @@ public sealed partial class GameManager
             hero.Transform.SetParent(null, true);
         }
         Hide(trainGetInBtn);
+        if (trainSpline.IsAlive())
+            trainSpline.followSpeed = 0f;
         var train = SceneObject.GetComponent<TrainManager>();
         if (train.IsAlive())
             train.GetOutOfTrain();

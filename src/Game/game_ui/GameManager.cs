@@ -68,6 +68,10 @@ public sealed partial class GameManager : Behaviour
     public Sprite? getInSprite;
     public Sprite? getOutSprite;
     public TrainSpecific? trainSpecific;
+    public SplineFollower? trainSpline;
+
+    // The third-person follow camera of the ridden animal.
+    public Camera? playerCamera;
     public SceneObject? boatCollider;
     public List<SceneObject> policeVehicles = [];
     public SceneObject? removeAdsBtn;

@@ -365,9 +365,11 @@ public sealed class GameManagerTests : IDisposable
         _hub.trainGetInBtn = Part("Train button", false);
         _hub.playerComponents = [Part("Hero HUD", true)];
         _hub.trainComponents = [Part("Train HUD", false)];
+        _hub.trainSpline = specific.SceneObject.AddComponent<Game.Vehicle.SplineFollower>();
 
         _hub.GetInTrain();
         _rig.StepSeconds(1.6f);
+        _hub.trainSpline.followSpeed = 12f;
 
         Assert.True(_hub.getInTrain);
         Assert.Equal(GameManager.TrainDriveEvent, AdsManager.SentEvents[^1]);
@@ -384,6 +386,7 @@ public sealed class GameManagerTests : IDisposable
         Assert.Null(_player.Transform.Parent);
         Assert.Equal(new Vector3(-10f, 0f, 0f), _player.Transform.Position);
         Assert.True(train.trainBrake);
+        Assert.Equal(0f, _hub.trainSpline.followSpeed);
         Assert.Equal((true, false), (_hub.playerComponents[0].ActiveSelf, _hub.trainComponents[0].ActiveSelf));
         Assert.Equal((true, false), (_player.Enabled, _player.rigidbody.IsKinematic));
     }

@@ -18,6 +18,8 @@ public sealed class FlowWindowChecks : IDisposable
         // before the checked run, which goes straight to the menu.
         var (exit, _, err) = SkylineProcess.Run(["--headless", "--frames", "300", "--fixed-dt", "1/60", "--data-dir", Data]);
         Assert.True(exit == 0, err);
+        // No app-open ad covers the menu on the checked start.
+        File.WriteAllText(Path.Combine(Data, Game.Platform.LocalRemoteConfig.FileName), """{"Use_AppOpen_Ad": false}""");
     }
 
     public void Dispose() => Directory.Delete(_dir, true);
