@@ -3,6 +3,7 @@ using Content.Characters;
 using Engine;
 using Game.Character;
 using Game.Missions;
+using Game.Weapons;
 
 namespace Game.Tests.Npc;
 
@@ -52,6 +53,19 @@ internal sealed class NpcRig : IDisposable
         entity.Faction = faction;
         entity.Initialization(true);
         return entity;
+    }
+
+    // A weapon for a fighter's hands; guns come loaded, a full cartridge and a reserve behind it.
+    public static T Weapon<T>(string name) where T : Weapon, new()
+    {
+        var weapon = new SceneObject(name).AddComponent<T>();
+        if (weapon is RangedWeapon gun)
+        {
+            gun.AmmoCartridgeCapacity = 10;
+            gun.AmmoInCartridgeCount = 10;
+            gun.AmmoOutOfCartridgeCount = 30;
+        }
+        return weapon;
     }
 
     public void Step(int frames = 1) => Runtime.StepFrames(frames, Dt);

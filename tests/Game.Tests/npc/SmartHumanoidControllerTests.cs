@@ -21,20 +21,6 @@ public sealed class SmartHumanoidControllerTests : IDisposable
         return (npc, (SmartHumanoidController)npc.CurrentController!);
     }
 
-    private static T Weapon<T>(string name) where T : Weapon, new()
-    {
-        var obj = new SceneObject(name);
-        var weapon = obj.AddComponent<T>();
-        // Guns come loaded: a full cartridge and a reserve behind it.
-        if (weapon is RangedWeapon gun)
-        {
-            gun.AmmoCartridgeCapacity = 10;
-            gun.AmmoInCartridgeCount = 10;
-            gun.AmmoOutOfCartridgeCount = 30;
-        }
-        return weapon;
-    }
-
     [Theory]
     [InlineData(0.30f, SmartHumanoidController.ActionState.RunOut)]
     [InlineData(0.31f, SmartHumanoidController.ActionState.Enemy)]
@@ -76,7 +62,7 @@ public sealed class SmartHumanoidControllerTests : IDisposable
     [InlineData(WeaponArchetype.Melee, 0.01f, WeaponArchetype.Ranged)]
     public void ExactlyAtTheMeleeDistanceTheWeaponStays(WeaponArchetype held, float offset, WeaponArchetype expected)
     {
-        var (_, fighter) = Fighter(Faction.Gang, Vector3.Zero, Weapon<RangedWeapon>("Pistol"), Weapon<MeleeWeapon>("Bat"));
+        var (_, fighter) = Fighter(Faction.Gang, Vector3.Zero, NpcRig.Weapon<RangedWeapon>("Pistol"), NpcRig.Weapon<MeleeWeapon>("Bat"));
         var weapons = fighter.WeaponController!;
         Assert.True(weapons.ActivateWeaponByType(held));
 

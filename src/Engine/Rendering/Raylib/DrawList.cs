@@ -37,13 +37,7 @@ internal sealed class DrawList
     public void Build(Camera camera, RenderRegistry registry)
     {
         _builds++;
-        foreach (var batch in Opaque)
-            batch.Clear();
-        Opaque.Clear();
-        Transparent.Clear();
-        Lines.Clear();
-        Particles.Clear();
-        Cloths.Clear();
+        ClearAll();
 
         camera.CalculateFrustumPlanes(_planes);
         var eye = camera.Transform.Position;
@@ -108,13 +102,7 @@ internal sealed class DrawList
     public void BuildCasters(Camera viewer, RenderRegistry registry, ReadOnlySpan<Plane> volume)
     {
         _builds++;
-        foreach (var batch in Opaque)
-            batch.Clear();
-        Opaque.Clear();
-        Transparent.Clear();
-        Lines.Clear();
-        Particles.Clear();
-        Cloths.Clear();
+        ClearAll();
         var renderers = registry.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -180,5 +168,16 @@ internal sealed class DrawList
     {
         var byDistance = b.DistanceSquared.CompareTo(a.DistanceSquared);
         return byDistance != 0 ? byDistance : a.Order.CompareTo(b.Order);
+    }
+
+    private void ClearAll()
+    {
+        foreach (var batch in Opaque)
+            batch.Clear();
+        Opaque.Clear();
+        Transparent.Clear();
+        Lines.Clear();
+        Particles.Clear();
+        Cloths.Clear();
     }
 }

@@ -1,20 +1,11 @@
 using Content.Ui;
 using Engine;
+using Game.Tests.Architecture;
 
 namespace Game.Tests.Content;
 
 public sealed class GameFontTests
 {
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Skyline.slnx")))
-                return dir.FullName;
-        }
-        throw new DirectoryNotFoundException("no Skyline.slnx above " + AppContext.BaseDirectory);
-    }
-
     [Fact]
     public void EveryCharacterInTheGamesTextsIsInTheFont()
     {
@@ -22,11 +13,11 @@ public sealed class GameFontTests
         var missing = new List<string>();
         foreach (var project in new[] { "src/Game", "src/Content" })
         {
-            foreach (var file in Directory.EnumerateFiles(Path.Combine(RepositoryRoot(), project), "*.cs", SearchOption.AllDirectories))
+            foreach (var file in Repository.SourceFiles(project))
             {
-                if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal) || file.EndsWith("StoredValueFuzzer.cs", StringComparison.Ordinal))
+                if (file.EndsWith("StoredValueFuzzer.cs", StringComparison.Ordinal))
                     continue;
-                var lines = File.ReadAllLines(file);
+                var lines = File.ReadAllLines(Repository.Full(file));
                 for (var n = 0; n < lines.Length; n++)
                 {
                     var line = lines[n];

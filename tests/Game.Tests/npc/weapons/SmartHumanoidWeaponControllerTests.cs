@@ -20,19 +20,6 @@ public sealed class SmartHumanoidWeaponControllerTests : IDisposable
         return ((SmartHumanoidController)npc.CurrentController!).WeaponController!;
     }
 
-    // Guns come loaded: a full cartridge and a reserve behind it.
-    private static T Weapon<T>(string name) where T : Weapon, new()
-    {
-        var weapon = new SceneObject(name).AddComponent<T>();
-        if (weapon is RangedWeapon gun)
-        {
-            gun.AmmoCartridgeCapacity = 10;
-            gun.AmmoInCartridgeCount = 10;
-            gun.AmmoOutOfCartridgeCount = 30;
-        }
-        return weapon;
-    }
-
     private static void Empty(RangedWeapon gun)
     {
         gun.AmmoInCartridgeCount = 0;
@@ -42,7 +29,7 @@ public sealed class SmartHumanoidWeaponControllerTests : IDisposable
     [Fact]
     public void ASingleMeleeWeaponIsHeldAndNeverSwitched()
     {
-        var bat = Weapon<MeleeWeapon>("Bat");
+        var bat = NpcRig.Weapon<MeleeWeapon>("Bat");
         var weapons = Armed(bat);
 
         Assert.Same(bat, weapons.CurrentWeapon);
@@ -55,10 +42,10 @@ public sealed class SmartHumanoidWeaponControllerTests : IDisposable
     [Fact]
     public void AnEmptyGunIsSkippedForTheNextOne()
     {
-        var empty = Weapon<RangedWeapon>("EmptyPistol");
+        var empty = NpcRig.Weapon<RangedWeapon>("EmptyPistol");
         Empty(empty);
-        var bat = Weapon<MeleeWeapon>("Bat");
-        var loaded = Weapon<RangedWeapon>("Pistol");
+        var bat = NpcRig.Weapon<MeleeWeapon>("Bat");
+        var loaded = NpcRig.Weapon<RangedWeapon>("Pistol");
         var weapons = Armed(empty, bat, loaded);
 
         Assert.Same(loaded, weapons.CurrentWeapon);
@@ -76,8 +63,8 @@ public sealed class SmartHumanoidWeaponControllerTests : IDisposable
     [Fact]
     public void TheFighterFallsBackToMeleeWhenItsGunRunsDry()
     {
-        var gun = Weapon<RangedWeapon>("Pistol");
-        var bat = Weapon<MeleeWeapon>("Bat");
+        var gun = NpcRig.Weapon<RangedWeapon>("Pistol");
+        var bat = NpcRig.Weapon<MeleeWeapon>("Bat");
         var weapons = Armed(gun, bat);
         Assert.Same(gun, weapons.CurrentWeapon);
 
@@ -92,7 +79,7 @@ public sealed class SmartHumanoidWeaponControllerTests : IDisposable
     [InlineData(false, RangedAttackState.None, false)]
     public void AGunAimsAndShootsOnlyWhenAskedToAttack(bool attack, RangedAttackState expected, bool canAttack)
     {
-        var gun = Weapon<RangedWeapon>("Pistol");
+        var gun = NpcRig.Weapon<RangedWeapon>("Pistol");
         gun.RangedWeaponType = RangedWeaponType.Pistol;
         var weapons = Armed(gun);
 
@@ -108,7 +95,7 @@ public sealed class SmartHumanoidWeaponControllerTests : IDisposable
     [Fact]
     public void AMeleeWeaponOnCooldownIsIdleAndCannotAttack()
     {
-        var bat = Weapon<MeleeWeapon>("Bat");
+        var bat = NpcRig.Weapon<MeleeWeapon>("Bat");
         bat.AttackDelay = 1f;
         var weapons = Armed(bat);
         bat.lastAttackTime = Runtime.Current.Time.Time;
@@ -125,7 +112,7 @@ public sealed class SmartHumanoidWeaponControllerTests : IDisposable
     [Fact]
     public void AFighterFiresOneShotPerPassOfItsShootingAnimation()
     {
-        var gun = Weapon<CountingGun>("Pistol");
+        var gun = NpcRig.Weapon<CountingGun>("Pistol");
         gun.RangedWeaponType = RangedWeaponType.Pistol;
         gun.AttackDelay = 0.5f;
         var weapons = Armed(gun);
@@ -145,7 +132,7 @@ public sealed class SmartHumanoidWeaponControllerTests : IDisposable
     [InlineData(2f, 0.5f)]
     public void TheShootingAnimationRunsOnceAShot(float attackDelay, float speed)
     {
-        var gun = Weapon<RangedWeapon>("Pistol");
+        var gun = NpcRig.Weapon<RangedWeapon>("Pistol");
         gun.AttackDelay = attackDelay;
         Assert.Equal(speed, Armed(gun).ShootSpeed);
     }
