@@ -32,6 +32,8 @@ public static class Program
             Console.Error.WriteLine($"bytes allocated per shotgun shell: {ShotgunBenchmarks.AllocatedPerShell(1000)}");
             return 0;
         }
+        if (args is ["view-steps", ..])
+            return ViewStepsWindow.Run(args[1..]);
         if (args is ["fuzz-reader", ..])
             return FuzzReader.Run(args);
         if (args.Length == 1 && !args[0].StartsWith('-'))

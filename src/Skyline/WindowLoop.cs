@@ -146,6 +146,8 @@ internal static class WindowLoop
             ["shadowMs"] = shadow,
             ["camerasMs"] = cameras,
             ["presentMs"] = present,
+            ["viewWidth"] = stats.ViewWidth,
+            ["viewHeight"] = stats.ViewHeight,
         };
         StateDump.Current.Set(HostStateKeys.Rendering, () => figures);
     }

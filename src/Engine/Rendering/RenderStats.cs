@@ -18,6 +18,11 @@ public sealed class RenderStats
 
     public long ShadowVertices { get; internal set; }
 
+    /// <summary>The size the latest frame's 3-D view was drawn at, before it was stretched to the window.</summary>
+    public int ViewWidth { get; internal set; }
+
+    public int ViewHeight { get; internal set; }
+
     /// <summary>Frames drawn so far.</summary>
     public int Frames { get; private set; }
 

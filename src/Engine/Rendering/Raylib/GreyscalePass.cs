@@ -50,10 +50,11 @@ internal sealed class GreyscalePass : IDisposable
         return true;
     }
 
-    /// <summary>Ends drawing into the texture and copies it to the screen in grey.</summary>
-    public void End()
+    /// <summary>Ends drawing into the texture and copies it in grey to the screen, or into the view's texture when given.</summary>
+    public void End(ViewTarget? into)
     {
         Raylib.EndTextureMode();
+        into?.Resume();
         var texture = _target.Texture;
         Raylib.BeginShaderMode(_shader);
         // The texture's rows are bottom-up: the negative height flips it the right way up.

@@ -26,6 +26,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly ClothDrawer _cloths = new();
     private readonly ShadowMap _shadows = new();
     private readonly DrawList _casters = new();
+    private readonly ViewTarget _view = new();
     private readonly List<Camera> _screenCameras = [];
     private readonly List<RenderTexture> _targets = [];
     private readonly List<byte[]> _problemLines = [];
@@ -86,18 +87,29 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         if (_screenCameras.Count == 0)
             Raylib.ClearBackground(Color.Black);
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
+        var windowWidth = Raylib.GetScreenWidth();
+        var windowHeight = Raylib.GetScreenHeight();
+        var size = ViewResolution.Current;
+        // PERF: a smaller view costs fewer pixels to shade; the interface below keeps the window's size.
+        var scaled = _screenCameras.Count > 0
+            && (size.Width != windowWidth || size.Height != windowHeight)
+            && _view.Begin(size.Width, size.Height);
+        var width = scaled ? _view.Width : windowWidth;
+        var height = scaled ? _view.Height : windowHeight;
+        _scene.Stats.ViewWidth = width;
+        _scene.Stats.ViewHeight = height;
         var first = 0;
         var greyUpTo = LastGreyscaleCamera();
         if (greyUpTo >= 0 && _greyscale.Begin(width, height))
         {
             for (; first <= greyUpTo; first++)
                 DrawCamera(_screenCameras[first], registry, settings, width, height);
-            _greyscale.End();
+            _greyscale.End(scaled ? _view : null);
         }
         for (var i = first; i < _screenCameras.Count; i++)
             DrawCamera(_screenCameras[i], registry, settings, width, height);
+        if (scaled)
+            _view.End(windowWidth, windowHeight);
         _scene.Meshes.EndFrame();
         _scene.Stats.EndFrame(Stopwatch.GetElapsedTime(start, shadowEnd).TotalSeconds, Stopwatch.GetElapsedTime(shadowEnd).TotalSeconds);
         SceneDrawn?.Invoke();
@@ -136,6 +148,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _shadows.Dispose();
         _sky.Dispose();
         _greyscale.Dispose();
+        _view.Dispose();
     }
 
     /// <summary>The last screen camera in drawing order whose picture is greyed, or -1.</summary>
@@ -206,14 +219,38 @@ public sealed unsafe class RaylibRenderer : IDisposable
         };
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         Raylib.BeginMode3D(view);
+        // The view is drawn at its own size but shown over the camera's whole picture: keep the picture's proportions.
+        var aspect = camera.Aspect;
+        if (MathF.Abs(aspect - (float)width / height) > 1e-4f)
+            SetProjection(camera, aspect);
         _scene.DrawOpaque(_drawList, _frame, settings.InstancingEnabled);
         _cloths.Draw(_drawList.Cloths, _frame);
         if (camera.ClearMode == CameraClearMode.Sky && _sky.IsValid)
-            _sky.Draw(camera, settings.Sky, Light.Main, width, height);
+            _sky.Draw(camera, settings.Sky, Light.Main, width, height, aspect);
         EffectDrawer.DrawLines(_drawList.Lines, camera);
         _scene.DrawTransparent(_drawList, _frame);
         EffectDrawer.DrawParticles(_drawList.Particles, camera);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>Replaces the projection BeginMode3D made from the target's size with one of the given proportions.</summary>
+    private static void SetProjection(Camera camera, float aspect)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        var near = Rlgl.GetCullDistanceNear();
+        var far = Rlgl.GetCullDistanceFar();
+        if (camera.Orthographic)
+        {
+            double top = camera.OrthographicSize;
+            Rlgl.Ortho(-top * aspect, top * aspect, -top, top, near, far);
+        }
+        else
+        {
+            var top = near * Math.Tan(camera.FieldOfView * 0.5 * Mathx.Deg2Rad);
+            Rlgl.Frustum(-top * aspect, top * aspect, -top, top, near, far);
+        }
+        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
     private void DrawOverlay(List<string> lines)

@@ -54,7 +54,8 @@ internal sealed class SkyDrawer : IDisposable
 
     public bool IsValid { get; }
 
-    public void Draw(Camera camera, Sky sky, Light? sun, int width, int height)
+    /// <param name="aspect">The picture's proportions, which differ from the pixels' when the view is stretched to the window.</param>
+    public void Draw(Camera camera, Sky sky, Light? sun, int width, int height, float aspect)
     {
         var t = camera.Transform;
         var tan = MathF.Tan(camera.FieldOfView * 0.5f * Mathx.Deg2Rad);
@@ -62,7 +63,7 @@ internal sealed class SkyDrawer : IDisposable
         Set(_right, t.Right, ShaderUniformDataType.Vec3);
         Set(_up, t.Up, ShaderUniformDataType.Vec3);
         Set(_forward, t.Forward, ShaderUniformDataType.Vec3);
-        Set(_tanHalf, new Vector2(tan * width / height, tan), ShaderUniformDataType.Vec2);
+        Set(_tanHalf, new Vector2(tan * aspect, tan), ShaderUniformDataType.Vec2);
         Set(_orthographic, camera.Orthographic ? 1f : 0f, ShaderUniformDataType.Float);
         var (sin, cos) = MathF.SinCos(sky.Yaw * Mathx.Deg2Rad);
         Set(_yaw, new Vector2(cos, sin), ShaderUniformDataType.Vec2);
