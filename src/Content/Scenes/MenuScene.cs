@@ -27,6 +27,7 @@ public static class MenuScene
         preset.MenuPanelManager = menu.PanelManager;
         preset.LevelsPanel = levels;
         presetter.SetActive(true);
+        PerformanceDetectingScene.AddMenuSide(menu.PanelManager);
         ConfirmDialog.AddTo();
         MenuPanels.BuildAlert();
     }

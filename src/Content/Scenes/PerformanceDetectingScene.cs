@@ -22,7 +22,8 @@ public static class PerformanceDetectingScene
     public const float ObjectsToCreate = 200f;
     public const float MostObjectsAtOnce = 40f;
     public const float CreationStartScore = 100f;
-    private static readonly Vector3[] Points = [new(-3f, 1f, 8f), new(0f, 2f, 10f), new(3f, 1f, 8f), new(0f, 0.5f, 6f)];
+    // Below the bar and its text, in the lower part of the view.
+    private static readonly Vector3[] Points = [new(-3f, -0.8f, 8f), new(0f, -0.5f, 10f), new(3f, -0.8f, 8f), new(0f, -1f, 7f)];
 
     public static void Build(Scene scene)
     {
@@ -30,6 +31,9 @@ public static class PerformanceDetectingScene
         var cameraObj = new SceneObject("BenchCamera");
         cameraObj.Transform.Position = new Vector3(0f, 2f, -2f);
         cameraObj.AddComponent<Camera>();
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = Mathx.Euler(50f, 30f, 0f);
+        sun.AddComponent<Light>().Intensity = 0.9f;
 
         var canvas = UiWidgets.Canvas("BenchCanvas", 10, null);
         var root = canvas.Transform;
@@ -50,6 +54,23 @@ public static class PerformanceDetectingScene
         bench.ResultPanel = ResultPanel(root, bench);
         bench.TestGroups = Groups();
         flow.SetActive(true);
+        // The log says whether the machine has a high-end device's memory beside what the tests find.
+        flow.AddComponent<CheckRAM>().CheckDeviceRam();
+    }
+
+    /// <summary>
+    /// The menu's side of a first start: while the machine has not been measured the menu opens no
+    /// panel of its own and hands over to the benchmark, which comes back to it when done.
+    /// </summary>
+    public static void AddMenuSide(MenuPanelManager? panels)
+    {
+        var side = new SceneObject(nameof(PerformanceDetectingManager));
+        side.AddComponent<PerformanceDetectingManager>().MenuPanelManager = panels;
+        if (QualityDump.Detected)
+            return;
+        var handOver = side.AddComponent<LoadSceneManager>();
+        handOver.delay = 0f;
+        handOver.sceneName = Name;
     }
 
     private static PerformanceDetecting.TestGroup[] Groups()

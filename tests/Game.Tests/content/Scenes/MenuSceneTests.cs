@@ -20,6 +20,8 @@ public sealed class MenuSceneTests : IDisposable
         ContentSetup.Register(_rt);
         // A bare game scene: these tests follow the menu, not the city.
         _rt.Scenes.Register(ContentSetup.GameSceneName, _ => _cities++);
+        // The machine was measured on the first start, as before every later one.
+        BaseProfile.StoreValue(true, PerformanceDetecting.DetectedKey);
         _rt.Scenes.Load(MenuScene.Name);
         _rt.StepFrames(2, SceneRun.Frame);
         _menu = SceneObject.FindObjectOfType<UIMenu>()!;
