@@ -23,14 +23,7 @@ internal sealed partial class NavPathfinder
     private bool SearchCoarse(NavCell start, NavCell goal, Vector3 to, out NavCell substitute)
     {
         var nodes = world.Nodes;
-        if (_nodeCost.Length < nodes.Count)
-        {
-            var size = Math.Max(nodes.Count, _nodeCost.Length * 2);
-            _nodeCost = new float[size];
-            _nodeStamp = new int[size];
-            _nodePrev = new int[size];
-            _nodeEntry = new Vector3[size];
-        }
+        EnsureNodeCapacity(nodes.Count);
         _nodeSearch++;
         var startNode = start.Sector.RegionNodes[start.Sector.Regions[start.Local]];
         var goalNode = goal.Sector is null ? -1 : goal.Sector.RegionNodes[goal.Sector.Regions[goal.Local]];
@@ -103,6 +96,24 @@ internal sealed partial class NavPathfinder
             }
         }
         return best;
+    }
+
+    /// <summary>
+    /// Room for a search over this many coarse nodes; the graph calls it as it grows, so the first
+    /// long path found in play allocates nothing.
+    /// </summary>
+    internal void EnsureNodeCapacity(int count)
+    {
+        if (_nodeCost.Length >= count)
+            return;
+        var size = Math.Max(count, _nodeCost.Length * 2);
+        _nodeCost = new float[size];
+        _nodeStamp = new int[size];
+        _nodePrev = new int[size];
+        _nodeEntry = new Vector3[size];
+        // A search can push every node once through each of its portals; the graph's size is the usual reach.
+        if (_nodeHeap.Length < size)
+            Array.Resize(ref _nodeHeap, size);
     }
 
     private void PushNode(float f, int node)

@@ -61,6 +61,7 @@ public sealed partial class NavigationWorld
             }
         }
         s.RegionNodes = [.. nodes];
+        Pathfinder.EnsureNodeCapacity(_nodes.Count);
     }
 
     private void Flood(NavSector s, int from, int to, int region, ref int tail)

@@ -112,16 +112,21 @@ public abstract class QualitySettingsAdjusterBase : Behaviour
         quality = PresetLabel(QualitySettings.Current.Level) ?? quality;
     }
 
-    // PERF: every frame; arithmetic only, the readout's text is made once per measurement.
     protected override void OnUpdate()
     {
         var time = Runtime.Current.Time;
-        var dt = time.DeltaTime;
+        WatchFrame(time.DeltaTime, time.TimeScale);
+    }
+
+    /// <summary>One frame of the frame-rate watch: a frame of <paramref name="dt"/> seconds at the given time scale.</summary>
+    // PERF: every frame; arithmetic only, the readout's text is made once per measurement.
+    public void WatchFrame(float dt, float timeScale)
+    {
         // A paused or zero-length frame says nothing about the machine's speed.
-        if (time.TimeScale <= 0f || dt <= 0f)
+        if (timeScale <= 0f || dt <= 0f)
             return;
         timeleft -= dt;
-        accum += time.TimeScale / dt;
+        accum += timeScale / dt;
         frames++;
         if (timeleft <= 0f)
         {

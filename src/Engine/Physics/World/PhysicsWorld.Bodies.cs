@@ -304,6 +304,8 @@ public sealed partial class PhysicsWorld
         _staticColliders.Add(c);
         c.Transform.Watch(this, 1);
         BuildStaticShapes(c);
+        // PERF: made with the body, so the first switch-off in play (a sector stashed) allocates nothing.
+        c.ParkedShapes ??= new List<RigidBodyShape>(Math.Max(1, c.Shapes.Count));
     }
 
     /// <summary>

@@ -47,16 +47,7 @@ internal sealed class DrawList
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            var layer = r.SceneObject.Layer;
-            if (!camera.DrawsLayer(layer))
-                continue;
-            var world = r.Transform.LocalToWorld;
-            var (localCentre, localRadius) = r.LocalBounds;
-            var centre = Vector3.Transform(localCentre, world);
-            var radius = localRadius * MaxAxisScale(world);
-            var distanceSquared = Vector3.DistanceSquared(centre, eye);
-            var cull = camera.CullDistanceFor(layer);
-            if (distanceSquared > cull * cull || !FrustumTest.IntersectsSphere(_planes, centre, radius))
+            if (!camera.Draws(r, eye, _planes, out var world, out var centre, out var radius, out var distanceSquared))
                 continue;
             var model = RaylibSpace.Model(world);
             var material = r.SharedMaterial;
@@ -113,7 +104,7 @@ internal sealed class DrawList
             var world = r.Transform.LocalToWorld;
             var (localCentre, localRadius) = r.LocalBounds;
             var centre = Vector3.Transform(localCentre, world);
-            var radius = localRadius * MaxAxisScale(world);
+            var radius = localRadius * Camera.MaxAxisScale(world);
             // PERF: depth has no colour, so casters of one mesh share a batch whatever their materials.
             if (FrustumTest.IntersectsSphere(volume, centre, radius))
                 AddOpaque(r, registry.DefaultMaterial, RaylibSpace.Model(world), 0f, centre, radius);
@@ -140,14 +131,6 @@ internal sealed class DrawList
     }
 
     /// <summary>Largest stretch the matrix gives any axis, to grow a bounding sphere with the object.</summary>
-    private static float MaxAxisScale(in Matrix4x4 m)
-    {
-        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
-        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
-        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
-        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
-    }
-
     // Batches of renderers that are gone would otherwise keep their mesh, material and arrays alive.
     private void DropIdleBatches()
     {
