@@ -14,8 +14,9 @@ public static class ViewStepsWindow
 {
     private const int Width = 1280;
     private const int Height = 720;
-    private const int WarmupFrames = 90;
-    private const int DefaultMeasuredFrames = 300;
+    private const int WarmupFrames = 30;
+    private const int DefaultMeasuredFrames = 120;
+    private const int Rounds = 5;
     // The first scaler's steps, then the second's last, which keeps the height at 0.85.
     private static readonly (float Width, float Height)[] Factors = [(1f, 1f), (0.9f, 0.9f), (0.8f, 0.8f), (0.7f, 0.7f), (0.6f, 0.6f), (0.6f, 0.85f)];
 
@@ -60,31 +61,47 @@ public static class ViewStepsWindow
                 Raylib.EndDrawing();
             }
             runtime.Rendering += Render;
-            Console.Error.WriteLine($"street view, uncapped, {Width}x{Height} window, {renderer.Renderer}; {measured} frames per size after {WarmupFrames}");
-            foreach (var (fw, fh) in Factors)
+            Console.Error.WriteLine($"street view, uncapped, {Width}x{Height} window, {renderer.Renderer}; {Rounds} rounds of {measured} frames per size, each after {WarmupFrames}");
+            // The sizes take turns, round after round, so a change in the machine's load falls on all of them.
+            var rates = new double[Factors.Length][];
+            for (var k = 0; k < Factors.Length; k++)
+                rates[k] = new double[Rounds];
+            for (var round = 0; round < Rounds; round++)
             {
-                var w = (int)MathF.Floor(Width * fw);
-                var h = (int)MathF.Floor(Height * fh);
-                var factor = fw == fh ? fw.ToString("0.0", CultureInfo.InvariantCulture) : FormattableString.Invariant($"{fw:0.0}x{fh:0.00}");
-                ViewResolution.Current.Set(w, h, true);
-                for (var i = 0; i < WarmupFrames; i++)
-                    Frame(runtime);
-                var start = Stopwatch.GetTimestamp();
-                for (var i = 0; i < measured; i++)
-                    Frame(runtime);
-                var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
-                if (shots is not null)
+                for (var k = 0; k < Factors.Length; k++)
                 {
-                    shot = Path.Combine(shots, $"view-{factor}.png");
-                    Frame(runtime);
+                    var (w, h) = Size(Factors[k]);
+                    ViewResolution.Current.Set(w, h, true);
+                    for (var i = 0; i < WarmupFrames; i++)
+                        Frame(runtime);
+                    var start = Stopwatch.GetTimestamp();
+                    for (var i = 0; i < measured; i++)
+                        Frame(runtime);
+                    rates[k][round] = measured / Stopwatch.GetElapsedTime(start).TotalSeconds;
+                    if (shots is not null && round == 0)
+                    {
+                        shot = Path.Combine(shots, $"view-{Label(Factors[k])}.png");
+                        Frame(runtime);
+                    }
                 }
-                Console.Error.WriteLine($"view {factor} ({w}x{h}): {measured / seconds:0.0} frames a second");
+            }
+            for (var k = 0; k < Factors.Length; k++)
+            {
+                var (w, h) = Size(Factors[k]);
+                Array.Sort(rates[k]);
+                Console.Error.WriteLine($"view {Label(Factors[k])} ({w}x{h}): median {rates[k][Rounds / 2]:0.0} frames a second (from {rates[k][0]:0.0} to {rates[k][^1]:0.0})");
             }
             runtime.Rendering -= Render;
         }
         Raylib.CloseWindow();
         return 0;
     }
+
+    private static (int Width, int Height) Size((float Width, float Height) f) =>
+        ((int)MathF.Floor(Width * f.Width), (int)MathF.Floor(Height * f.Height));
+
+    private static string Label((float Width, float Height) f) =>
+        f.Width == f.Height ? f.Width.ToString("0.0", CultureInfo.InvariantCulture) : FormattableString.Invariant($"{f.Width:0.0}x{f.Height:0.00}");
 
     private static void Frame(Runtime runtime)
     {
