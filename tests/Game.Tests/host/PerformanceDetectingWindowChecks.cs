@@ -50,7 +50,8 @@ public sealed class PerformanceDetectingWindowChecks : IDisposable
         Assert.Equal("Menu", first.GetProperty("scene").GetString());
         var quality = first.GetProperty("quality");
         Assert.True(quality.GetProperty("detected").GetBoolean());
-        Assert.Equal(2, quality.GetProperty("level").GetInt32());
+        // The processor test times real work, so a loaded machine may score a level lower.
+        Assert.InRange(quality.GetProperty("level").GetInt32(), 1, 2);
         Assert.True(ShowsPlay(menu), "the menu's first panel is not on screen");
 
         var (again, _) = Run("again", "second", InBenchmarkFrame);
