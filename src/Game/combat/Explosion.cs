@@ -12,6 +12,7 @@ public partial class Explosion : Behaviour
 {
     public const float MinMassToBeExploded = 4.5f;
     public const int ExplodedEntitiesCapacity = 100;
+    public const float BlockerTolerance = 0.05f;
 
     // PERF: one shared collider buffer for every blast; blasts never run inside one another's search.
     private const int MaxColliders = 512;
@@ -164,9 +165,11 @@ public partial class Explosion : Behaviour
         var centre = Transform.Position;
         var offset = targetPos - centre;
         var distance = offset.Length();
-        if (distance < 0.00001f)
+        // Stopped just short of the point: a target standing on the ground is not shielded by the
+        // ground its nearest point lies on.
+        if (distance <= BlockerTolerance)
             return false;
-        var count = Physics.RaycastNonAlloc(centre, offset / distance, blockHits, distance, ExplosionBlockerLayerMask);
+        var count = Physics.RaycastNonAlloc(centre, offset / distance, blockHits, distance - BlockerTolerance, ExplosionBlockerLayerMask);
         var target = currentCollider;
         var targetBody = target.IsAlive() ? target.AttachedRigidbody : null;
         for (var i = 0; i < count; i++)

@@ -19,6 +19,9 @@ public sealed class ExplosionSFX : Behaviour
     /// <summary>How many blasts have been shown.</summary>
     public int Emitted { get; private set; }
 
+    /// <summary>Where the last blast was shown.</summary>
+    public Vector3 LastPosition { get; private set; }
+
     protected override void OnCreate()
     {
         emmiters = ParticleEmitters.Collect(this);
@@ -37,6 +40,7 @@ public sealed class ExplosionSFX : Behaviour
     {
         ExplosionPrefab = template;
         Emitted++;
+        LastPosition = position;
         var sounds = PointSoundManager.Instance;
         if (sounds.IsAlive())
         {
