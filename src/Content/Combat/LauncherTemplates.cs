@@ -52,26 +52,14 @@ public static class LauncherTemplates
         var material = new Material(gun.Name + "Paint") { Colour = gun.Colour };
         var model = new SceneObject("Model");
         model.Transform.SetParent(root.Transform, false);
-        Box(model.Transform, "Grip", new Vector3(0f, -0.08f, 0f), new Vector3(0.04f, 0.14f, 0.06f), material);
-        Box(model.Transform, "Tube", new Vector3(0f, 0.04f, gun.Length * 0.2f), new Vector3(0.13f, 0.13f, gun.Length), material);
+        GunTemplates.Box(model.Transform, "Grip", new Vector3(0f, -0.08f, 0f), new Vector3(0.04f, 0.14f, 0.06f), material);
+        GunTemplates.Box(model.Transform, "Tube", new Vector3(0f, 0.04f, gun.Length * 0.2f), new Vector3(0.13f, 0.13f, gun.Length), material);
         var muzzle = new SceneObject(RangedWeapon.MuzzleName);
         muzzle.Transform.SetParent(root.Transform, false);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0.04f, gun.Length * 0.75f);
 
         var weapon = root.AddComponent<RangeWeaponProjectile>();
-        weapon.Muzzle = muzzle.Transform;
-        weapon.WeaponNameInList = gun.Name;
-        weapon.Name = gun.Name.ToString();
-        weapon.Type = gun.Slot;
-        weapon.AmmoType = gun.Ammo;
-        weapon.RangedWeaponType = gun.Pose;
-        weapon.Damage = gun.Damage;
-        weapon.AttackDelay = gun.AttackDelay;
-        weapon.AttackDistance = gun.AttackDistance;
-        weapon.AmmoCartridgeCapacity = gun.Cartridge;
-        weapon.RechargeDelay = gun.RechargeDelay;
-        weapon.ScatterAngle = gun.ScatterAngle;
-        weapon.FireKickPower = gun.FireKick;
+        GunTemplates.Tune(weapon, gun, muzzle.Transform);
         weapon.BigGun = true;
         weapon.WeaponObjects = [model];
         weapon.image = WeaponPictures.Gun(gun.Name.ToString(), gun.Length, gun.Colour);
@@ -89,16 +77,5 @@ public static class LauncherTemplates
             weapon.ProjectileSpeedRate = RocketSpeed;
         }
         return root;
-    }
-
-    private static void Box(Transform parent, string name, Vector3 local, Vector3 size, Material material)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, false);
-        obj.Transform.LocalPosition = local;
-        obj.Transform.LocalScale = size;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Primitive = PrimitiveKind.Box;
-        renderer.SharedMaterial = material;
     }
 }

@@ -58,7 +58,7 @@ public static class WeaponStands
         trigger.Size = new Vector3(2f, 2f, 1.6f);
         trigger.Center = new Vector3(0f, 1f, 0f);
         var material = new Material("WeaponStandWood") { Colour = Rack };
-        Box(obj.Transform, "Rack", new Vector3(0f, 0.5f, 0f), new Vector3(1.2f, 1f, 0.4f), material);
+        GunTemplates.Box(obj.Transform, "Rack", new Vector3(0f, 0.5f, 0f), new Vector3(1.2f, 1f, 0.4f), material);
         var guns = new SceneObject[Guns.Length];
         for (var i = 0; i < Guns.Length; i++)
         {
@@ -68,7 +68,7 @@ public static class WeaponStands
             model.Transform.LocalPosition = new Vector3(0f, 1.15f, 0f);
             model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
             var gunMaterial = new Material("StandGun" + i) { Colour = template?.SceneObject.GetComponentInChildren<MeshRenderer>()?.SharedMaterial?.Colour ?? Colour.White };
-            Box(model.Transform, "Body", Vector3.Zero, new Vector3(0.12f, 0.16f, 0.8f), gunMaterial);
+            GunTemplates.Box(model.Transform, "Body", Vector3.Zero, new Vector3(0.12f, 0.16f, 0.8f), gunMaterial);
             guns[i] = model;
         }
         var stand = obj.AddComponent<ActivateGun>();
@@ -92,16 +92,5 @@ public static class WeaponStands
         no.OnClick.AddListener(hub.GunPickUpNo);
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;
-    }
-
-    private static void Box(Transform parent, string name, Vector3 local, Vector3 size, Material material)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, false);
-        obj.Transform.LocalPosition = local;
-        obj.Transform.LocalScale = size;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Primitive = PrimitiveKind.Box;
-        renderer.SharedMaterial = material;
     }
 }

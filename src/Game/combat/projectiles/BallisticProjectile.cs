@@ -58,15 +58,7 @@ public class BallisticProjectile : Projectile
         onHit();
     }
 
-    public override void onHit()
-    {
-        if (!flying)
-            return;
-        base.onHit();
-        flying = false;
-        StartBlast(finalExplosionDamage, finalExplosionForce);
-        DeInit();
-    }
+    public override void onHit() => Burst(finalExplosionDamage, finalExplosionForce);
 
     public override void DeInit()
     {

@@ -34,6 +34,7 @@ public class EffectAreaProjectile : BallisticProjectile
         if (!flying)
             return;
         flying = false;
+        Bursts++;
         StartBlast(ExplosionDamage, null);
         if (AreaEffectPrefab.IsAlive())
         {

@@ -164,15 +164,7 @@ public class HomingProjectile : Projectile
         onHit();
     }
 
-    public override void onHit()
-    {
-        if (!flying)
-            return;
-        base.onHit();
-        flying = false;
-        StartBlast(ExplosionDamage, null);
-        DeInit();
-    }
+    public override void onHit() => Burst(ExplosionDamage, null);
 
     public override void DeInit()
     {

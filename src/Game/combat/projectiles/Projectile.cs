@@ -24,11 +24,11 @@ public abstract class Projectile : Behaviour
     public Rigidbody? Body => GetComponent<Rigidbody>();
 
     /// <summary>How many times this instance has burst.</summary>
-    public int Bursts { get; private set; }
+    public int Bursts { get; protected set; }
 
     protected bool flying;
 
-    public virtual void onHit() => Bursts++;
+    public virtual void onHit() => Burst(ExplosionDamage, ExplosionForce);
 
     public void Init(HitEntity? projectileOwner) => Init(projectileOwner, 0f, KeepTemplateDamage, DamageType.Explosion, 0f);
 
@@ -77,6 +77,17 @@ public abstract class Projectile : Behaviour
     {
         if (Trail.IsAlive())
             Trail.SetActive(on);
+    }
+
+    // Once per flight: the blast where the shell is, then back to the pool.
+    protected void Burst(float damage, float? force)
+    {
+        if (!flying)
+            return;
+        Bursts++;
+        flying = false;
+        StartBlast(damage, force);
+        DeInit();
     }
 
     protected Explosion? StartBlast(float damage, float? force)

@@ -145,6 +145,11 @@ public sealed class UIWeaponHelper : Behaviour
     {
         var weapons = PlayerManager.Instance?.WeaponController;
         weapons?.ChooseSlot(RelatedSlotIndex, false, false);
-        WeaponManager.Instance?.CloseWeaponPanel();
+        // The wheel paused the game when it opened; closing it through itself gives the time back.
+        var wheel = GetComponentInParent<ChooseWeaponPanel>();
+        if (wheel.IsAlive() && wheel.SceneObject.ActiveSelf)
+            wheel.ClosePanel();
+        else
+            WeaponManager.Instance?.CloseWeaponPanel();
     }
 }

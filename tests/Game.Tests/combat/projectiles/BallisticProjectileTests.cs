@@ -82,4 +82,28 @@ public sealed class BallisticProjectileTests
         Assert.Equal(expected, Spent().MaxDamage);
         Assert.Equal(30f, shell.ProjectileDamage);
     }
+
+    // The smoke line stays in the air where the shell burst for its lifetime, then goes back.
+    [Fact]
+    public void TheDetachedTrailOutlivesTheShellForItsLifetime()
+    {
+        using var range = new BlastRange();
+        var smoke = SceneObject.CreateTemplate("TestSmoke");
+        smoke.AddComponent<TrailRenderer>();
+        var (shell, _) = Shell(Vector3.Zero, Vector3.Zero, null);
+        shell.DetachedTrail = smoke;
+        shell.DetachedTrailLifeTime = 1f;
+        shell.Init(null, -1f, 30f, DamageType.Explosion, 0f);
+        var trail = shell.GetComponentInChildren<TrailRenderer>()!;
+        Assert.True(trail.Emitting);
+
+        shell.onHit();
+        range.Runtime.StepFrames(40, 0.02f);
+
+        Assert.True(trail.SceneObject.ActiveSelf);
+        Assert.Null(trail.Transform.Parent?.GetComponent<BallisticProjectile>());
+        Assert.False(trail.Emitting);
+        range.Runtime.StepFrames(20, 0.02f);
+        Assert.False(trail.SceneObject.ActiveSelf);
+    }
 }

@@ -83,4 +83,21 @@ public sealed class RangeWeaponProjectileTests
         Assert.Same(range.Shooter, blast.Initiator);
         Assert.InRange(blast.LastCentre.Z, 0.4f, 0.6f);
     }
+
+    // A wall closer than a metre leaves no room to fly: the blast goes off at the wall at once.
+    [Fact]
+    public void AShotAtAWallUnderAMetreBurstsAtOnce()
+    {
+        using var range = new GunRange();
+        var (launcher, _, _) = Launcher(range);
+        GunRange.Wall(new Vector3(0f, 1f, 0.9f));
+        range.Settle();
+        launcher.Init();
+
+        launcher.Attack(range.Shooter);
+
+        Assert.DoesNotContain(SceneObject.FindObjectsOfType<StandInProjectile>(), p => p.Starts > 0);
+        var blast = SceneObject.FindObjectsOfType<Explosion>(includeInactive: true).Single(e => e.Blasts > 0);
+        Assert.InRange(blast.LastCentre.Z, 0.7f, 0.9f);
+    }
 }

@@ -24,7 +24,7 @@ public sealed class UIWeaponHelperTests
 
     private static WeaponController Weapons() => PlayerManager.Instance!.WeaponController!;
 
-    private static void Open() => SceneObject.FindObjectOfType<ChooseWeaponPanel>(includeInactive: true)!.SceneObject.SetActive(true);
+    private static void Open() => SceneObject.FindObjectOfType<ChooseWeaponPanel>(includeInactive: true)!.OpenPanel();
 
     // On a first start the first two slots work; the pistol's slot waits for its video, shows its
     // label, and a tap on it changes nothing.
@@ -65,6 +65,7 @@ public sealed class UIWeaponHelperTests
         Assert.Equal(2, Weapons().currentSlotIndex);
         Assert.False(SceneObject.FindObjectOfType<ChooseWeaponPanel>(includeInactive: true)!.SceneObject.ActiveSelf);
         Assert.False(((RangedWeapon)Weapons().currentWeapon!).IsFiniteAmmo);
+        Assert.False(GameplayUtils.OnPause);
 
         rt.Scenes.Load("Game");
         rt.StepFrames(3, SceneRun.Frame);
