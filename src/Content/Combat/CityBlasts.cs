@@ -28,6 +28,7 @@ public static class CityBlasts
         var look = BlastEffect.Build();
         StateDump.Current.Set(BlastEffect.Key, () => BlastEffect.Dump(look));
         hero.Player.LandingExplosionPrefab ??= BlastTemplates.Get(BlastTemplates.HardLanding).SceneObject;
+        ArmSmashes(hero);
         TagPickUpSensor(hero.Root);
         ArmCars();
         AddHitBoxes(Faction.Transformer);
@@ -37,6 +38,15 @@ public static class CityBlasts
         StateDump.Current.Set(ComboSetup.Key, () => ComboSetup.Dump(combos));
         WeaponWheel.Build(canvas, weapons);
         WeaponStands.Add(canvas, hero.Root.Transform.Position, hero.Root.Transform.Rotation);
+    }
+
+    // The ground smash of the hero and of the fighters in the pool sets off the smash blast.
+    private static void ArmSmashes(HeroParts hero)
+    {
+        var smash = BlastTemplates.Get(BlastTemplates.Smash).SceneObject;
+        hero.Animation.SmashPrefab ??= smash;
+        foreach (var fighter in SceneObject.FindObjectsOfType<Game.SmartHumanoidAnimationController>(includeInactive: true))
+            fighter.SmashPrefab ??= smash;
     }
 
     // Stands know the hero by the tag on his pick-up sensor.

@@ -119,4 +119,21 @@ public sealed class CityBlastsTests
         Assert.Equal("Glock", ((Dictionary<string, object?>)dump["weapon"]!)["weaponName"]);
         Assert.Equal(30f, dump["window"]);
     }
+
+    // The robot and the boss carry a head box that counts a bullet double for the whole body, and
+    // every ground smash in the scene has its blast.
+    [Fact]
+    public void TheBigCharactersHaveHitBoxesAndSmashesBlast()
+    {
+        using var rt = SceneRun.Start("Game", frames: 3);
+        foreach (var faction in new[] { Faction.Transformer, Faction.Boss })
+        {
+            var template = rt.Templates.Get("Npc" + faction)!;
+            var part = template.GetComponentInChildren<BodyPartDamageReciever>(true)!;
+            Assert.Same(template.GetComponent<HumanoidStatusNPC>(), part.RerouteEntity);
+            Assert.Equal(CityBlasts.HeadDamageCounter, part.DamageCounter);
+        }
+        Assert.NotNull(PlayerManager.Instance!.AnimationController!.SmashPrefab);
+        Assert.All(SceneObject.FindObjectsOfType<SmartHumanoidAnimationController>(includeInactive: true), f => Assert.NotNull(f.SmashPrefab));
+    }
 }
