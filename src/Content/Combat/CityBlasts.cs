@@ -28,7 +28,7 @@ public static class CityBlasts
         var look = BlastEffect.Build();
         StateDump.Current.Set(BlastEffect.Key, () => BlastEffect.Dump(look));
         hero.Player.LandingExplosionPrefab ??= BlastTemplates.Get(BlastTemplates.HardLanding).SceneObject;
-        ArmSmashes(hero);
+        ArmSmashes();
         TagPickUpSensor(hero.Root);
         ArmCars();
         AddHitBoxes(Faction.Transformer);
@@ -40,11 +40,11 @@ public static class CityBlasts
         WeaponStands.Add(canvas, hero.Root.Transform.Position, hero.Root.Transform.Rotation);
     }
 
-    // The ground smash of the hero and of the fighters in the pool sets off the smash blast.
-    private static void ArmSmashes(HeroParts hero)
+    // The fighters' ground smash sets off the smash blast. The hero's is left as it was: his fists'
+    // combo ends in a smash, and a blast there would change what a flurry of punches does.
+    private static void ArmSmashes()
     {
         var smash = BlastTemplates.Get(BlastTemplates.Smash).SceneObject;
-        hero.Animation.SmashPrefab ??= smash;
         foreach (var fighter in SceneObject.FindObjectsOfType<Game.SmartHumanoidAnimationController>(includeInactive: true))
             fighter.SmashPrefab ??= smash;
     }

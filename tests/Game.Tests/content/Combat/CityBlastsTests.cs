@@ -121,7 +121,7 @@ public sealed class CityBlastsTests
     }
 
     // The robot and the boss carry a head box that counts a bullet double for the whole body, and
-    // every ground smash in the scene has its blast.
+    // the fighters' ground smash has its blast.
     [Fact]
     public void TheBigCharactersHaveHitBoxesAndSmashesBlast()
     {
@@ -133,7 +133,6 @@ public sealed class CityBlastsTests
             Assert.Same(template.GetComponent<HumanoidStatusNPC>(), part.RerouteEntity);
             Assert.Equal(CityBlasts.HeadDamageCounter, part.DamageCounter);
         }
-        Assert.NotNull(PlayerManager.Instance!.AnimationController!.SmashPrefab);
         Assert.All(SceneObject.FindObjectsOfType<SmartHumanoidAnimationController>(includeInactive: true), f => Assert.NotNull(f.SmashPrefab));
     }
 }
