@@ -99,6 +99,12 @@ public static partial class FrameBenchmark
         {
             MeasuredFrames = 6000,
         },
+        // Ten rockets a second burst among 300 props, 20 dummies and 10 parked cars for 50 s.
+        ["blasts"] = new(() => new BlastsScene(), "game", () => new RuntimeSubject(GameScene()))
+        {
+            WarmupFrames = 600,
+            MeasuredFrames = 3000,
+        },
         // Forty armed fighters of two hostile sides go at each other and at the hero for 50 s.
         ["brawl"] = new(() => new BrawlScene(), "game", () => new RuntimeSubject(GameScene()))
         {

@@ -49,7 +49,25 @@ public static class GunTemplates
         muzzle.Transform.LocalPosition = new Vector3(0f, 0.02f, gun.Length * 0.9f);
 
         var weapon = AddGun(root, gun);
-        weapon.Muzzle = muzzle.Transform;
+        Tune(weapon, gun, muzzle.Transform);
+        weapon.BigGun = gun.Kind == GunKind.Minigun;
+        weapon.WeaponObjects = [model];
+        weapon.image = WeaponPictures.Gun(gun.Name.ToString(), gun.Length, gun.Colour);
+        weapon.SoundAttack = GunSounds.Shot(gun);
+        weapon.SoundHit = GunSounds.HitClip();
+        weapon.RechargeSound = GunSounds.ReloadClip();
+        // Lasers draw their own beam; every other gun sends a tracer along the shot.
+        if (gun.Kind == GunKind.Laser)
+            root.AddComponent<LaserTracer>().LaserPrefab = LaserBeam();
+        else
+            weapon.Tracer = model;
+        return root;
+    }
+
+    /// <summary>Gives a gun component its tuning: name, slot, ammunition, pose and figures, with the muzzle it fires from.</summary>
+    internal static void Tune(RangedWeapon weapon, GunTuning gun, Transform muzzle)
+    {
+        weapon.Muzzle = muzzle;
         weapon.WeaponNameInList = gun.Name;
         weapon.Name = gun.Name.ToString();
         weapon.Type = gun.Slot;
@@ -64,18 +82,6 @@ public static class GunTemplates
         weapon.FireKickPower = gun.FireKick;
         weapon.ShotSfx = gun.ShotSfx;
         weapon.ShotgunBulletsCount = gun.Pellets;
-        weapon.BigGun = gun.Kind == GunKind.Minigun;
-        weapon.WeaponObjects = [model];
-        weapon.image = WeaponPictures.Gun(gun.Name.ToString(), gun.Length, gun.Colour);
-        weapon.SoundAttack = GunSounds.Shot(gun);
-        weapon.SoundHit = GunSounds.HitClip();
-        weapon.RechargeSound = GunSounds.ReloadClip();
-        // Lasers draw their own beam; every other gun sends a tracer along the shot.
-        if (gun.Kind == GunKind.Laser)
-            root.AddComponent<LaserTracer>().LaserPrefab = LaserBeam();
-        else
-            weapon.Tracer = model;
-        return root;
     }
 
     private static RangedWeapon AddGun(SceneObject root, GunTuning gun)
@@ -112,7 +118,8 @@ public static class GunTemplates
         return template;
     }
 
-    private static void Box(Transform parent, string name, Vector3 local, Vector3 size, Material material)
+    /// <summary>A box of the given size and paint under a parent: the pieces guns and racks are built of.</summary>
+    internal static void Box(Transform parent, string name, Vector3 local, Vector3 size, Material material)
     {
         var obj = new SceneObject(name);
         obj.Transform.SetParent(parent, false);

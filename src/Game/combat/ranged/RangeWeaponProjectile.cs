@@ -48,8 +48,7 @@ public class RangeWeaponProjectile : RangedWeapon
             return;
         if (TakeProjectile() is HomingProjectile missile)
         {
-            missile.SetTarget(targetPosition);
-            missile.Init(WeaponOwner, -1f, Damage, WeaponDamageType, DefenceIgnorence);
+            missile.Init(targetPosition, WeaponOwner, -1f, Damage, WeaponDamageType, DefenceIgnorence);
         }
         OnShootAlarm(owner, null);
     }
@@ -60,8 +59,7 @@ public class RangeWeaponProjectile : RangedWeapon
             return;
         if (TakeProjectile() is HomingProjectile missile)
         {
-            missile.SetTarget(target);
-            missile.Init(WeaponOwner, -1f, Damage, WeaponDamageType, DefenceIgnorence);
+            missile.Init(target, WeaponOwner, -1f, Damage, WeaponDamageType, DefenceIgnorence);
         }
         OnShootAlarm(owner, target);
     }
@@ -96,10 +94,11 @@ public class RangeWeaponProjectile : RangedWeapon
             return;
         if (Vector3.Dot(direction, MuzzleTransform.Forward) < 0f)
             direction = cameraDirection;
+        // Started first: a missile that last flew guided is made a free body again by its start.
+        projectile.Init(WeaponOwner, -1f, Damage, WeaponDamageType, DefenceIgnorence);
         var body = projectile.Body;
         if (body.IsAlive())
             body.AddForce(inherited + ProjectileSpeedRate * (direction + CurveRate * Vector3.UnitY), ForceMode.VelocityChange);
-        projectile.Init(WeaponOwner, -1f, Damage, WeaponDamageType, DefenceIgnorence);
     }
 
     private Projectile? TakeProjectile()

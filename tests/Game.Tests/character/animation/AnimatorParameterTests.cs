@@ -60,10 +60,9 @@ public sealed class AnimatorParameterTests
 
         hero.Controller.Smash();
 
-        var blast = SceneObject.Find("Smash(Clone)");
-        Assert.NotNull(blast);
-        Assert.True(blast.ActiveInHierarchy);
-        Assert.Equal(new Vector3(3f, 0f, 1f), blast.Transform.Position);
+        // The blast is spent at once and back in its pool; it went off a metre ahead.
+        var blast = SceneObject.FindObjectsOfType<Explosion>(includeInactive: true).Single(e => e.Blasts > 0);
+        Assert.Equal(new Vector3(3f, 0f, 1f), blast.LastCentre);
     }
 
     [Theory]

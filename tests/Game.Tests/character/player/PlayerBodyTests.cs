@@ -97,8 +97,9 @@ public sealed class PlayerBodyTests : IDisposable
         Assert.False(player.CurrentRagdoll.IsAlive());
         var fall = _effects.GetComponent<Fall>();
         Assert.Equal(blasts, fall.IsAlive() && fall.Playing);
-        var explosions = SceneObject.FindObjectsOfType<Explosion>();
-        Assert.Equal(blasts ? 1 : 0, explosions.Length);
+        // A blast is spent at once and back in its pool.
+        var explosions = SceneObject.FindObjectsOfType<Explosion>(includeInactive: true).Count(e => e.Blasts > 0);
+        Assert.Equal(blasts ? 1 : 0, explosions);
         if (blasts)
             Assert.Equal(speed, fall!.ImpactVelocity);
     }

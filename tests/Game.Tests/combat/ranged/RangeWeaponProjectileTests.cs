@@ -28,7 +28,9 @@ public sealed class RangeWeaponProjectileTests
         shell.AddComponent<Rigidbody>().UseGravity = false;
         var projectile = shell.AddComponent<StandInProjectile>();
         projectile.ProjectileDamage = 30f;
+        // A blast that hurts nobody, so the shell's own damage is what the victim loses.
         var blast = SceneObject.CreateTemplate("Blast").AddComponent<Explosion>();
+        blast.MaxDamage = 0f;
         projectile.ExplosionPrefab = blast;
         var launcher = range.Gun<RangeWeaponProjectile>(g =>
         {
@@ -76,8 +78,26 @@ public sealed class RangeWeaponProjectileTests
         Assert.DoesNotContain(SceneObject.FindObjectsOfType<StandInProjectile>(), p => p.Starts > 0);
         Assert.Equal(70f, victim.Health.Current, 3);
         Assert.Same(range.Shooter, victim.LastHitOwner);
-        var blast = SceneObject.FindObjectsOfType<Explosion>().Single(e => e.Initiator is not null);
+        // The blast is done at once and back in its pool.
+        var blast = SceneObject.FindObjectsOfType<Explosion>(includeInactive: true).Single(e => e.Initiator is not null);
         Assert.Same(range.Shooter, blast.Initiator);
-        Assert.InRange(blast.Transform.Position.Z, 0.4f, 0.6f);
+        Assert.InRange(blast.LastCentre.Z, 0.4f, 0.6f);
+    }
+
+    // A wall closer than a metre leaves no room to fly: the blast goes off at the wall at once.
+    [Fact]
+    public void AShotAtAWallUnderAMetreBurstsAtOnce()
+    {
+        using var range = new GunRange();
+        var (launcher, _, _) = Launcher(range);
+        GunRange.Wall(new Vector3(0f, 1f, 0.9f));
+        range.Settle();
+        launcher.Init();
+
+        launcher.Attack(range.Shooter);
+
+        Assert.DoesNotContain(SceneObject.FindObjectsOfType<StandInProjectile>(), p => p.Starts > 0);
+        var blast = SceneObject.FindObjectsOfType<Explosion>(includeInactive: true).Single(e => e.Blasts > 0);
+        Assert.InRange(blast.LastCentre.Z, 0.7f, 0.9f);
     }
 }

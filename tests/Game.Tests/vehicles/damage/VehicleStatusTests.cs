@@ -149,7 +149,8 @@ public sealed class VehicleStatusTests
         Assert.True(driver.Dead);
         Assert.False(rig.Car.Root.ActiveSelf);
         Assert.NotNull(SceneObject.FindObjectOfType<DestroyedCar>());
-        Assert.NotNull(SceneObject.FindObjectOfType<Explosion>());
+        // The car's blast went off and is back in its pool.
+        Assert.Contains(SceneObject.FindObjectsOfType<Explosion>(includeInactive: true), e => e.Blasts > 0);
     }
 
     [Fact]
