@@ -1,0 +1,23 @@
+using Engine;
+using Game.Character;
+
+namespace Game.Missions;
+
+// A mission's start point: the hero walking in starts the mission, unless a timed one runs.
+public sealed class QwestStart : Behaviour
+{
+    public Qwest? Qwest;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (Qwest is null || !other.GetComponent<CharacterSensor>().IsAlive())
+            return;
+        var hub = GameEventManager.Instance;
+        if (hub.TimeQwestActive)
+            return;
+        var qwest = Qwest;
+        hub.StartQwest(qwest);
+        if (!hub.availableQwests.Contains(qwest) && !PoolManager.Instance.ReturnToPool(this))
+            Destroy(SceneObject);
+    }
+}
