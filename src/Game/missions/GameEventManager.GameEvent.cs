@@ -77,7 +77,14 @@ public sealed partial class GameEventManager
 
         public void GetLevelEvent(int level) => Hub?.ByByPass(level, static (t, l) => t.GetLevelEvent(l));
 
-        public void GetShopEvent() => Hub?.ByByPass(0, static (t, _) => t.GetShopEvent());
+        public void GetShopEvent()
+        {
+            var hub = Hub;
+            if (hub is null)
+                return;
+            hub.ByByPass(0, static (t, _) => t.GetShopEvent());
+            hub.ShopNotice();
+        }
 
         public void VehicleDrawingEvent(DrivableVehicle vehicle) =>
             Hub?.ByByPass(vehicle, static (t, v) => t.VehicleDrawingEvent(v));

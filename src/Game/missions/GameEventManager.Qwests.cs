@@ -117,6 +117,12 @@ public sealed partial class GameEventManager
         }
     }
 
+    /// <summary>
+    /// The shop's notice after a purchase or a give: a buy task finding its item owned moves on.
+    /// Purchases as game events still reach the achievements only.
+    /// </summary>
+    public void ShopNotice() => ByPass(0, static (t, _) => (t as BuyGameItemTask)?.ShopNotice());
+
     // After a declined race the mission is offered again a little later.
     public void ResetQwestCancel(Qwest qwest) => OfferAgain(qwest, ResetCancelDelay);
 

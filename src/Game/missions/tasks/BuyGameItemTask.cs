@@ -39,8 +39,8 @@ public sealed class BuyGameItemTask : BaseTask
         }
     }
 
-    // The shop's notice after a purchase (or a give): once the item is owned, the task is done.
-    public override void GetShopEvent()
+    // The shop's notice after a purchase or a give: once the item is owned, the task is done.
+    public void ShopNotice()
     {
         if (targetItem is not null && ShopManager.BoughtAlredy(targetItem))
             MoveTo(NextTask);
