@@ -1,5 +1,4 @@
 using Engine;
-using Game.Character;
 
 namespace Game.Missions;
 
@@ -10,7 +9,7 @@ public sealed class QwestPoint : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GetComponent<CharacterSensor>().IsAlive())
+        if (!TaskPlayer.IsHero(other))
             return;
         var task = Task;
         Task = null;

@@ -1,5 +1,4 @@
 using Engine;
-using Game.Character;
 
 namespace Game.Missions;
 
@@ -10,7 +9,7 @@ public sealed class QwestStart : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (Qwest is null || !other.GetComponent<CharacterSensor>().IsAlive())
+        if (Qwest is null || !TaskPlayer.IsHero(other))
             return;
         var hub = GameEventManager.Instance;
         if (hub.TimeQwestActive)

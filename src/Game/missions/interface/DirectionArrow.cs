@@ -14,7 +14,7 @@ public sealed class DirectionArrow : Behaviour
     private static readonly RuntimeSlot<DirectionArrow> InstanceSlot = new();
 
     public SceneObject? Model;
-    public Vector3 Shift = new(0f, 2.6f, 0f);
+    public Vector3 Shift = new(0f, 0.8f, 0f);
     public float AnimSpeed = 0.4f;
     public float animValue;
     public Vector3 currShift;

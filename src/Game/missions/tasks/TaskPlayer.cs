@@ -14,6 +14,15 @@ public static class TaskPlayer
 
     public static Vector3 Position => PlayerInteractionsManager.Instance is { } i ? i.GetPlayerPosition() : Vector3.Zero;
 
+    /// <summary>True for the hero's sensor or the hero's own body walking into a marker.</summary>
+    public static bool IsHero(Collider other)
+    {
+        if (other.GetComponent<CharacterSensor>().IsAlive())
+            return true;
+        return !other.IsTrigger && other.GetComponentInParent<Player>() is { } player && player.IsAlive()
+            && player == PlayerInteractionsManager.Instance?.Player && !IsDriving;
+    }
+
     /// <summary>True when the vehicle's model is the one asked for (None: any) and, when checked, its kind.</summary>
     public static bool Matches(DrivableVehicle? vehicle, VehicleList model, VehicleType type, bool checkType)
     {
