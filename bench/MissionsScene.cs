@@ -19,7 +19,7 @@ public sealed class MissionsScene : FrameBenchmark.IFrameSubject
     private readonly Runtime _runtime;
     private readonly CollectItemsTask _collect;
 
-    public MissionsScene()
+    public MissionsScene(bool mission = true)
     {
         _runtime = new Runtime();
         Content.ContentSetup.Register(_runtime);
@@ -45,6 +45,8 @@ public sealed class MissionsScene : FrameBenchmark.IFrameSubject
             InitialCountToCollect = 3,
             MarksCount = Marked,
         };
+        if (!mission)
+            return;
         var qwest = new Qwest([_collect]) { Name = "BenchCases", QwestTitle = "Cases", TimerValue = 600f };
         var hub = GameEventManager.Instance;
         hub.availableQwests.Add(qwest);
@@ -58,10 +60,11 @@ public sealed class MissionsScene : FrameBenchmark.IFrameSubject
         get
         {
             var marks = 0;
-            foreach (var search in _collect.searchGo!.GetComponent<Game.UI.SearchProcessing>()!.Searches)
+            var searches = _collect.searchGo?.GetComponent<Game.UI.SearchProcessing>()?.Searches ?? [];
+            foreach (var search in searches)
                 marks += search.Marks.Count;
             var arrow = DirectionArrow.Instance;
-            return $"{marks} marks, {QwestTimerManager.Instance.Text} left, arrow {(arrow is not null && arrow.Shown ? "shown" : "hidden")}";
+            return $"{marks} marks on screen {Game.UI.ScreenMarks.Instance?.ShownCount}, {QwestTimerManager.Instance.Text} left, arrow {(arrow is not null && arrow.Shown ? "shown" : "hidden")}";
         }
     }
 

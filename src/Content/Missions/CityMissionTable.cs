@@ -10,7 +10,8 @@ namespace Content.Missions;
 /// <summary>
 /// The city's missions, one row each: where it starts (metres right and ahead of the hero's feet
 /// at the start), what it pays, its countdown, the mission it follows and its tasks in order. The
-/// starts stand behind the hero and on the next street east, away from the first walk and drive.
+/// starts stand behind the hero and on the next street east, a few metres off the streets' middle
+/// lines where the scripted walks, drives and the benchmark's loop round the block pass.
 /// </summary>
 public static class CityMissionTable
 {
@@ -22,9 +23,9 @@ public static class CityMissionTable
 
     public static readonly IReadOnlyList<MissionRow> Rows =
     [
-        new(FirstMission, "First steps", new Vector2(0f, -7f), Reward(money: FirstMissionMoney, exp: 100),
+        new(FirstMission, "First steps", new Vector2(5f, -8f), Reward(money: FirstMissionMoney, exp: 100),
         [
-            Task<ReachPointTaskNode>("Walk down to the quay", new Vector2(0f, -17f), n => n.AdditionalPointRadius = 0.5f),
+            Task<ReachPointTaskNode>("Walk down to the quay", new Vector2(5f, -18f), n => n.AdditionalPointRadius = 0.5f),
         ]),
         new("BorrowedWheels", "Borrowed wheels", new Vector2(4f, -9f), Reward(money: 1000, relations: (Faction.Police, -10f)),
         [
@@ -38,7 +39,7 @@ public static class CityMissionTable
             Task<DriveToPointTaskNode>("Pick up the fare", new Vector2(100f, 160f), n => { n.VehicleName = VehicleList.Taxi; n.PointRadius = 4f; }),
             Task<LeaveACarAtPointTaskNode>("Drop the fare and the taxi", new Vector2(200f, 160f), n => { n.VehicleName = VehicleList.Taxi; n.PointRadius = 4f; }) with { Prev = 0 },
         ], Parent: "BorrowedWheels"),
-        new("StreetRace", "Against the clock", new Vector2(100f, -6f), Reward(exp: 300),
+        new("StreetRace", "Against the clock", new Vector2(96f, -6f), Reward(exp: 300),
         [
             Task<ReachPointTaskNode>("Run to the corner", new Vector2(100f, 40f), n => n.AdditionalTimer = 10f),
             Task<ReachPointTaskNode>("Run back", new Vector2(100f, 0f), n => n.AdditionalTimer = 10f),

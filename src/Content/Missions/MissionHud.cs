@@ -8,7 +8,8 @@ namespace Content.Missions;
 
 /// <summary>
 /// The missions' side of the HUD: the countdown at the top, the mission panel (J or the Missions
-/// button) listing running missions to choose or cancel, the completion panel with its OK button,
+/// button) listing running missions to choose or cancel, the achievement list (L or its button), the
+/// screen marks over what a task searches for, the completion panel with its OK button,
 /// the achievement popup, the arrow over the hero and the arrow toggle in the settings.
 /// </summary>
 public static class MissionHud
@@ -17,6 +18,7 @@ public static class MissionHud
     public const string PanelName = "QwestPanel";
     public const string CompletePanelName = "QwestCompletePanel";
     public const string PopupName = "AchievmentPopup";
+    public const string AchievementPanelName = "AchievmentPanel";
     public const string ArrowName = "DirectionArrow";
     public const string ArrowToggleName = "QwestArrowToggle";
     public const int RecordCount = 5;
@@ -28,11 +30,18 @@ public static class MissionHud
     public static void Build(Canvas canvas)
     {
         var root = canvas.Transform;
+        var marks = UiParts.Stretched("ScreenMarks", root);
+        marks.SceneObject.AddComponent<ScreenMarks>();
         AddTimer(root);
         var panel = AddMissionPanel(root);
         var open = UiWidgets.Button("MissionsButton", root, UiWidgets.TopRight, new Vector2(-90f, -215f), new Vector2(150f, 44f), "Missions (J)", Button, 20f);
         open.OnClick.AddListener(() => MissionPanelKey.Toggle(panel));
-        canvas.SceneObject.AddComponent<MissionPanelKey>().Panel = panel;
+        var achievements = AddAchievementPanel(root);
+        var list = UiWidgets.Button("AchievementsButton", root, UiWidgets.TopRight, new Vector2(-90f, -265f), new Vector2(150f, 44f), "Achievements (L)", Button, 18f);
+        list.OnClick.AddListener(() => MissionPanelKey.Toggle(achievements));
+        var keys = canvas.SceneObject.AddComponent<MissionPanelKey>();
+        keys.Panel = panel;
+        keys.AchievementPanel = achievements;
         AddCompletePanel(root);
         AddPopup(root);
         AddArrow();
@@ -63,6 +72,56 @@ public static class MissionHud
         close.OnClick.AddListener(() => box.SceneObject.SetActive(false));
         box.SceneObject.SetActive(false);
         return box.SceneObject;
+    }
+
+    private static SceneObject AddAchievementPanel(Transform root)
+    {
+        var box = UiParts.Anchored(AchievementPanelName, root, UiWidgets.Centre, Vector2.Zero, new Vector2(620f, 600f));
+        UiParts.Image(box, Box);
+        var title = UiParts.Anchored("Title", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(600f, 44f));
+        UiWidgets.Text(title, "Achievements", 30f, UIAlignment.MiddleCenter);
+        var holder = UiParts.Anchored("List", box.Transform, UiWidgets.Centre, new Vector2(0f, -10f), new Vector2(600f, 480f));
+        var column = holder.SceneObject.AddComponent<UILayoutGroup>();
+        column.Kind = UILayoutKind.Vertical;
+        column.Spacing = 2f;
+        column.ChildAlignment = UIAlignment.UpperCenter;
+        var panel = box.SceneObject.AddComponent<AchievmentPanel>();
+        panel.achievHolder = holder.Transform;
+        panel.AchievPanelItem = AchievementItemTemplate();
+        var close = UiWidgets.Button("Close", box.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(160f, 44f), "Close", Button, 20f);
+        close.OnClick.AddListener(() => box.SceneObject.SetActive(false));
+        box.SceneObject.SetActive(false);
+        return box.SceneObject;
+    }
+
+    // One line: the name over the description on the left, the progress bar and count on the right,
+    // "Done" in green once it is.
+    private static SceneObject AchievementItemTemplate()
+    {
+        var template = SceneObject.CreateTemplate("AchievementItem");
+        template.AddComponent<UIRect>().SizeDelta = new Vector2(600f, 42f);
+        var item = template.AddComponent<AchievementPanelItem>();
+        var name = UiParts.Anchored("Name", template.Transform, new Vector2(0f, 0.5f), new Vector2(130f, 9f), new Vector2(250f, 24f));
+        item.AchievName = UiWidgets.Text(name, "", 18f, UIAlignment.MiddleLeft);
+        var description = UiParts.Anchored("Description", template.Transform, new Vector2(0f, 0.5f), new Vector2(170f, -11f), new Vector2(330f, 20f));
+        item.AchievDescription = UiWidgets.Text(description, "", 13f, UIAlignment.MiddleLeft, new Colour(0.75f, 0.78f, 0.85f, 1f));
+        var bar = UiParts.Anchored("Progress", template.Transform, new Vector2(1f, 0.5f), new Vector2(-190f, 0f), new Vector2(150f, 14f));
+        UiParts.Image(bar, new Colour(1f, 1f, 1f, 0.15f), catchesPointer: false);
+        var fill = UiParts.Stretched("Fill", bar.Transform);
+        UiParts.Image(fill, new Colour(0.3f, 0.7f, 1f), catchesPointer: false);
+        var slider = bar.SceneObject.AddComponent<UISlider>();
+        slider.FillRect = fill;
+        item.StatusSlider = slider;
+        var count = UiParts.Anchored("Count", template.Transform, new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(100f, 30f));
+        item.StatusText = UiWidgets.Text(count, "", 16f, UIAlignment.MiddleCenter);
+        var done = UiParts.Anchored("Done", template.Transform, new Vector2(1f, 0.5f), new Vector2(-340f, 0f), new Vector2(70f, 30f));
+        UiWidgets.Text(done, "Done", 18f, UIAlignment.MiddleCenter, new Colour(0.3f, 1f, 0.4f, 1f));
+        item.DoneContrainer = done.SceneObject;
+        var open = UiParts.Anchored("NotDone", template.Transform, new Vector2(1f, 0.5f), new Vector2(-340f, 0f), new Vector2(70f, 30f));
+        item.NotDoneContainer = open.SceneObject;
+        foreach (var text in template.GetComponentsInChildren<UIText>(true))
+            text.RaycastTarget = false;
+        return template;
     }
 
     private static QwestUIRecord Record(Transform box, int index)

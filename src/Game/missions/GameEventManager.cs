@@ -1,5 +1,6 @@
 using Engine;
 using Game.Character;
+using Game.UI;
 
 namespace Game.Missions;
 
@@ -81,7 +82,16 @@ public sealed partial class GameEventManager : Behaviour
             return;
         LoadAchievements();
         RebuildQwests();
+        // Progress is kept when the player pauses or leaves for the menu, not only at quitting.
+        if (UIGame.Instance is { } ui && ui.IsAlive())
+        {
+            ui.OnPausePanelOpen += SaveAchievements;
+            ui.OnExitInMenu += SaveAchievements;
+            interfaceRoot = ui;
+        }
     }
+
+    private UIGame? interfaceRoot;
 
     protected override void OnPhysicsStep()
     {
@@ -106,6 +116,11 @@ public sealed partial class GameEventManager : Behaviour
         if (!registered)
             return;
         SaveAchievements();
+        if (interfaceRoot is not null)
+        {
+            interfaceRoot.OnPausePanelOpen -= SaveAchievements;
+            interfaceRoot.OnExitInMenu -= SaveAchievements;
+        }
         if (InstanceSlot.Value == this)
             InstanceSlot.Value = null;
     }

@@ -17,7 +17,8 @@ public sealed class MissionWindowChecks : IDisposable
     private (JsonElement Dump, PngImage Shot) Run(string name, int frames)
     {
         var script = Path.Combine(_dir, "walk.input");
-        File.WriteAllLines(script, ["# walk back (towards the camera) to the first mission's start and its target", "5 key S down", "200 key S up"]);
+        File.WriteAllLines(script, ["# walk back (towards the camera) and to the right, to the first mission's start and on to its target",
+            "5 key S down", "5 key D down", "45 key D up", "200 key S up"]);
         var shot = Path.Combine(_dir, name + ".png");
         var state = Path.Combine(_dir, name + ".json");
         var (exit, _, err) = SkylineProcess.Run([

@@ -21,6 +21,10 @@ public sealed class SearchProcessing : Behaviour
 
     public void Add(SearchProcess process, string markType, int count) => searches.Add(new Search(process, markType, count));
 
+    protected override void OnStart() => ScreenMarks.Instance?.Register(this);
+
+    protected override void OnDestroy() => ScreenMarks.Instance?.Unregister(this);
+
     protected override void OnUpdate()
     {
         var now = Runtime.Current.Time.Time;

@@ -104,6 +104,11 @@ public sealed class QwestTimerManager : Behaviour
             GameEventManager.InstanceOrNull?.QwestFailed(qwest);
     }
 
+    // PERF: the digits are made once, so a second's new text is one string.
+    private static readonly string[] Digits = [.. Enumerable.Range(0, 100).Select(static i => i.ToString("00", CultureInfo.InvariantCulture))];
+
+    private static string TwoDigits(int value) => value is >= 0 and < 100 ? Digits[value] : value.ToString("00", CultureInfo.InvariantCulture);
+
     private void UpdateText()
     {
         var value = MathF.Max(currentTimerValue, 0f);
@@ -114,6 +119,6 @@ public sealed class QwestTimerManager : Behaviour
         displayedMin = min;
         displayedSec = sec;
         if (TimerText.IsAlive())
-            TimerText.Text = min.ToString("00", CultureInfo.InvariantCulture) + ":" + sec.ToString("00", CultureInfo.InvariantCulture);
+            TimerText.Text = TwoDigits((int)min) + ":" + TwoDigits((int)sec);
     }
 }

@@ -112,4 +112,31 @@ public sealed class QwestInterfaceTests : IDisposable
         panel.Records[2].CancelQwest();
         Assert.DoesNotContain(b, rig.Hub.ActiveQwests);
     }
+
+    [Fact]
+    public void TheAchievementListShowsEachOnesProgressAndWhetherItIsDone()
+    {
+        var shopper = rig.Hub.SceneObject.AddComponent<GetStoreAchievement>();
+        shopper.achiveParams = new Achievement.SaveLoadAchievmentStruct(false, 3, 10);
+        var tank = rig.Hub.SceneObject.AddComponent<DrownTankAchievement>();
+        tank.achiveParams = new Achievement.SaveLoadAchievmentStruct(true, 0, 0);
+        rig.Hub.allAchievements.AddRange([shopper, tank]);
+        var template = SceneObject.CreateTemplate("Item");
+        var item = template.AddComponent<AchievementPanelItem>();
+        item.StatusText = template.AddComponent<UIText>();
+        item.DoneContrainer = new SceneObject("Done");
+        item.DoneContrainer.Transform.SetParent(template.Transform, false);
+        var obj = new SceneObject("List");
+        obj.SetActive(false);
+        var panel = obj.AddComponent<AchievmentPanel>();
+        panel.AchievPanelItem = template;
+        panel.achievHolder = obj.Transform;
+
+        obj.SetActive(true);
+
+        Assert.Equal(["3 / 10", ""], panel.achievItems.Select(i => i.StatusText!.Text));
+        Assert.Equal([false, true], panel.achievItems.Select(i => i.DoneContrainer!.ActiveSelf));
+        obj.SetActive(false);
+        Assert.Empty(panel.achievItems);
+    }
 }
