@@ -34,11 +34,11 @@ public static class MissionHud
         marks.SceneObject.AddComponent<ScreenMarks>();
         AddTimer(root);
         var panel = AddMissionPanel(root);
-        var open = UiWidgets.Button("MissionsButton", root, UiWidgets.TopRight, new Vector2(-90f, -215f), new Vector2(150f, 44f), "Missions (J)", Button, 20f);
-        open.OnClick.AddListener(() => MissionPanelKey.Toggle(panel));
         var achievements = AddAchievementPanel(root);
+        var open = UiWidgets.Button("MissionsButton", root, UiWidgets.TopRight, new Vector2(-90f, -215f), new Vector2(150f, 44f), "Missions (J)", Button, 20f);
+        open.OnClick.AddListener(() => MissionPanelKey.Toggle(panel, achievements));
         var list = UiWidgets.Button("AchievementsButton", root, UiWidgets.TopRight, new Vector2(-90f, -265f), new Vector2(150f, 44f), "Achievements (L)", Button, 18f);
-        list.OnClick.AddListener(() => MissionPanelKey.Toggle(achievements));
+        list.OnClick.AddListener(() => MissionPanelKey.Toggle(achievements, panel));
         var keys = canvas.SceneObject.AddComponent<MissionPanelKey>();
         keys.Panel = panel;
         keys.AchievementPanel = achievements;
@@ -61,7 +61,7 @@ public static class MissionHud
 
     private static SceneObject AddMissionPanel(Transform root)
     {
-        var box = UiParts.Anchored(PanelName, root, UiWidgets.TopRight, new Vector2(-250f, -400f), new Vector2(460f, 440f));
+        var box = UiParts.Anchored(PanelName, root, UiWidgets.TopRight, new Vector2(-410f, -330f), new Vector2(460f, 440f));
         UiParts.Image(box, Box);
         var title = UiParts.Anchored("Title", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(440f, 44f));
         UiWidgets.Text(title, "Missions", 30f, UIAlignment.MiddleCenter);

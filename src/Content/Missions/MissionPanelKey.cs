@@ -16,18 +16,23 @@ public sealed class MissionPanelKey : Behaviour
 
     public SceneObject? AchievementPanel { get; set; }
 
-    public static void Toggle(SceneObject? panel)
+    // One of the two panels at a time: opening one closes the other.
+    public static void Toggle(SceneObject? panel, SceneObject? other)
     {
-        if (panel.IsAlive())
-            panel.SetActive(!panel.ActiveSelf);
+        if (!panel.IsAlive())
+            return;
+        var open = !panel.ActiveSelf;
+        if (open && other.IsAlive())
+            other.SetActive(false);
+        panel.SetActive(open);
     }
 
     protected override void OnUpdate()
     {
         var input = Runtime.Current.Input;
         if (input.GetKeyDown(Key))
-            Toggle(Panel);
+            Toggle(Panel, AchievementPanel);
         if (input.GetKeyDown(AchievementKey))
-            Toggle(AchievementPanel);
+            Toggle(AchievementPanel, Panel);
     }
 }

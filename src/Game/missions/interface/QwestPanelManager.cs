@@ -8,7 +8,7 @@ public sealed class QwestPanelManager : Behaviour
 {
     public Sprite? markSprite;
     public Sprite? defaultSprite;
-    public Colour markColour = new(1f, 0.8f, 0.2f, 0.9f);
+    public Colour markColour = new(0.6f, 0.45f, 0.05f, 0.95f);
     public Colour defaultColour = new(0.1f, 0.1f, 0.1f, 0.8f);
     public List<QwestUIRecord> Records = [];
 
