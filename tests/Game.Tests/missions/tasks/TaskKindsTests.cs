@@ -64,6 +64,22 @@ public sealed class TaskKindsTests : IDisposable
         Assert.Null(drive.point);
     }
 
+    [Fact]
+    public void DrivingTheCarIntoThePlacedPointIsReportedByItsTrigger()
+    {
+        rig.Drive();
+        rig.Cars.Input(1f);
+        var drive = new DriveToPointTask { PointPosition = new Vector3(0f, 0.5f, 12f), PointRadius = 2f };
+        var after = new ProbeTask();
+        var qwest = rig.Start(drive, after);
+
+        rig.Cars.Seconds(4f);
+
+        Assert.Same(after, qwest.GetCurrentTask());
+        Assert.Null(drive.point);
+        Assert.Empty(rig.Hub.GetComponentsInChildren<QwestVehiclePoint>());
+    }
+
     [Theory]
     [InlineData(9.9f, VehicleList.Taxi, true)]
     [InlineData(10f, VehicleList.Taxi, false)]
