@@ -174,10 +174,28 @@ public sealed partial class GameEventManager
 
     private void OfferAgain(Qwest qwest, float delay)
     {
+        // One copy of a mission on offer at a time, however many ways it came back.
+        if (IsOffered(qwest.Name))
+            return;
         var fresh = Maker is { } maker && maker.IsAlive() ? maker.RebuildOne(qwest) : null;
         if (fresh is null)
             return;
         pendingOffers.Add((fresh, Runtime.Current.Time.Time + delay));
+    }
+
+    private bool IsOffered(string name)
+    {
+        foreach (var (pending, _) in pendingOffers)
+        {
+            if (pending.Name == name)
+                return true;
+        }
+        foreach (var available in availableQwests)
+        {
+            if (available.Name == name)
+                return true;
+        }
+        return false;
     }
 
     private void OfferPendingQwests()

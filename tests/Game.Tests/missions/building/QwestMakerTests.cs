@@ -125,12 +125,14 @@ public sealed class QwestMakerTests : IDisposable
         rig.Hub.StartQwest(first);
 
         rig.Hub.QwestFailed(first);
+        rig.Hub.ResetQwestCancel(first);
         rig.Step(2);
         Assert.Empty(rig.Hub.availableQwests);
         rig.Hero.Transform.Position = Vector3.Zero;
         rig.Step(2);
 
         var again = Assert.Single(rig.Hub.availableQwests);
+        Assert.Empty(rig.Hub.PendingQwests);
         Assert.NotSame(first, again);
         Assert.Equal("Again", again.Name);
     }
