@@ -110,6 +110,12 @@ public static partial class FrameBenchmark
         {
             MeasuredFrames = 3000,
         },
+        // A timed collect mission marking the nearest gang members, its countdown and the arrow, for 50 s.
+        ["missions"] = new(() => new MissionsScene(), "game", () => new RuntimeSubject(GameScene()))
+        {
+            MeasuredFrames = 3000,
+            Also = [($"{MissionsScene.GangMembers} gang members, no mission", () => new MissionsScene(mission: false))],
+        },
         // The props fall for the first second and then are blown apart every 2 s: only the load
         // frame is left out, so the figures hold the first impacts; allocation is also given for
         // the frames after the first fifth.

@@ -4,7 +4,7 @@ namespace Engine;
 /// Base of scene objects and components. A destroyed object stays referenced but tests as missing:
 /// use <see cref="EngineObjectExtensions.IsAlive"/> wherever "exists" is meant.
 /// </summary>
-public abstract class EngineObject
+public abstract partial class EngineObject
 {
     /// <summary>True once the object has been destroyed (its destruction has run).</summary>
     public bool IsDestroyed { get; internal set; }

@@ -50,6 +50,7 @@ internal static class ObjectCopier
             if (c is Transform || c.IsDestroyed)
                 continue;
             var cc = (Component)CloneMethod.Invoke(c, null)!;
+            cc.ForgetInstanceId();
             if (cc is Behaviour b)
             {
                 b.ResetLifecycleState();

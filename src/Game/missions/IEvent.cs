@@ -4,18 +4,41 @@ using Game.Vehicle;
 
 namespace Game.Missions;
 
-// The vocabulary of game events that missions and achievements follow; the mission subsystem adds
-// the other events as their reporters arrive.
+// The whole vocabulary of game events missions and achievements follow, in slot order. Listeners
+// that follow only some events leave the others to these empty bodies.
 public interface IEvent
 {
     void NpcKilledEvent(Vector3 position, Faction npcFaction, HitEntity victim, HitEntity? killer);
 
-    // Listeners that do not follow vehicles leave these out.
+    void PickedQwestItemEvent(Vector3 position, QwestPickupType pickupType, BaseTask? relatedTask)
+    {
+    }
+
+    void PointReachedEvent(Vector3 position, BaseTask? task)
+    {
+    }
+
+    void PointReachedByVehicleEvent(Vector3 position, BaseTask? task, DrivableVehicle vehicle)
+    {
+    }
+
     void GetIntoVehicleEvent(DrivableVehicle vehicle)
     {
     }
 
     void GetOutVehicleEvent(DrivableVehicle vehicle)
+    {
+    }
+
+    void PickUpCollectionEvent(string collectionName)
+    {
+    }
+
+    void GetLevelEvent(int level)
+    {
+    }
+
+    void GetShopEvent()
     {
     }
 

@@ -19,8 +19,11 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal("Game", dump.GetProperty("scene").GetString());
         Assert.Equal(300, dump.GetProperty("frame").GetInt32());
         Assert.Equal(5f, dump.GetProperty("time").GetSingle(), 3);
-        foreach (var key in new[] { "vehicle", "mission", "fps", "render" })
+        foreach (var key in new[] { "vehicle", "fps", "render" })
             Assert.Equal(JsonValueKind.Null, dump.GetProperty(key).ValueKind);
+        // No mission runs at the start; the first ones wait at their start points.
+        Assert.Equal(0, dump.GetProperty("mission").GetProperty("active").GetArrayLength());
+        Assert.NotEqual(0, dump.GetProperty("mission").GetProperty("available").GetArrayLength());
         Assert.Equal(0, dump.GetProperty("wantedStars").GetInt32());
         Assert.Equal(0f, dump.GetProperty("policeRelation").GetSingle());
         var player = dump.GetProperty("player");

@@ -13,7 +13,7 @@ public sealed class LevelManagerTests : IDisposable
     {
         _rt = new Runtime(new RuntimeOptions { Store = new MemoryKeyValueStore() });
         new SceneObject("PlayerInfoManager").AddComponent<PlayerInfoManager>();
-        new SceneObject("Events").AddComponent<GameEventManager>().LevelReceived += _levelEvents.Add;
+        new SceneObject("Events").AddComponent<GameEventManager>().Event = new LevelEvents(_levelEvents);
     }
 
     public void Dispose() => _rt.Dispose();
@@ -108,4 +108,14 @@ public sealed class LevelManagerTests : IDisposable
         Assert.True(_rt.Log.Contains("new lvl: 3", LogLevel.Info));
         Assert.Equal(2, PlayerInfoManager.UpgradePoints);
     }
+}
+
+/// <summary>Records the level-ups the bus receives.</summary>
+internal sealed class LevelEvents(List<int> levels) : IEvent
+{
+    public void NpcKilledEvent(System.Numerics.Vector3 position, Faction npcFaction, HitEntity victim, HitEntity? killer)
+    {
+    }
+
+    public void GetLevelEvent(int level) => levels.Add(level);
 }

@@ -42,7 +42,7 @@ public sealed class CitySceneTests : IDisposable
     public void EveryColliderIsOnTheLayerTheGameExpects()
     {
         // The hero, its ragdoll and cape, the parked cars, the practice posts, the city's people and
-        // creatures, the weapon stands and the camera's trigger volumes are no part of the city.
+        // creatures, the weapon stands, the camera's trigger volumes and the mission points are no part of the city.
         var hero = SceneObject.Find(CityScene.HeroName)!.Transform;
         var colliders = SceneObject.FindObjectsOfType<Collider>(includeInactive: true)
             .Where(c => !c.Transform.IsChildOf(hero) && c.Transform.Root.SceneObject.Name != HeroTemplate.RagdollName + "(Clone)"
@@ -50,6 +50,7 @@ public sealed class CitySceneTests : IDisposable
                 && !c.Transform.Root.SceneObject.Name.StartsWith(global::Content.Combat.TargetDummies.Prefix, StringComparison.Ordinal)
                 && !c.SceneObject.GetComponent<CameraEvent>().IsAlive() && !c.Transform.Root.SceneObject.GetComponent<Game.Vehicle.DrivableVehicle>().IsAlive()
                 && !c.SceneObject.GetComponent<Game.UI.ActivateGun>().IsAlive()
+                && !IsMissionPoint(c)
                 && !IsPeople(c))
             .ToArray();
         Assert.True(colliders.Length > 1000, $"only {colliders.Length} colliders");
@@ -67,6 +68,10 @@ public sealed class CitySceneTests : IDisposable
         Assert.Equal(CityLayout.WaterHeight, water.Bounds.Max.Y, 3);
         Assert.Contains(colliders, c => c is MeshCollider);
     }
+
+    private static bool IsMissionPoint(Collider c) =>
+        c.GetComponent<Game.Missions.QwestStart>() is not null || c.GetComponent<Game.Missions.QwestPoint>() is not null
+        || c.GetComponent<Game.Missions.QwestVehiclePoint>() is not null;
 
     private static bool IsPeople(Collider c) =>
         c.GetComponentInParent<BaseNPC>().IsAlive() || c.GetComponentInParent<BaseControllerNPC>().IsAlive()
