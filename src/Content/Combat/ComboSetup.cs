@@ -27,6 +27,7 @@ public static class ComboSetup
         var manager = obj.AddComponent<ComboManager>();
         AddMeter(canvas, manager);
         obj.SetActive(true);
+        Game.Missions.QwestServices.Combos = new ComboReporter(manager);
 
         var placeholder = new SceneObject(PlaceholderName);
         placeholder.AddComponent<CombosPlaceholder>();
