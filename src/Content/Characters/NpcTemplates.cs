@@ -34,6 +34,15 @@ public static class NpcTemplates
 
     private static readonly int[] SightMeets = [PhysicsLayers.Character, PhysicsLayers.BigDynamic];
 
+    /// <summary>The fighter's obstacle feelers have a layer of their own too: they meet what a body bumps into, never sensors or zones.</summary>
+    public const int FeelerLayer = 19;
+
+    private static readonly int[] FeelerMeets =
+    [
+        PhysicsLayers.Default, PhysicsLayers.Character, PhysicsLayers.BigDynamic, PhysicsLayers.SmallDynamic,
+        PhysicsLayers.SimpleStaticObject, PhysicsLayers.ComplexStaticObject,
+    ];
+
     /// <summary>What each faction's people are like; their numbers are kept here, in one place.</summary>
     public static readonly NpcKind[] Kinds =
     [
@@ -114,9 +123,11 @@ public static class NpcTemplates
     }
 
     // Chest high, one just ahead and one at each shoulder: a wall, a car or a friend there turns the
-    // fighter aside. They share the calm walker's sensor layer, which meets everything.
+    // fighter aside.
     private static void Feelers(SceneObject fighter, SmartHumanoidController smart)
     {
+        for (var layer = 0; layer < PhysicsLayers.Count; layer++)
+            Physics.IgnoreLayerCollision(FeelerLayer, layer, Array.IndexOf(FeelerMeets, layer) < 0);
         (HumanoidSensorType Type, Vector3 Centre, Vector3 Size)[] feelers =
         [
             (HumanoidSensorType.Front, new Vector3(0f, 1.05f, 0.65f), new Vector3(0.6f, 0.9f, 0.5f)),
@@ -125,7 +136,7 @@ public static class NpcTemplates
         ];
         foreach (var (type, centre, size) in feelers)
         {
-            var obj = Child(fighter, type + "Sensor", PhysicsLayers.IgnoreRaycast);
+            var obj = Child(fighter, type + "Sensor", FeelerLayer);
             var box = obj.AddComponent<BoxCollider>();
             box.IsTrigger = true;
             box.Center = centre;
