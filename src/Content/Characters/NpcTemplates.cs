@@ -98,8 +98,7 @@ public static class NpcTemplates
         smart.WeaponController = fighter.AddComponent<SmartHumanoidWeaponController>();
         smart.WalkSpeed = 0.5f;
         smart.AnimatorWithController = ControllerHolder(fighter, NpcAnimations.CreateFighter());
-        for (var layer = 0; layer < PhysicsLayers.Count; layer++)
-            Physics.IgnoreLayerCollision(SightSensorLayer, layer, Array.IndexOf(SightMeets, layer) < 0);
+        MeetOnly(SightSensorLayer, SightMeets);
         var sight = Child(fighter, SightSensorName, SightSensorLayer);
         var sphere = sight.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;
@@ -126,8 +125,7 @@ public static class NpcTemplates
     // fighter aside.
     private static void Feelers(SceneObject fighter, SmartHumanoidController smart)
     {
-        for (var layer = 0; layer < PhysicsLayers.Count; layer++)
-            Physics.IgnoreLayerCollision(FeelerLayer, layer, Array.IndexOf(FeelerMeets, layer) < 0);
+        MeetOnly(FeelerLayer, FeelerMeets);
         (HumanoidSensorType Type, Vector3 Centre, Vector3 Size)[] feelers =
         [
             (HumanoidSensorType.Front, new Vector3(0f, 1.05f, 0.65f), new Vector3(0.6f, 0.9f, 0.5f)),
@@ -150,8 +148,7 @@ public static class NpcTemplates
     // Wider than the body, on a layer that meets nothing, so only the hero's aiming cast finds it.
     private static Collider AimVolume(SceneObject fighter)
     {
-        for (var layer = 0; layer < PhysicsLayers.Count; layer++)
-            Physics.IgnoreLayerCollision(SmartHumanoidController.AutoAimLayer, layer);
+        MeetOnly(SmartHumanoidController.AutoAimLayer, []);
         var obj = Child(fighter, AutoAimTriggerName, SmartHumanoidController.AutoAimLayer);
         var capsule = obj.AddComponent<CapsuleCollider>();
         capsule.IsTrigger = true;
@@ -160,6 +157,12 @@ public static class NpcTemplates
         capsule.Center = new Vector3(0f, Height * 0.5f, 0f);
         capsule.Enabled = false;
         return capsule;
+    }
+
+    private static void MeetOnly(int layer, int[] meets)
+    {
+        for (var other = 0; other < PhysicsLayers.Count; other++)
+            Physics.IgnoreLayerCollision(layer, other, Array.IndexOf(meets, other) < 0);
     }
 
     /// <summary>The template of one faction's people, linked to the scene's shared controllers.</summary>
