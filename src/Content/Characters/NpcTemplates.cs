@@ -19,11 +19,29 @@ public static class NpcTemplates
     public const string WeaponCaseName = "WeaponCase";
     public const string ObstacleSensorName = "ObstacleSensor";
     public const string SightSensorName = "SightSensor";
+    public const string AutoAimTriggerName = "AutoAimTrigger";
 
     public const float Height = 1.8f;
     public const float Radius = 0.3f;
     public const float Mass = 70f;
     public const float SightRadius = 8f;
+
+    /// <summary>
+    /// The fighter's sight sphere has a layer of its own that meets only people and vehicles: it
+    /// looks for targets, never for the street, the buildings or the other sensors around it.
+    /// </summary>
+    public const int SightSensorLayer = 17;
+
+    private static readonly int[] SightMeets = [PhysicsLayers.Character, PhysicsLayers.BigDynamic];
+
+    /// <summary>The fighter's obstacle feelers have a layer of their own too: they meet what a body bumps into, never sensors or zones.</summary>
+    public const int FeelerLayer = 19;
+
+    private static readonly int[] FeelerMeets =
+    [
+        PhysicsLayers.Default, PhysicsLayers.Character, PhysicsLayers.BigDynamic, PhysicsLayers.SmallDynamic,
+        PhysicsLayers.SimpleStaticObject, PhysicsLayers.ComplexStaticObject,
+    ];
 
     /// <summary>What each faction's people are like; their numbers are kept here, in one place.</summary>
     public static readonly NpcKind[] Kinds =
@@ -80,13 +98,71 @@ public static class NpcTemplates
         smart.WeaponController = fighter.AddComponent<SmartHumanoidWeaponController>();
         smart.WalkSpeed = 0.5f;
         smart.AnimatorWithController = ControllerHolder(fighter, NpcAnimations.CreateFighter());
-        var sight = Child(fighter, SightSensorName, PhysicsLayers.IgnoreRaycast);
+        MeetOnly(SightSensorLayer, SightMeets);
+        var sight = Child(fighter, SightSensorName, SightSensorLayer);
         var sphere = sight.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;
         sphere.Radius = SightRadius;
         sphere.Center = new Vector3(0f, 1f, 0f);
         sight.AddComponent<NPCSensor>().SmartNpcController = smart;
+        // The chase follows the grid's corners; the body moves by its own animation, so the agent only
+        // plans and is told where the body got to. It wakes with the fighter and sleeps in the pool.
+        var agent = fighter.AddComponent<NavAgent>();
+        agent.UpdatePosition = false;
+        agent.UpdateRotation = false;
+        agent.Speed = 0f;
+        agent.Radius = Radius;
+        agent.Height = Height;
+        agent.StoppingDistance = 0.5f;
+        agent.Enabled = false;
+        smart.Agent = agent;
+        Feelers(fighter, smart);
+        smart.AutoAimTrigger = AimVolume(fighter);
         return new Controllers(walker, smart);
+    }
+
+    // Chest high, one just ahead and one at each shoulder: a wall, a car or a friend there turns the
+    // fighter aside.
+    private static void Feelers(SceneObject fighter, SmartHumanoidController smart)
+    {
+        MeetOnly(FeelerLayer, FeelerMeets);
+        (HumanoidSensorType Type, Vector3 Centre, Vector3 Size)[] feelers =
+        [
+            (HumanoidSensorType.Front, new Vector3(0f, 1.05f, 0.65f), new Vector3(0.6f, 0.9f, 0.5f)),
+            (HumanoidSensorType.Right, new Vector3(0.55f, 1.05f, 0.2f), new Vector3(0.4f, 0.9f, 0.6f)),
+            (HumanoidSensorType.Left, new Vector3(-0.55f, 1.05f, 0.2f), new Vector3(0.4f, 0.9f, 0.6f)),
+        ];
+        foreach (var (type, centre, size) in feelers)
+        {
+            var obj = Child(fighter, type + "Sensor", FeelerLayer);
+            var box = obj.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Center = centre;
+            box.Size = size;
+            var feeler = obj.AddComponent<SmartHumanoidCollisionTrigger>();
+            feeler.SensorType = type;
+            feeler.HumanoidController = smart;
+        }
+    }
+
+    // Wider than the body, on a layer that meets nothing, so only the hero's aiming cast finds it.
+    private static Collider AimVolume(SceneObject fighter)
+    {
+        MeetOnly(SmartHumanoidController.AutoAimLayer, []);
+        var obj = Child(fighter, AutoAimTriggerName, SmartHumanoidController.AutoAimLayer);
+        var capsule = obj.AddComponent<CapsuleCollider>();
+        capsule.IsTrigger = true;
+        capsule.Radius = 0.6f;
+        capsule.Height = Height + 0.2f;
+        capsule.Center = new Vector3(0f, Height * 0.5f, 0f);
+        capsule.Enabled = false;
+        return capsule;
+    }
+
+    private static void MeetOnly(int layer, int[] meets)
+    {
+        for (var other = 0; other < PhysicsLayers.Count; other++)
+            Physics.IgnoreLayerCollision(layer, other, Array.IndexOf(meets, other) < 0);
     }
 
     /// <summary>The template of one faction's people, linked to the scene's shared controllers.</summary>

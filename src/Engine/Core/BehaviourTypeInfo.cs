@@ -27,6 +27,8 @@ internal static class BehaviourTypeInfo
             mask |= CallbackMask.Collision;
         if (Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerStay") || Overrides(type, "OnTriggerExit"))
             mask |= CallbackMask.Trigger;
+        if (Overrides(type, "OnTriggerStay"))
+            mask |= CallbackMask.TriggerStay;
         if (Overrides(type, "OnAnimatorMove"))
             mask |= CallbackMask.AnimatorMove;
         if (Overrides(type, "OnAnimatorIK"))

@@ -14,4 +14,6 @@ internal enum CallbackMask
     Trigger = 64,
     AnimatorMove = 128,
     AnimatorIK = 256,
+    /// <summary>OnTriggerStay itself, beside <see cref="Trigger"/>: most sensors only hear comings and goings.</summary>
+    TriggerStay = 512,
 }

@@ -150,7 +150,15 @@ public sealed partial class TargetManager : Behaviour
         AutoAimTarget = null;
         if (!Enabled || !GetCameraScreenPointToRay(out var ray))
             return;
-        if (!RaycastIgnoring(ray.Origin, ray.Direction, FarClip, AimingLayerMask, Hero, out var hit))
+        var found = RaycastIgnoring(ray.Origin, ray.Direction, FarClip, AimingLayerMask, Hero, out var hit);
+        // Fighters wear a wider volume for the aim alone; nearer than what the ray met, it counts.
+        if (Physics.Raycast(ray.Origin, ray.Direction, out var wide, FarClip, 1 << SmartHumanoidController.AutoAimLayer, QueryTriggers.Include)
+            && (!found || wide.Distance < hit.Distance))
+        {
+            hit = wide;
+            found = true;
+        }
+        if (!found)
             return;
         var entity = CombatRelations.EntityOf(hit.Collider!.SceneObject);
         if (!entity.IsAlive() || entity.IsDead)

@@ -37,14 +37,22 @@ public sealed partial class SmartHumanoidController
     private float evadeTimer;
     private HitEntity.HealthChagedEvent? aggroOnHit;
     private HitEntity.HealthChagedEvent? resetSearchTimer;
+    private HitEntity.AliveStateChagedEvent? dropGunOnDeath;
 
     public float StrafeTimer => strafeTimer;
+
+    public bool FrontBlocked => frontBlocked;
+
+    public bool RightBlocked => rightBlocked;
+
+    public bool LeftBlocked => leftBlocked;
 
     protected override void OnCreate()
     {
         slowUpdateProc = new SlowUpdateProc(SlowUpdate, SlowUpdatePeriod);
         aggroOnHit = AggroOnHitEvent;
         resetSearchTimer = ResetSearchTimer;
+        dropGunOnDeath = DropGunOnDeath;
     }
 
     public override void Init(BaseNPC controlledNpc)
@@ -58,7 +66,10 @@ public sealed partial class SmartHumanoidController
         }
         var status = controlledNpc.StatusNpc;
         if (status.IsAlive())
+        {
             status.OnHitEvent += aggroOnHit;
+            status.DiedEvent += dropGunOnDeath;
+        }
         if (!AnimationController.IsAlive())
             AnimationController = GetComponent<SmartHumanoidAnimationController>();
         if (AnimationController.IsAlive())
@@ -71,6 +82,8 @@ public sealed partial class SmartHumanoidController
         SwitchOnComfortWeapon(RangeAttackDistance);
         if (Agent.IsAlive())
             Agent.Enabled = true;
+        if (AutoAimTrigger.IsAlive())
+            AutoAimTrigger.Enabled = true;
         currentActionState = ActionState.None;
     }
 
@@ -82,6 +95,7 @@ public sealed partial class SmartHumanoidController
         {
             status.OnHitEvent -= aggroOnHit;
             status.OnHitEvent -= resetSearchTimer;
+            status.DiedEvent -= dropGunOnDeath;
         }
         if (AnimationController.IsAlive())
             AnimationController.DeInit();
@@ -89,6 +103,8 @@ public sealed partial class SmartHumanoidController
             WeaponController.DeInit();
         if (Agent.IsAlive())
             Agent.Enabled = false;
+        if (AutoAimTrigger.IsAlive())
+            AutoAimTrigger.Enabled = false;
         personalTargets.Clear();
         primaryTargets.Clear();
         secondaryTargets.Clear();
@@ -117,6 +133,18 @@ public sealed partial class SmartHumanoidController
             status.OnHitEvent += resetSearchTimer;
         changeOnDummy = true;
         BackToTargetSearching = BackToTargetSearchingTime;
+    }
+
+    // The fallen fighter leaves ammunition for the gun he held beside him; a gun that takes none
+    // leaves nothing.
+    private void DropGunOnDeath()
+    {
+        var npc = CurrentControlledNpc;
+        var pickups = PickUpManager.Instance;
+        if (!npc.IsAlive() || !pickups.IsAlive() || !WeaponController.IsAlive())
+            return;
+        if (WeaponController.CurrentWeapon is RangedWeapon { AmmoType: not AmmoTypes.None } gun)
+            pickups.GenerateBulletsOnPoint(npc.Transform.Position - npc.Transform.Right, gun.AmmoType);
     }
 
     public void UpdateSensorInfo(HumanoidSensorType sensor)
@@ -162,8 +190,12 @@ public sealed partial class SmartHumanoidController
         var npc = CurrentControlledNpc;
         if (!IsInited || !npc.IsAlive() || !AnimationController.IsAlive() || AnimationController.CantMove)
             return;
-        Transform.LocalPosition = Vector3.Zero;
-        Transform.LocalRotation = Quaternion.Identity;
+        // PERF: a write moves the pose even when it is the same, and the sight sensor hung below would
+        // have the NPC's body rebuild its shapes every frame.
+        if (Transform.LocalPosition != Vector3.Zero)
+            Transform.LocalPosition = Vector3.Zero;
+        if (Transform.LocalRotation != Quaternion.Identity)
+            Transform.LocalRotation = Quaternion.Identity;
         if (WeaponController.IsAlive())
         {
             currentAttackState = WeaponController.UpdateAttackState(attackEnemy);

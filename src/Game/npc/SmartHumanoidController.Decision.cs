@@ -25,6 +25,12 @@ public sealed partial class SmartHumanoidController
     public SmartHumanoidWeaponController? WeaponController;
     public NavAgent? Agent;
 
+    /// <summary>The layer of <see cref="AutoAimTrigger"/>: it meets nothing, only the aiming cast looks for it.</summary>
+    public const int AutoAimLayer = 18;
+
+    /// <summary>A volume around the fighter that the hero's auto-aim finds, on while the fighter fights.</summary>
+    public Collider? AutoAimTrigger;
+
     public ActionType NPCActionType = ActionType.Neutral;
     public float SprintDurationTime;
 
@@ -216,6 +222,7 @@ public sealed partial class SmartHumanoidController
         var agent = Agent;
         if (!agent.IsAlive() || !agent.IsOnNavMesh)
             return false;
+        FollowBody();
         hasPath = agent.CalculatePath(destination, path) && path.CornerCount > 0;
         return hasPath;
     }
@@ -223,8 +230,17 @@ public sealed partial class SmartHumanoidController
     private void SetNavMeshPath()
     {
         Agent!.SetPath(path);
+        Agent.Resume();
         moveToDestination = true;
         moveSpeed = RunSpeed;
+    }
+
+    // The body walks by its animation: the agent plans from where the body got to.
+    private void FollowBody()
+    {
+        var npc = CurrentControlledNpc;
+        if (npc.IsAlive() && Agent.IsAlive() && Agent.IsOnNavMesh)
+            Agent.NextPosition = npc.Transform.Position;
     }
 
     private Vector3 GroundBelow(Vector3 point)

@@ -33,6 +33,7 @@ public sealed partial class SmartHumanoidController
         }
         else if (moveToDestination && hasPath && Agent.IsAlive())
         {
+            FollowBody();
             direction = CalculateMoveVectorWithObstaclesAvoid(Smooth(Flat(Agent.SteeringTarget - position)), true, EvadeTime);
             lookPoint = position + direction + up;
             targetSpeed = moveSpeed;

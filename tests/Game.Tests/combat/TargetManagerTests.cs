@@ -103,6 +103,31 @@ public sealed class TargetManagerTests
         Assert.Equal(afterRestart, second.Targets.UseAutoAim);
     }
 
+    // A fighter's wide aiming volume, a trigger on a layer of its own, catches the crosshair that
+    // passes just beside his body; without it the ray finds nobody.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFightersAimVolumeCatchesTheCrosshairBesideHim(bool volume)
+    {
+        using var view = new Crosshair(new MemoryKeyValueStore());
+        var enemy = GunRange.Person("Gangster", Faction.Gang, new Vector3(0.9f, 0f, 10f));
+        if (volume)
+        {
+            var aim = new SceneObject("AutoAimTrigger") { Layer = SmartHumanoidController.AutoAimLayer };
+            aim.Transform.SetParent(enemy.Transform, false);
+            var capsule = aim.AddComponent<CapsuleCollider>();
+            capsule.IsTrigger = true;
+            capsule.Radius = 1f;
+            capsule.Height = 3f;
+            capsule.Center = new Vector3(0f, 1.5f, 0f);
+        }
+
+        view.Runtime.StepFrames(30, 1f / 30f);
+
+        Assert.Equal(volume ? enemy.Transform : null, view.Targets.AutoAimTarget);
+    }
+
     // With auto-aim on, the crosshair slides onto what lies under it and turns red; with it off the
     // frame update never moves it and it stays white. Switching it off puts it back home at once.
     [Theory]

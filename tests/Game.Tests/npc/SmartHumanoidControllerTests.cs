@@ -193,4 +193,61 @@ public sealed class SmartHumanoidControllerTests : IDisposable
         Assert.False(fighter.changeOnDummy);
         Assert.Null(fighter.EnemyTarget);
     }
+
+    // The fallen leave ammunition of the gun in hand at their left; fists, or a gun that takes no
+    // ammunition, leave nothing of their own (the status adds its money either way).
+    [Theory]
+    [InlineData(AmmoTypes.mm9, true)]
+    [InlineData(AmmoTypes.None, false)]
+    public void AFallenFighterLeavesAmmunitionForHisGun(AmmoTypes ammo, bool drops)
+    {
+        var pickups = new SceneObject("Pickups").AddComponent<PickUpManager>();
+        var gun = NpcRig.Weapon<RangedWeapon>("Pistol");
+        gun.AmmoType = ammo;
+        var (npc, fighter) = Fighter(Faction.Gang, new Vector3(2f, 0f, 0f), gun);
+        fighter.SwitchOnComfortWeapon(fighter.MeleeWeaponDistance + 1f);
+        Assert.Same(gun, fighter.WeaponController!.CurrentWeapon);
+
+        npc.StatusNpc!.Die();
+
+        var bullets = pickups.Dropped.Where(d => d.StartsWith("Bullets", StringComparison.Ordinal)).ToList();
+        Assert.Equal(drops ? [$"Bullets {ammo} {new Vector3(1f, 0f, 0f)}"] : [], bullets);
+    }
+
+    // A crate ahead turns the fighter aside; another's sensor volume does not. The physics step is
+    // run alone: the fighter's frame clears the flags once it has moved.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void WhatStandsInTheFrontFeelerBlocksTheWay(bool trigger, bool blocked)
+    {
+        var (_, fighter) = Fighter(Faction.Gang, Vector3.Zero);
+        var crate = new SceneObject("Crate") { Layer = PhysicsLayers.SimpleStaticObject };
+        crate.Transform.Position = new Vector3(0f, 1f, 0.8f);
+        var box = crate.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.4f, 0.4f, 0.2f);
+        box.IsTrigger = trigger;
+        _rig.Step();
+
+        PhysicsWorld.Current.Step(NpcRig.Dt);
+
+        Assert.Equal((blocked, false, false), (fighter.FrontBlocked, fighter.RightBlocked, fighter.LeftBlocked));
+    }
+
+    // The wide aiming volume is on only while the fighter fights.
+    [Fact]
+    public void TheAimVolumeIsOnWhileTheFighterFights()
+    {
+        var (npc, fighter) = Fighter(Faction.Gang, Vector3.Zero);
+        var volume = fighter.AutoAimTrigger!;
+        Assert.True(volume.Enabled && volume.IsTrigger);
+        Assert.Equal(SmartHumanoidController.AutoAimLayer, volume.SceneObject.Layer);
+        _rig.Step();
+        Assert.True(Engine.Physics.Raycast(new Vector3(0.5f, 1f, -5f), Vector3.UnitZ, out var hit, 10f, 1 << SmartHumanoidController.AutoAimLayer, QueryTriggers.Include));
+        Assert.Same(npc.StatusNpc, hit.Collider!.GetComponentInParent<HitEntity>());
+
+        npc.ChangeController(BaseNPC.NPCControllerType.Simple);
+
+        Assert.False(volume.Enabled);
+    }
 }

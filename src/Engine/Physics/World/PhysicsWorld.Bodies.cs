@@ -96,8 +96,18 @@ public sealed partial class PhysicsWorld
             return;
         var t = rb.Transform;
         var rotation = t.Rotation;
-        body.Orientation = rotation.ToJ();
-        body.Position = (t.Position + Vector3.Transform(rb.CenterOfMassRaw, rotation)).ToJ();
+        var position = (t.Position + Vector3.Transform(rb.CenterOfMassRaw, rotation)).ToJ();
+        // PERF: each of Jitter2's pose setters refits the body's shapes in the tree; a moved body has
+        // its turn written raw and the move set, so the shapes are refitted once, at the new pose.
+        if (body.Position == position)
+        {
+            body.Orientation = rotation.ToJ();
+        }
+        else
+        {
+            body.Data.Orientation = rotation.ToJ();
+            body.Position = position;
+        }
         rb.PoseStamp = Stamp(t);
         rb.HasMoveTarget = rb.HasRotateTarget = false;
     }

@@ -299,6 +299,7 @@ public sealed partial class PhysicsWorld
             pair.B = a.Id < b.Id ? b : a;
             pair.Key = key;
             pair.Entered = pair.Removed = false;
+            pair.StayHeardVersion = -1;
             _triggerPairs.Add(key, pair);
         }
         pair.LastSeen = _stepIndex;
@@ -480,7 +481,8 @@ public sealed partial class PhysicsWorld
             }
             else if (pair.LastSeen == _stepIndex)
             {
-                QueueTrigger(pair, PhysicsEventKind.TriggerStay);
+                if (StayHeard(pair))
+                    QueueTrigger(pair, PhysicsEventKind.TriggerStay);
             }
             else if (Awake(pair.A) || Awake(pair.B))
             {
@@ -502,7 +504,7 @@ public sealed partial class PhysicsWorld
     private sealed class LayerFilter(PhysicsWorld world) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            proxyA is not IColliderShape a || proxyB is not IColliderShape b || world.ShouldCollide(a.Filter, b.Filter);
+            proxyA is not IColliderShape a || proxyB is not IColliderShape b || world.PassesBroadPhase(a, b);
     }
 
     /// <summary>

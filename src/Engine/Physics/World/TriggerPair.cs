@@ -15,4 +15,10 @@ internal sealed class TriggerPair
 
     /// <summary>The last physics step in which the narrow phase saw them overlap.</summary>
     public int LastSeen { get; set; }
+
+    /// <summary>The behaviour set <see cref="StayHeard"/> was looked up for.</summary>
+    public int StayHeardVersion { get; set; } = -1;
+
+    /// <summary>Whether a behaviour on either side listens to the overlap lasting.</summary>
+    public bool StayHeard { get; set; }
 }

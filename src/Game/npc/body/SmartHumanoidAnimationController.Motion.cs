@@ -58,16 +58,14 @@ public sealed partial class SmartHumanoidAnimationController
         if (rbody.IsAlive())
             rbody.UseGravity = true;
         var origin = rootTransform!.Position + Vector3.UnitY * GroundProbeLift;
-        var count = Physics.RaycastNonAlloc(origin, -Vector3.UnitY, currentHits, GroundProbeLength, GroundLayerMask, QueryTriggers.Include);
-        groundHits.Clear();
+        // PERF: the hits come nearest first and a trigger is never ground, so neither is asked for twice.
+        var count = Physics.RaycastNonAlloc(origin, -Vector3.UnitY, currentHits, GroundProbeLength, GroundLayerMask, QueryTriggers.Ignore);
         for (var i = 0; i < count; i++)
-            groundHits.Add(currentHits[i]);
-        groundHits.Sort(rayHitComparer);
-        foreach (var hit in groundHits)
         {
+            var hit = currentHits[i];
             var collider = hit.Collider;
             // Its own body is no ground to stand on.
-            if (!collider.IsAlive() || collider.IsTrigger || collider.Transform.Root == rootTransform.Root)
+            if (!collider.IsAlive() || collider.Transform.Root == rootTransform.Root)
                 continue;
             onGround = true;
             if (velocity.Y <= 0f)
@@ -81,6 +79,8 @@ public sealed partial class SmartHumanoidAnimationController
         if (!rbody.IsAlive())
             return;
         var position = rbody.Position;
+        if (position.Y == groundHeight)
+            return;
         var target = new Vector3(position.X, groundHeight, position.Z);
         rbody.Position = Mathx.MoveTowards(position, target, GroundStickyEffect * FrameTime);
     }

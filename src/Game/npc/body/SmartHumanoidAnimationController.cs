@@ -83,9 +83,7 @@ public sealed partial class SmartHumanoidAnimationController : Behaviour
     private float forwardAmount;
     private float strafeAmount;
     private bool onGround;
-    private readonly List<RaycastHit> groundHits = new(MaxGroundHits);
     private readonly RaycastHit[] currentHits = new RaycastHit[MaxGroundHits];
-    private readonly AnimationController.RayHitComparer rayHitComparer = new();
 
     public bool CantMove => controlledAnimator.IsAlive() && controlledAnimator.GetBool(ForceGetHash);
 

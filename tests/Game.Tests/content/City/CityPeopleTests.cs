@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Character;
 using global::Content.City;
 
 namespace Game.Tests.Content;
@@ -57,6 +58,35 @@ public sealed class CityPeopleTests
         Assert.Equal(2, raptors.Length);
         Assert.All(raptors, r => Assert.True(r.agent!.IsOnNavMesh));
         Assert.False(rt.Log.Contains("not close enough to walkable ground"));
+    }
+
+    // A gang member turned on the hero runs to him on the grid, around the car parked on the way,
+    // and stops once the hero is in the gun's range with a clear line.
+    [Fact]
+    public void AGangMemberChasesTheHeroAlongTheGrid()
+    {
+        using var rt = SceneRun.Start("Game", 100);
+        var hero = PlayerManager.Instance!.Player!;
+        var npc = Group("Gang corner").Members[0]!.GetComponent<HumanoidNPC>()!;
+        var start = Vector3.Distance(npc.Transform.Position, hero.Transform.Position);
+        Assert.True(start > 30f, $"the gang stands {start} m from the hero");
+
+        npc.ChangeController(BaseNPC.NPCControllerType.Smart);
+        var fighter = Assert.IsType<SmartHumanoidController>(npc.CurrentController);
+        fighter.AddPersonalTarget(hero);
+        Assert.True(fighter.Agent!.IsOnNavMesh);
+        var corners = 0;
+        var closest = start;
+        for (var i = 0; i < 2000 && closest > fighter.RangeAttackDistance; i++)
+        {
+            rt.StepFrames(1, SceneRun.Frame);
+            corners = Math.Max(corners, fighter.Agent.HasPath ? fighter.Agent.Path.CornerCount : 0);
+            closest = MathF.Min(closest, Vector3.Distance(npc.Transform.Position, hero.Transform.Position));
+        }
+        Assert.True(closest <= fighter.RangeAttackDistance, $"got no nearer than {closest} m of {start} m");
+        Assert.True(corners >= 2, "no path was followed");
+        Assert.Equal(SmartHumanoidController.ActionState.Enemy, fighter.CurrentActionState);
+        Assert.False(rt.Log.Contains("navigation agent"));
     }
 
     private static NpcGroup Group(string name)
