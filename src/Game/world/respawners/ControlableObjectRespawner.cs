@@ -20,6 +20,7 @@ public class ControlableObjectRespawner : ObjectRespawner
         if (newObjectType != RespawnedObjectType.None)
             ObjectType = newObjectType;
         lostControllTime = Runtime.Current.Time.Time - 2f * RespawnTime;
+        delayRunning = false;
         if (IsActiveAndEnabled)
             Spawn();
     }

@@ -28,6 +28,10 @@ public class ObjectRespawner : Behaviour
     protected float lostControllTime;
     protected bool awaked;
 
+    // Only a take or a kill starts the delay; "now minus the delay" alone loses the last digits
+    // of a float clock and could hold back a first placement.
+    protected bool delayRunning;
+
     private PickUp? controlledPickup;
     private HitEntity? controlledEntity;
     private PoolEventProcessor.PoolEvent? released;
@@ -61,6 +65,7 @@ public class ObjectRespawner : Behaviour
         if (Transform.ChildCount > 0)
             Destroy(Transform.GetChild(0).SceneObject);
         lostControllTime = Now - RespawnTime;
+        delayRunning = false;
         if (ObjectPrefab.IsAlive() && ObjectPrefab.GetComponentInChildren<CollectionPickup>(includeInactive: true) is not null)
         {
             ObjectType = RespawnedObjectType.CollectionItem;
@@ -79,7 +84,7 @@ public class ObjectRespawner : Behaviour
             reportedNoTemplate = true;
             return;
         }
-        if (controlledObject.IsAlive() || Now < lostControllTime + RespawnTime)
+        if (controlledObject.IsAlive() || (delayRunning && Now < lostControllTime + RespawnTime))
             return;
         if (ObjectType == RespawnedObjectType.CollectionItem && isTaken)
             return;
@@ -119,7 +124,15 @@ public class ObjectRespawner : Behaviour
         if (npc is not null)
         {
             npc.QuietControllerType = BaseNPC.NPCControllerType.Simple;
-            npc.ChangeController(SpawnGuardNpc ? BaseNPC.NPCControllerType.Smart : BaseNPC.NPCControllerType.Simple, out var controller);
+            BaseControllerNPC? controller = null;
+            try
+            {
+                npc.ChangeController(SpawnGuardNpc ? BaseNPC.NPCControllerType.Smart : BaseNPC.NPCControllerType.Simple, out controller);
+            }
+            catch (InvalidOperationException e)
+            {
+                Log.Error($"ObjectRespawner {Name}: {e.Message}");
+            }
             if (controller is SmartHumanoidController smart)
             {
                 if (!SpawnGuardNpc)
@@ -143,6 +156,12 @@ public class ObjectRespawner : Behaviour
             marker.rewardedVideoBool = false;
     }
 
+    private void StartDelay()
+    {
+        lostControllTime = Now;
+        delayRunning = true;
+    }
+
     // The delay counts only after a take or a kill.
     private void Released(SceneObject returning)
     {
@@ -151,11 +170,11 @@ public class ObjectRespawner : Behaviour
         if (ObjectType == RespawnedObjectType.Entity)
         {
             if (controlledEntity is not null && EntityManager.Instance.EntityWasKilled(controlledEntity))
-                lostControllTime = Now;
+                StartDelay();
         }
         else if (controlledPickup is not null && PickUpManager.Instance is { } pickups && pickups.PickupWasTaked(controlledPickup))
         {
-            lostControllTime = Now;
+            StartDelay();
         }
         controlledObject = null;
         controlledPickup = null;

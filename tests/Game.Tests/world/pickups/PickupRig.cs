@@ -44,6 +44,9 @@ internal sealed class PickupRig : IDisposable
         if (withTemplates)
             Manager.Pickups = Templates;
         obj.SetActive(true);
+        // The hero takes his start values on his first frame.
+        Step();
+        Hero.Health.Setup(100f, 100f);
     }
 
     public void Dispose() => Rt.Dispose();
