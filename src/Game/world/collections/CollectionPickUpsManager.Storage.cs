@@ -14,7 +14,7 @@ public sealed partial class CollectionPickUpsManager
             var stored = Read();
             if (stored is null)
             {
-                Log.Warning($"CollectionPickUpsManager: \"{CollectionsKey}\" is missing or unreadable; stored anew");
+                Log.Info($"CollectionPickUpsManager: no \"{CollectionsKey}\" yet; stored anew");
                 BaseProfile.StoreArray(collectinBools, CollectionsKey);
                 continue;
             }
