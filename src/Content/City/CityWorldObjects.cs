@@ -12,7 +12,7 @@ namespace Content.City;
 /// The city's world objects: the pickup manager with its templates, pickup respawners at the block
 /// corners, guards, a maniac and parked cars kept by respawners, the hidden collectible elements
 /// (ropes at street corners, biceps and hooks on roofs, one rope beside the hero's start), healing
-/// spots by the hospital, the loose props' masses, and the "collections" dump key.
+/// spots by the hospital, the loose props' masses, the metro, and the "collections" dump key.
 /// </summary>
 public static class CityWorldObjects
 {
@@ -34,7 +34,7 @@ public static class CityWorldObjects
         ["Hydrant"] = 150,
     };
 
-    public static void Add(CityLayout layout, SceneObject city, HeroParts hero)
+    public static void Add(CityLayout layout, SceneObject city, HeroParts hero, Canvas canvas)
     {
         ArgumentNullException.ThrowIfNull(layout);
         var root = new SceneObject(RootName);
@@ -52,6 +52,7 @@ public static class CityWorldObjects
         HealthSpots(layout, root.Transform);
         SetPropMasses(city);
         TagPickupSensor(hero.Root);
+        CityMetro.Add(layout, canvas);
         StateDump.Current.Set("collections", () => CollectionsDump(collections));
         // The stash listed the city's switched objects when it was made; these join them.
         StashManager.Instance?.UpdateObjects();
