@@ -42,14 +42,15 @@ public sealed class CitySceneTests : IDisposable
     public void EveryColliderIsOnTheLayerTheGameExpects()
     {
         // The hero, its ragdoll and cape, the parked cars, the practice posts, the city's people and
-        // creatures and the camera's trigger volumes are no part of the city.
+        // creatures, the camera's trigger volumes and the world objects' trigger volumes (pickups,
+        // healing spots, metro entrances) are no part of the city.
         var hero = SceneObject.Find(CityScene.HeroName)!.Transform;
         var colliders = SceneObject.FindObjectsOfType<Collider>(includeInactive: true)
             .Where(c => !c.Transform.IsChildOf(hero) && c.Transform.Root.SceneObject.Name != HeroTemplate.RagdollName + "(Clone)"
                 && c.Transform.Root.SceneObject.Name != HeroCape.Name
                 && !c.Transform.Root.SceneObject.Name.StartsWith(global::Content.Combat.TargetDummies.Prefix, StringComparison.Ordinal)
                 && !c.SceneObject.GetComponent<CameraEvent>().IsAlive() && !c.Transform.Root.SceneObject.GetComponent<Game.Vehicle.DrivableVehicle>().IsAlive()
-                && !IsPeople(c))
+                && !IsPeople(c) && !IsWorldObjectTrigger(c))
             .ToArray();
         Assert.True(colliders.Length > 1000, $"only {colliders.Length} colliders");
         foreach (var c in colliders)
@@ -66,6 +67,10 @@ public sealed class CitySceneTests : IDisposable
         Assert.Equal(CityLayout.WaterHeight, water.Bounds.Max.Y, 3);
         Assert.Contains(colliders, c => c is MeshCollider);
     }
+
+    private static bool IsWorldObjectTrigger(Collider c) =>
+        c.IsTrigger && (c.GetComponentInParent<Game.Traffic.PickUp>().IsAlive() || c.GetComponent<Game.Traffic.HealtPack_Env>().IsAlive()
+            || c.GetComponent<Game.Traffic.Metro>().IsAlive());
 
     private static bool IsPeople(Collider c) =>
         c.GetComponentInParent<BaseNPC>().IsAlive() || c.GetComponentInParent<BaseControllerNPC>().IsAlive()
