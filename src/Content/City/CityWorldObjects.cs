@@ -43,8 +43,7 @@ public static class CityWorldObjects
         managerObj.SetActive(false);
         managerObj.AddComponent<PickUpManager>().Pickups = templates;
         managerObj.SetActive(true);
-        foreach (var t in templates)
-            PoolManager.Instance.InitPoolingPrefab(t, 2);
+        WarmPools(templates);
         PickupSpots(layout, root.Transform, templates);
         Guards(layout, root.Transform);
         Cars(layout, root.Transform);
@@ -57,6 +56,37 @@ public static class CityWorldObjects
         // The stash listed the city's switched objects when it was made; these join them.
         StashManager.Instance?.UpdateObjects();
     }
+
+    // PERF: made at load, as many as the active sectors can show at once, so a sector coming into
+    // range takes its pickups, guards and cars from the pool instead of making new ones mid-play.
+    private static void WarmPools(PickUp[] templates)
+    {
+        var pool = PoolManager.Instance;
+        foreach (var t in templates)
+        {
+            var count = t switch
+            {
+                MoneyPickup or EnergyPickup => SpotPoolSize,
+                HealthPickup { HealthPackType: PickUpManager.HealthPackType.Medium } => SpotPoolSize,
+                Game.Traffic.BulletsPickup { BulletType: Game.Weapons.AmmoTypes.mm9 } => SpotPoolSize,
+                CollectionPickup => ElementsPerSet + 1,
+                _ => DropPoolSize,
+            };
+            pool.InitPoolingPrefab(t, count);
+        }
+        foreach (var faction in new[] { Faction.Mafia, Faction.Gang })
+        {
+            if (Runtime.Current.Templates.Get("Npc" + faction) is { } npc)
+                pool.InitPoolingPrefab(npc, 3);
+        }
+        foreach (var spec in ParkedModels)
+            pool.InitPoolingPrefab(CarTemplates.Get(spec), 1);
+    }
+
+    public const int SpotPoolSize = 16;
+    public const int DropPoolSize = 4;
+
+    private static readonly CarModelTuning[] ParkedModels = [CarModels.Taxi, CarModels.Van, CarModels.FerrariF40];
 
     /// <summary>Taken and total elements per set, as [taken, total].</summary>
     public static Dictionary<string, int[]> CollectionsDump(CollectionPickUpsManager? manager)
@@ -121,7 +151,7 @@ public static class CityWorldObjects
     {
         var (px, pz) = layout.PoliceSector;
         var street = layout.SectorStart(pz) - layout.StreetHalfWidth + 2.5f;
-        var models = new[] { CarModels.Taxi, CarModels.Van, CarModels.FerrariF40 };
+        var models = ParkedModels;
         for (var c = 0; c < models.Length; c++)
         {
             var spec = models[c];
