@@ -2,7 +2,6 @@ using System.Numerics;
 using Content.City;
 using Engine;
 using Game;
-using Game.Traffic;
 
 namespace Bench;
 
@@ -19,11 +18,12 @@ public static class PickupsScene
         rt.Scenes.Load(Content.ContentSetup.GameSceneName);
         var layout = CityLayout.Default;
         var templates = PickUpManager.Instance!.Pickups;
-        var pool = PoolManager.Instance;
+        // Copies placed as a scene would hold them, outside the pools: the pools' own refills are
+        // not what this measures.
         for (var i = 0; i < Count; i++)
         {
             var at = new Vector3(layout.HeroStart.X - 4f + 2f * (i % Columns), layout.KerbHeight, layout.HeroStart.Z + 20f + 1.2f * (i / Columns));
-            pool.GetFromPool(templates[i % templates.Length].SceneObject, at, Quaternion.Identity);
+            SceneObject.Instantiate(templates[i % templates.Length].SceneObject, at, Quaternion.Identity).SetActive(true);
         }
         return rt;
     }

@@ -13,21 +13,24 @@ public class PickUp : Behaviour
 {
     public const float RangeCheckPeriod = 2f;
 
-    // PERF: one degree a frame about the model's own up axis, made once.
-    private static readonly Quaternion Spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 180f);
-
     public Transform? RotateCenter;
-    protected SlowUpdateProc slowUpdateProc = null!;
 
-    protected override void OnCreate() => slowUpdateProc = new SlowUpdateProc(CheckRange, RangeCheckPeriod);
+    // PERF: the manager turns every pickup and checks their range in one sweep (see
+    // PickUpManager.Tracking); a pickup has no per-frame callbacks of its own.
+    internal int trackedIndex = -1;
+    private PickUpManager? tracker;
 
-    protected override void OnUpdate()
+    protected override void OnEnable()
     {
-        if (RotateCenter is not null)
-            RotateCenter.LocalRotation *= Spin;
+        tracker = PickUpManager.Instance;
+        tracker?.Track(this);
     }
 
-    protected override void OnPhysicsStep() => slowUpdateProc.ProceedOnFixedUpdate();
+    protected override void OnDisable()
+    {
+        tracker?.Untrack(this);
+        tracker = null;
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -60,12 +63,8 @@ public class PickUp : Behaviour
             Destroy(SceneObject);
     }
 
-    private void CheckRange()
-    {
-        var grid = SectorManager.Current;
-        if (grid is not null && !grid.IsInActiveSector(Transform.Position))
-            ReturnPickup();
-    }
+    /// <summary>Whether the pickup lies outside the active sectors (and so should go back).</summary>
+    internal bool OutOfRange(SectorManager? grid) => grid is not null && !grid.IsInActiveSector(Transform.Position);
 
     protected static Player? Hero => PlayerManager.Instance?.Player;
 

@@ -11,7 +11,7 @@ namespace Game;
 /// pickup sounds. A kind without a template is reported once and nothing is placed, so a death
 /// that drops it still ends normally.
 /// </summary>
-public sealed class PickUpManager : Behaviour
+public sealed partial class PickUpManager : Behaviour
 {
     public const int MinMoney = 80;
     public const int MaxMoney = 120;

@@ -105,6 +105,18 @@ public sealed class PickUpManagerTests : IDisposable
     }
 
     [Fact]
+    public void APickupTurnsOneDegreeAFrameAboutItsUpAxis()
+    {
+        rig.Manager.GenerateMoneyOnPoint(new Vector3(10f, 0f, 0f));
+        var spin = rig.Manager.dropedPickup[0].RotateCenter!;
+        rig.Step(90);
+        var turned = Vector3.Transform(Vector3.UnitX, spin.LocalRotation);
+        Assert.Equal(0f, turned.X, 3);
+        Assert.Equal(0f, turned.Y, 3);
+        Assert.Contains(rig.Manager.dropedPickup[0], rig.Manager.Tracked);
+    }
+
+    [Fact]
     public void TheHeroWalkingIntoAPickupTakesIt()
     {
         rig.Manager.GenerateEnergyOnPoint(new Vector3(0f, 0f, -20f));
