@@ -58,7 +58,8 @@ public static class CityWorldObjects
     }
 
     // PERF: made at load, as many as the active sectors can show at once, so a sector coming into
-    // range takes its pickups, guards and cars from the pool instead of making new ones mid-play.
+    // range takes its pickups and guards from the pool instead of making new ones mid-play. The
+    // three parked cars make their pools the one time their block first comes into range.
     private static void WarmPools(PickUp[] templates)
     {
         var pool = PoolManager.Instance;
@@ -79,8 +80,6 @@ public static class CityWorldObjects
             if (Runtime.Current.Templates.Get("Npc" + faction) is { } npc)
                 pool.InitPoolingPrefab(npc, 3);
         }
-        foreach (var spec in ParkedModels)
-            pool.InitPoolingPrefab(CarTemplates.Get(spec), 1);
     }
 
     public const int SpotPoolSize = 16;

@@ -20,7 +20,7 @@ public class PseudoDynamicObject : Behaviour
     public float StayImpulse = 1000f;
     public float MaxVelocity = 75f;
     public bool isAnimated;
-    public Behaviour? animation;
+    public AnimationPlayer? animation;
     public bool IsDebug;
 
     public Vector3 initialPosition;

@@ -91,6 +91,25 @@ public sealed class PseudoDynamicObjectTests : IDisposable
     }
 
     [Fact]
+    public void AnAnimatedPropStopsItsMotionWhileLooseAndPlaysAgainBackInPlace()
+    {
+        var sign = bench.SceneObject.AddComponent<AnimationPlayer>();
+        sign.Clip = static (float t, out Vector3 offset, out Quaternion turn) =>
+        {
+            offset = Vector3.Zero;
+            turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, t);
+        };
+        bench.isAnimated = true;
+        bench.animation = sign;
+        Step(5);
+        bench.OnHitBy(Car(new Vector3(0f, 0.7f, -10f), Vector3.Zero), 2000f, Vector3.Zero);
+        Assert.False(sign.Enabled);
+        bench.SceneObject.SetActive(false);
+        bench.SceneObject.SetActive(true);
+        Assert.True(sign.Enabled);
+    }
+
+    [Fact]
     public void AKnockedPropIsBackInPlaceAndStaticWhenItsSectorReturns()
     {
         bench.ReplaceOnDynamic(new Vector3(0f, 300f, 900f), new Vector3(20f, 0f, 0f));
