@@ -109,7 +109,8 @@ public sealed class MetroManagerTests : IDisposable
         Assert.True(PlayerInteractionsManagerIsInMetro());
     }
 
-    private static bool PlayerInteractionsManagerIsInMetro() => Game.Character.PlayerInteractionsManager.IsPlayerInMetro;
+    private static bool PlayerInteractionsManagerIsInMetro() =>
+        new SceneObject("Interactions").AddComponent<Game.Character.PlayerInteractionsManager>().IsPlayerInMetro;
 
     [Fact]
     public void AParkedCarInTheStationsBoxIsRemovedWhenTheHeroGoesDown()
