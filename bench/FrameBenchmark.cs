@@ -124,6 +124,17 @@ public static partial class FrameBenchmark
             WarmupFrames = 1,
             MeasuredFrames = 3000,
         },
+        // The same props as the city's loose ones: static until the first charge knocks them loose.
+        ["pdo-props"] = new(() => new PropsSubject(PdoPropsScene.Create()), "bare Jitter2", () => new BareSubject(new BareJitterProps(JitterSettings.OfOurLayer())))
+        {
+            WarmupFrames = 1,
+            MeasuredFrames = 3000,
+        },
+        // 500 pickups turning up the street from the start, against the game scene alone.
+        ["pickups"] = new(() => new RuntimeSubject(PickupsScene.Create()), "game", () => new RuntimeSubject(GameScene()))
+        {
+            MeasuredFrames = 3000,
+        },
         // The crowd falls 10 m across itself: the first 5 s after the load frame, all awake, and 10 s
         // once every limb sleeps. The physics repeats from process to process, so the last limbs
         // fall asleep at the same frame in every run; what still trembles after 60 s (a heap that

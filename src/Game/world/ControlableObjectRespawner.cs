@@ -2,43 +2,26 @@ using Engine;
 
 namespace Game.Traffic;
 
-// A respawner whose object can be swapped from code (the garage car). Its timing and kinds come
-// with the respawners; for now it keeps one object from the pool at its place.
+/// <summary>A respawner whose template code can swap, such as the garage's car.</summary>
 public class ControlableObjectRespawner : ObjectRespawner
 {
-    public SceneObject? ObjectPrefab;
-    public RespawnedObjectType ObjectType = RespawnedObjectType.Entity;
-
-    protected SceneObject? controlledObject;
-
-    public SceneObject? GetControlledObject() => controlledObject.IsAlive() && controlledObject.ActiveInHierarchy ? controlledObject : null;
-
+    /// <summary>
+    /// Puts a new template in. With <paramref name="instantReturn"/> the object held now goes back
+    /// to its pool first and the new one is placed at once; without it the new one comes only after
+    /// the old one is gone and the respawner is enabled again.
+    /// </summary>
     public void SetNewObject(SceneObject? newObject, RespawnedObjectType newObjectType, bool instantReturn)
     {
         if (!newObject.IsAlive())
             return;
-        if (GetControlledObject() is { } held && instantReturn)
-        {
-            PoolManager.Instance.ReturnToPool(held);
-            controlledObject = null;
-        }
+        if (controlledObject.IsAlive() && instantReturn)
+            PoolManager.Instance.ReturnToPool(controlledObject);
         ObjectPrefab = newObject;
         if (newObjectType != RespawnedObjectType.None)
             ObjectType = newObjectType;
+        lostControllTime = Runtime.Current.Time.Time - 2f * RespawnTime;
+        delayRunning = false;
         if (IsActiveAndEnabled)
-            Place();
+            Spawn();
     }
-
-    protected override void OnEnable() => Place();
-
-    private void Place()
-    {
-        if (GetControlledObject() is not null || !ObjectPrefab.IsAlive())
-            return;
-        controlledObject = PoolManager.Instance.GetFromPool(ObjectPrefab, Transform.Position, Transform.Rotation);
-        if (controlledObject.IsAlive())
-            PoolManager.Instance.AddBeforeReturnEvent(controlledObject, Released);
-    }
-
-    private void Released(SceneObject returning) => controlledObject = null;
 }

@@ -55,3 +55,10 @@ internal sealed class ColliderTriangleShape(Collider owner, TriangleMesh mesh, i
 
     public ColliderFilter Filter { get; set; }
 }
+
+internal sealed class ColliderPointCloudShape(Collider owner, JVector[] points) : PointCloudShape(points), IColliderShape
+{
+    public Collider Owner => owner;
+
+    public ColliderFilter Filter { get; set; }
+}

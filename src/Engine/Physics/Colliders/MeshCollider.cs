@@ -8,9 +8,10 @@ namespace Engine;
 /// A triangle-mesh collider for static geometry (kinematic bodies may carry one too; it adds no mass).
 /// Vertices are in the object's space; three indices make a triangle, wound clockwise when seen from
 /// the side it faces (the usual winding for our left-handed axes). Only that side is solid to rays.
-/// Setting the mesh rebuilds it.
+/// Setting the mesh rebuilds it. A <see cref="Convex"/> mesh collides as the hull of its vertices
+/// instead, solid all through, and can carry a moving body.
 /// </summary>
-public sealed class MeshCollider : Collider
+public sealed partial class MeshCollider : Collider
 {
     private Vector3[] _vertices = [];
     private int[] _indices = [];
@@ -19,9 +20,9 @@ public sealed class MeshCollider : Collider
 
     public IReadOnlyList<int> Indices => _indices;
 
-    internal override Vector3 LocalCenter => Vector3.Zero;
+    internal override Vector3 LocalCenter => _convex ? VertexCentre() : Vector3.Zero;
 
-    internal override bool HasVolume => false;
+    internal override bool HasVolume => _convex && _vertices.Length >= 4;
 
     /// <summary>Replaces the mesh; the arrays are copied.</summary>
     public void SetMesh(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices)
@@ -38,10 +39,15 @@ public sealed class MeshCollider : Collider
         ShapeChanged();
     }
 
-    internal override float Volume(Vector3 scale) => 0f;
+    internal override float Volume(Vector3 scale) => HasVolume ? HullBoxVolume(scale) : 0f;
 
     internal override void AppendShapes(List<RigidBodyShape> into, in ShapePose pose)
     {
+        if (_convex)
+        {
+            AppendHull(into, pose);
+            return;
+        }
         if (_indices.Length == 0)
             return;
         var placed = new JVector[_vertices.Length];

@@ -42,7 +42,8 @@ public sealed class CitySceneTests : IDisposable
     public void EveryColliderIsOnTheLayerTheGameExpects()
     {
         // The hero, its ragdoll and cape, the parked cars, the practice posts, the city's people and
-        // creatures, the weapon stands, the camera's trigger volumes and the mission points are no part of the city.
+        // creatures, the weapon stands, the camera's trigger volumes, the mission points and the world
+        // objects' trigger volumes (pickups, healing spots, metro entrances) are no part of the city.
         var hero = SceneObject.Find(CityScene.HeroName)!.Transform;
         var colliders = SceneObject.FindObjectsOfType<Collider>(includeInactive: true)
             .Where(c => !c.Transform.IsChildOf(hero) && c.Transform.Root.SceneObject.Name != HeroTemplate.RagdollName + "(Clone)"
@@ -51,7 +52,7 @@ public sealed class CitySceneTests : IDisposable
                 && !c.SceneObject.GetComponent<CameraEvent>().IsAlive() && !c.Transform.Root.SceneObject.GetComponent<Game.Vehicle.DrivableVehicle>().IsAlive()
                 && !c.SceneObject.GetComponent<Game.UI.ActivateGun>().IsAlive()
                 && !IsMissionPoint(c)
-                && !IsPeople(c))
+                && !IsPeople(c) && !IsWorldObjectTrigger(c))
             .ToArray();
         Assert.True(colliders.Length > 1000, $"only {colliders.Length} colliders");
         foreach (var c in colliders)
@@ -72,6 +73,10 @@ public sealed class CitySceneTests : IDisposable
     private static bool IsMissionPoint(Collider c) =>
         c.GetComponent<Game.Missions.QwestStart>() is not null || c.GetComponent<Game.Missions.QwestPoint>() is not null
         || c.GetComponent<Game.Missions.QwestVehiclePoint>() is not null;
+
+    private static bool IsWorldObjectTrigger(Collider c) =>
+        c.IsTrigger && (c.GetComponentInParent<Game.Traffic.PickUp>().IsAlive() || c.GetComponent<Game.Traffic.HealtPack_Env>().IsAlive()
+            || c.GetComponent<Game.Traffic.Metro>().IsAlive());
 
     private static bool IsPeople(Collider c) =>
         c.GetComponentInParent<BaseNPC>().IsAlive() || c.GetComponentInParent<BaseControllerNPC>().IsAlive()
