@@ -89,7 +89,7 @@ public sealed class BlastsScene : FrameBenchmark.IFrameSubject
         var body = obj.AddComponent<Rigidbody>();
         body.Mass = 20f;
         body.IsKinematic = true;
-        obj.AddComponent<PseudoDynamicObject>().BodyMass = 20f;
+        obj.AddComponent<PseudoDynamicObject>().BodyMass = 20;
     }
 
     private static void Dummy(int i, Vector3 feet)

@@ -115,7 +115,7 @@ public sealed class ExplosionTests
         prop.Transform.Position = new Vector3(0f, 0f, 3f);
         prop.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.5f, 0.5f);
         var pdo = prop.AddComponent<PseudoDynamicObject>();
-        pdo.BodyMass = 20f;
+        pdo.BodyMass = 20;
         range.Settle();
 
         BlastRange.Blast(Vector3.Zero).Init(null, 100f, 10f, 1000f, null);

@@ -170,7 +170,11 @@ public sealed partial class CollectionPickUpsManager : Behaviour
             {
                 collectionType = s,
                 count = totalAmmount[s],
-                Action = () => PickUpCollectionEvent?.Invoke(name),
+                Action = () =>
+                {
+                    PickUpCollectionEvent?.Invoke(name);
+                    Missions.GameEventManager.InstanceOrNull?.Event.PickUpCollectionEvent(name);
+                },
             });
         }
     }

@@ -67,6 +67,32 @@ public sealed class CollectionPickUpsManagerTests : IDisposable
         Assert.Contains(rig.Shown, s => s.EndsWith("You have collected 3 / 3 of Rope", StringComparison.Ordinal));
     }
 
+    // The set's achievement starts at the set's size and taken count, counts each take and completes
+    // when the set's reward reaches the mission bus.
+    [Fact]
+    public void ACollectionAchievementFollowsItsSetAndCompletesWithIt()
+    {
+        var ropes = new[] { Element(CollectionTypes.Rope), Element(CollectionTypes.Rope), Element(CollectionTypes.Rope) };
+        Store(true, false, false);
+        Manager();
+        var hubObj = new SceneObject("Missions");
+        hubObj.SetActive(false);
+        var hub = hubObj.AddComponent<Game.Missions.GameEventManager>();
+        var ropeMaster = hubObj.AddComponent<Game.Missions.GetQuorvinCollectionAchievement>();
+        ropeMaster.achievementName = "Rope master";
+        ropeMaster.collectionType = "Rope";
+        hub.allAchievements.Add(ropeMaster);
+        hub.activeAchievements.Add(ropeMaster);
+        hubObj.SetActive(true);
+        rig.Step(2);
+        Assert.Equal((1, 3, false), (ropeMaster.achiveParams.achiveCounter, ropeMaster.achiveParams.achiveTarget, ropeMaster.achiveParams.isDone));
+
+        Take(ropes[1]);
+        Assert.Equal((2, false), (ropeMaster.achiveParams.achiveCounter, ropeMaster.achiveParams.isDone));
+        Take(ropes[2]);
+        Assert.True(ropeMaster.achiveParams.isDone);
+    }
+
     [Fact]
     public void ATakenElementIsNeverPlacedAgainInThisRunOrTheNext()
     {
