@@ -45,7 +45,24 @@ public static class AdObject
         analysis.OnFirebaseInitialized += analysis.FetchFireBase;
         var screens = LocalAdScreens.AddTo(root.Transform, mediation, network, controller);
         facade.adBreakPanel = screens.AdBreak;
+        AddSessionParts(root);
         return root;
+    }
+
+    // Session events, attribution, the notification prompt, the callback listener and the
+    // placeholders scenes and templates carry.
+    private static void AddSessionParts(SceneObject root)
+    {
+        root.AddComponent<KPSessionAnalyticsManager>();
+        root.AddComponent<TenjinSdkInitializer>();
+        root.AddComponent<KP_NotificationPermission>();
+        root.AddComponent<PluginCallbacksTest>().LoadDialog = RateDialogs.Make;
+        root.AddComponent<AdmobInitlizationManager>();
+        root.AddComponent<KPAdmobOpenAds.AppOpenAdLauncher>();
+        root.AddComponent<AdmobRewardedInterstitialManager>();
+        root.AddComponent<IdleMrecManager>();
+        root.AddComponent<LowIntersititialManager>();
+        root.AddComponent<AnalyticsManager>();
     }
 
     internal static SceneObject Box(string name, Transform parent, Vector2 anchor, Vector2 centre, Vector2 size, Colour colour, string label, float fontSize)

@@ -10,7 +10,7 @@ internal static class HelpOffersRig
     public static HelpfullAdsManager Make(bool ready = true)
     {
         if (!UniversalYesNoPanel.InstanceOrNull.IsAlive())
-            new SceneObject("Dialog").AddComponent<UniversalYesNoPanel>();
+            global::Content.Ui.ConfirmDialog.AddTo();
         var manager = new SceneObject("HelpOffers").AddComponent<HelpfullAdsManager>();
         manager.IsReady = ready;
         Offer<HealingAds>(manager);
