@@ -93,16 +93,9 @@ public sealed class HelpfullAdsManager : Behaviour
 
     public void OfferAssistance(HelpfullAdsType type, Action<bool>? callback = null)
     {
-        if (!IsReady)
+        if (!IsReady || !CanOfferNow())
         {
-            // Heard on the main thread's next turn, the way an ad network's answer arrives.
-            if (callback is null)
-                return;
-            var executer = MainThreadExecuter.Instance;
-            if (executer.IsAlive())
-                executer.Run(() => callback(false));
-            else
-                callback(false);
+            AnswerAtOnce(callback);
             return;
         }
         var offer = GetAdsByType(type) ?? throw new InvalidOperationException("HelpfullAds for " + type + " type not found!");
@@ -122,6 +115,32 @@ public sealed class HelpfullAdsManager : Behaviour
         }
         var message = string.IsNullOrEmpty(offer.Message) ? type.ToString() : offer.Message;
         dialog.DisplayOffer(null, message, Accepted, Declined, false);
+    }
+
+    // An offer is put only when its Yes can work: a rewarded ad is ready (or no ad layer runs, when
+    // the reward comes at once), and the player has not answered one within HelpTimerLength; the
+    // hero asks every step while out of breath, so a No would otherwise bring the dialog straight back.
+    private bool CanOfferNow()
+    {
+        if (Runtime.Current.Time.Time < lastHelpTime + HelpTimerLength)
+            return false;
+        var controller = AdController.instance;
+        if (controller is null || controller.IsRewardedAdAvailable())
+            return true;
+        controller.LoadRewardedAd();
+        return false;
+    }
+
+    // Heard on the main thread's next turn, the way an ad network's answer arrives.
+    private static void AnswerAtOnce(Action<bool>? callback)
+    {
+        if (callback is null)
+            return;
+        var executer = MainThreadExecuter.Instance;
+        if (executer.IsAlive())
+            executer.Run(() => callback(false));
+        else
+            callback(false);
     }
 
     public void SelectionChoosed(bool choice)

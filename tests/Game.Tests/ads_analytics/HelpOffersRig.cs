@@ -13,6 +13,7 @@ internal static class HelpOffersRig
             global::Content.Ui.ConfirmDialog.AddTo();
         var manager = new SceneObject("HelpOffers").AddComponent<HelpfullAdsManager>();
         manager.IsReady = ready;
+        manager.HelpTimerLength = 0f;
         Offer<HealingAds>(manager);
         Offer<TimeAds>(manager);
         Offer<SecondBreathAds>(manager);

@@ -82,6 +82,24 @@ public sealed class HelpfullAdsManagerTests : IDisposable
         Assert.Equal([true, false], _answers);
     }
 
+    // The hero asks every step while out of breath: after an answer the dialog stays away for the timer's length.
+    [Fact]
+    public void AfterAnAnswerNoOfferIsPutForTheTimersLength()
+    {
+        var offers = Offers();
+        offers.HelpTimerLength = 30f;
+        offers.lastHelpTime = float.NegativeInfinity;
+        offers.OfferAssistance(HelpfullAdsType.Stamina, _answers.Add);
+        UniversalYesNoPanel.Instance.NoClick();
+        _ads.Seconds(29f);
+        offers.OfferAssistance(HelpfullAdsType.Stamina, _answers.Add);
+        Assert.Null(UniversalYesNoPanel.Instance.ShownQuestion);
+        _ads.Seconds(1.1f);
+        offers.OfferAssistance(HelpfullAdsType.Stamina, _answers.Add);
+        Assert.Equal(nameof(HelpfullAdsType.Stamina), UniversalYesNoPanel.Instance.ShownQuestion);
+        Assert.Equal([false, false], _answers);
+    }
+
     [Fact]
     public void ANewOfferAnswersTheOneItReplaces()
     {

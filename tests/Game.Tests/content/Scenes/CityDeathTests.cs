@@ -44,7 +44,7 @@ public sealed class CityDeathTests : IDisposable
     }
 
     [Fact]
-    public void AHeroWithoutHealthIsOfferedARevivalAndDecliningItRespawnsHim()
+    public void AHeroWithoutHealthIsOfferedARevivalThatNoVideoCanAnswer()
     {
         var player = PlayerManager.Instance!.Player!;
         var offer = GameManager.instance!.playerDeathRewardedPanel!;
@@ -52,8 +52,6 @@ public sealed class CityDeathTests : IDisposable
         player.OnHit(DamageType.Bullet, null, 5000f, Vector3.Zero, Vector3.UnitX, 0f);
         Assert.True(offer.ActiveSelf);
         Assert.Equal(0f, _rt.Time.TimeScale);
-        Assert.Equal(Game.HelpfullAdsType.Heal, Game.HelpfullAdsManager.Instance!.LastOffer);
-        Game.UI.UniversalYesNoPanel.Instance.NoClick();
         _rt.Step(0.02f);
 
         Assert.False(offer.ActiveSelf);
@@ -76,7 +74,6 @@ public sealed class CityDeathTests : IDisposable
         var panel = die.Links.DeadPanel!.GetComponent<UiFade>()!;
         var fade = GameManager.instance!.fadeinImg!;
         player.OnHit(DamageType.Bullet, null, 5000f, Vector3.Zero, Vector3.UnitX, 0f);
-        Game.UI.UniversalYesNoPanel.Instance.NoClick();
         _rt.Step(0.02f);
 
         float blackSeconds = 0f, panelShownAt = -1f, respawnedAt = -1f, clearAgainAt = -1f;
