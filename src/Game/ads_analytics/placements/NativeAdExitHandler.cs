@@ -26,8 +26,12 @@ public sealed class NativeAdExitHandler : Behaviour
             nativeAdHolder.AdImpression -= OnImpression;
     }
 
-    protected override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other) => ExitedBy(other);
+
+    // A collider left the trigger volume; only the player's starts the countdown.
+    public void ExitedBy(Collider other)
     {
+        ArgumentNullException.ThrowIfNull(other);
         if (other.SceneObject.CompareTag("Player"))
             StartRoutine(ResetLater());
     }
