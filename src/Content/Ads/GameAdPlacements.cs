@@ -88,7 +88,7 @@ public static class GameAdPlacements
         ad.adBreakScreen = AdObject.Box("AdBreakScreen", canvas, UiWidgets.Centre, Vector2.Zero, new Vector2(4000f, 4000f), new Colour(0f, 0f, 0f, 0.85f), "Ad break", 44f);
         var panel = UiParts.Stretched("AdBreakPanel", canvas);
         UiParts.Image(panel, new Colour(0f, 0f, 0f, 0.7f));
-        var box = UiParts.Anchored("Box", panel.Transform, UiWidgets.Centre, new Vector2(-170f, 0f), new Vector2(420f, 260f));
+        var box = UiParts.Anchored("Box", panel.Transform, UiWidgets.Centre, new Vector2(-390f, 80f), new Vector2(420f, 260f));
         UiParts.Image(box, new Colour(0.12f, 0.14f, 0.2f, 0.96f));
         var label = UiParts.Anchored("Text", box.Transform, UiWidgets.Centre, new Vector2(0f, 50f), new Vector2(380f, 100f));
         UiWidgets.Text(label, "Time for a short ad", 28f, UIAlignment.MiddleCenter);

@@ -13,11 +13,11 @@ public static class RatePopup
 
     public static RateUsPopup AddTo(Transform canvas)
     {
-        var root = UiParts.Element("RateUs", canvas);
+        var root = UiParts.Stretched("RateUs", canvas);
         var popup = root.SceneObject.AddComponent<RateUsPopup>();
         var bg = UiParts.Stretched("RateUsBG", root.Transform);
         UiParts.Image(bg, new Colour(0f, 0f, 0f, 0.6f));
-        var panel = UiParts.Anchored("RateUsPanel", bg.Transform, UiWidgets.Centre, new Vector2(-170f, 40f), new Vector2(520f, 260f));
+        var panel = UiParts.Anchored("RateUsPanel", bg.Transform, UiWidgets.Centre, new Vector2(-380f, 100f), new Vector2(520f, 260f));
         UiParts.Image(panel, new Colour(0.12f, 0.14f, 0.2f, 0.96f));
         var title = UiParts.Anchored("Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -45f), new Vector2(480f, 60f));
         UiWidgets.Text(title, "Enjoying the game? Rate us!", 28f, UIAlignment.MiddleCenter);
