@@ -4,7 +4,7 @@ namespace Engine;
 /// The runtime's log: every line goes to standard error and, when a data folder is set, to a log
 /// file there. Recent lines are kept in memory so tests and the on-screen overlay can read them.
 /// </summary>
-public sealed class EngineLog : IDisposable
+public sealed partial class EngineLog : IDisposable
 {
     private const int KeptEntries = 512;
     private readonly Queue<LogEntry> _recent = new(KeptEntries);
@@ -44,6 +44,11 @@ public sealed class EngineLog : IDisposable
         if (_recent.Count == KeptEntries)
             _recent.Dequeue();
         _recent.Enqueue(entry);
+        if (!Admits(level))
+        {
+            Logged?.Invoke(entry);
+            return;
+        }
         // Each written line carries the level, so a message of several lines never reads as output of its own.
         // PERF: a constant message logged again (a status line repeated in play) reuses its written line.
         string line;

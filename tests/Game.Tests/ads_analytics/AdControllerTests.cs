@@ -175,4 +175,13 @@ public sealed class AdControllerTests
         rig.SecondNetwork.Settle();
         Assert.Equal(row == "second network ready", rig.SecondNetwork.ShowingAppOpen is not null);
     }
+
+    // Once the ad controller is made only warnings and errors are written out, until a listed device's fetch.
+    [Fact]
+    public void TheControllerWritesOutWarningsAndAboveOnly()
+    {
+        using var rig = new AdRig();
+        Assert.Equal(Engine.LogLevel.Warning, rig.Runtime.Log.FilterLogType);
+        Assert.True(rig.Logged("ID: " + rig.Runtime.Application.DeviceUniqueIdentifier));
+    }
 }

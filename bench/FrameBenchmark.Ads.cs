@@ -1,0 +1,22 @@
+using Engine;
+
+namespace Bench;
+
+public static partial class FrameBenchmark
+{
+    // The game scene as a scene opened on its own gets it, the ad object included.
+    private static Scenario AdsScenario() => new(() => new RuntimeSubject(GameScene()), "game without the ad object", () => new RuntimeSubject(GameSceneWithoutAds()))
+    {
+        MeasuredFrames = 1800,
+    };
+
+    // The single-copy mark made first: the scene's services then see an ad object and make none.
+    private static Runtime GameSceneWithoutAds()
+    {
+        var rt = new Runtime();
+        new SceneObject("NoAds").AddComponent<Game.AdsPrefabController>();
+        Content.ContentSetup.Register(rt);
+        rt.Scenes.Load(Content.ContentSetup.GameSceneName);
+        return rt;
+    }
+}
