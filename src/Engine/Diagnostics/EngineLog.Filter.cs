@@ -3,11 +3,12 @@ namespace Engine;
 public sealed partial class EngineLog
 {
     /// <summary>
-    /// The lowest level written out to standard error and the log file; every line is still kept in
-    /// <see cref="Recent"/> and raised through <see cref="Logged"/>. Everything is written until it is raised.
+    /// The lowest level the data folder's log file keeps; standard error, <see cref="Recent"/> and
+    /// <see cref="Logged"/> still see every line, for whoever runs the game from a terminal or a
+    /// test. The file keeps everything until the filter is raised.
     /// </summary>
     public LogLevel FilterLogType { get; set; } = LogLevel.Info;
 
-    /// <summary>Whether a line of this level is written out.</summary>
+    /// <summary>Whether the log file keeps a line of this level.</summary>
     public bool Admits(LogLevel level) => level >= FilterLogType;
 }

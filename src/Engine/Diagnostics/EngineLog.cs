@@ -44,11 +44,6 @@ public sealed partial class EngineLog : IDisposable
         if (_recent.Count == KeptEntries)
             _recent.Dequeue();
         _recent.Enqueue(entry);
-        if (!Admits(level))
-        {
-            Logged?.Invoke(entry);
-            return;
-        }
         // Each written line carries the level, so a message of several lines never reads as output of its own.
         // PERF: a constant message logged again (a status line repeated in play) reuses its written line.
         string line;
@@ -66,7 +61,8 @@ public sealed partial class EngineLog : IDisposable
             _lastLine = line;
         }
         _stderr?.WriteLine(line);
-        _file?.WriteLine(line);
+        if (Admits(level))
+            _file?.WriteLine(line);
         Logged?.Invoke(entry);
     }
 

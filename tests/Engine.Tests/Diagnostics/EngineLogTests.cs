@@ -2,7 +2,7 @@ using Engine;
 
 namespace Engine.Tests.Diagnostics;
 
-// The log's filter: lines below it are kept and heard in the game but not written out.
+// The log's filter: the log file keeps only lines at or above it; the game still hears every line.
 public sealed class EngineLogTests
 {
     [Theory]

@@ -176,9 +176,9 @@ public sealed class AdControllerTests
         Assert.Equal(row == "second network ready", rig.SecondNetwork.ShowingAppOpen is not null);
     }
 
-    // Once the ad controller is made only warnings and errors are written out, until a listed device's fetch.
+    // Once the ad controller is made the log file keeps only warnings and errors, until a listed device's fetch.
     [Fact]
-    public void TheControllerWritesOutWarningsAndAboveOnly()
+    public void TheControllerLeavesTheLogFileWarningsAndAboveOnly()
     {
         using var rig = new AdRig();
         Assert.Equal(Engine.LogLevel.Warning, rig.Runtime.Log.FilterLogType);
