@@ -10,10 +10,14 @@ public static partial class FrameBenchmark
         MeasuredFrames = 1800,
     };
 
+    // The timed ad break would freeze the game a minute in, for the rest of a measured run.
+    internal static void WithoutTimedBreaks() => Game.KPRemoteConfig.Inter_timer_ad = int.MaxValue;
+
     // The single-copy mark made first: the scene's services then see an ad object and make none.
     private static Runtime GameSceneWithoutAds()
     {
         var rt = new Runtime();
+        WithoutTimedBreaks();
         new SceneObject("NoAds").AddComponent<Game.AdsPrefabController>();
         Content.ContentSetup.Register(rt);
         rt.Scenes.Load(Content.ContentSetup.GameSceneName);

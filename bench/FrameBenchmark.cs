@@ -188,6 +188,7 @@ public static partial class FrameBenchmark
     private static Runtime GameScene()
     {
         var rt = new Runtime();
+        WithoutTimedBreaks();
         Content.ContentSetup.Register(rt);
         rt.Scenes.Load(Content.ContentSetup.GameSceneName);
         return rt;
