@@ -93,4 +93,16 @@ public sealed class KPRemoteConfigTests : IDisposable
         Assert.Equal(listed, _rig.Runtime.Log.Admits(LogLevel.Info));
         Assert.True(_rig.Runtime.Log.Admits(LogLevel.Warning));
     }
+
+    // A timer value that is missing or no number keeps the one the game has.
+    [Theory]
+    [InlineData("""{"Rate_us_popup": 30}""")]
+    [InlineData("""{"Inter_timer_ad": "soon"}""")]
+    public void AnUnreadableOrMissingTimerKeepsTheCurrentValue(string file)
+    {
+        KPRemoteConfig.Inter_timer_ad = 45;
+        Assert.True(_rig.Fetch(file));
+        KPRemoteConfig.FetchRemoteVariables();
+        Assert.Equal(45, KPRemoteConfig.Inter_timer_ad);
+    }
 }
