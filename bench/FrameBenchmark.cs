@@ -82,6 +82,7 @@ public static partial class FrameBenchmark
         ["empty"] = new(() => new RuntimeSubject(new Runtime()), "empty", () => new RuntimeSubject(new Runtime())),
         ["behaviours"] = new(() => new RuntimeSubject(Behaviours()), "empty", () => new RuntimeSubject(new Runtime())),
         ["game"] = new(() => new RuntimeSubject(GameScene()), "empty", () => new RuntimeSubject(new Runtime())),
+        ["ads"] = AdsScenario(),
         ["rope"] = new(() => new RopeScene(), "game", () => new RuntimeSubject(GameScene())),
         // Driven, and beside them the same cars parked, which fall asleep on their wheels.
         ["cars"] = new(() => new CarsScene(), "game", () => new RuntimeSubject(GameScene()))
@@ -210,6 +211,7 @@ public static partial class FrameBenchmark
     private static Runtime GameScene()
     {
         var rt = new Runtime();
+        WithoutTimedBreaks();
         Content.ContentSetup.Register(rt);
         rt.Scenes.Load(Content.ContentSetup.GameSceneName);
         return rt;

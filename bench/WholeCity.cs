@@ -28,6 +28,7 @@ public static class WholeCity
     public static Runtime Create()
     {
         var rt = new Runtime();
+        FrameBenchmark.WithoutTimedBreaks();
         Content.ContentSetup.Register(rt);
         rt.Scenes.Load(Content.ContentSetup.GameSceneName);
         foreach (var (_, add) in Parts)

@@ -45,7 +45,32 @@ public static class AdObject
         analysis.OnFirebaseInitialized += analysis.FetchFireBase;
         var screens = LocalAdScreens.AddTo(root.Transform, mediation, network, controller);
         facade.adBreakPanel = screens.AdBreak;
+        AddSessionParts(root);
         return root;
+    }
+
+    // Session events, attribution, the notification prompt, the callback listener and the
+    // placeholders scenes and templates carry. The single-copy parts sit on children, so a copy
+    // made elsewhere first removes only its own child, never the ad object.
+    private static void AddSessionParts(SceneObject root)
+    {
+        root.AddComponent<KPSessionAnalyticsManager>();
+        root.AddComponent<TenjinSdkInitializer>();
+        root.AddComponent<KP_NotificationPermission>();
+        Child<PluginCallbacksTest>(root).LoadDialog = RateDialogs.Make;
+        Child<AdmobInitlizationManager>(root);
+        Child<KPAdmobOpenAds.AppOpenAdLauncher>(root);
+        Child<AdmobRewardedInterstitialManager>(root);
+        Child<IdleMrecManager>(root);
+        Child<LowIntersititialManager>(root);
+        Child<AnalyticsManager>(root);
+    }
+
+    private static T Child<T>(SceneObject root) where T : Behaviour, new()
+    {
+        var child = new SceneObject(typeof(T).Name);
+        child.Transform.SetParent(root.Transform, false);
+        return child.AddComponent<T>();
     }
 
     internal static SceneObject Box(string name, Transform parent, Vector2 anchor, Vector2 centre, Vector2 size, Colour colour, string label, float fontSize)

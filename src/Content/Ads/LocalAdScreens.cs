@@ -66,6 +66,7 @@ public sealed class LocalAdScreens : Behaviour
         ok.OnClick.AddListener(controller.DismissAlert);
         screens.Alert = alert.SceneObject;
 
+        MediationDebuggerOverlay.AddTo(t, mediation);
         screens.AdBreak.SetActive(false);
         screens.WatchButton.SceneObject.SetActive(false);
         screens.Refresh();

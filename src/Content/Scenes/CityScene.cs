@@ -69,6 +69,7 @@ public static class CityScene
         HeroRope.Wire(hero.Animation, canvas);
         GameInterface.Build(hero, rig);
         Missions.CityMissions.Add(HeroFeet(layout), canvas);
+        Ads.GameAdPlacements.Build(HeroFeet(layout));
         var die = CityDeath.AddTo(rig.ViewCamera!);
         if (GameManager.instance is { } hub)
             hub.aimBtn = canvas.Transform.Find("Game/Controls/Character/OnGroundControls/Aim")?.SceneObject;

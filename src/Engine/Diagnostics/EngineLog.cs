@@ -4,7 +4,7 @@ namespace Engine;
 /// The runtime's log: every line goes to standard error and, when a data folder is set, to a log
 /// file there. Recent lines are kept in memory so tests and the on-screen overlay can read them.
 /// </summary>
-public sealed class EngineLog : IDisposable
+public sealed partial class EngineLog : IDisposable
 {
     private const int KeptEntries = 512;
     private readonly Queue<LogEntry> _recent = new(KeptEntries);
@@ -61,7 +61,8 @@ public sealed class EngineLog : IDisposable
             _lastLine = line;
         }
         _stderr?.WriteLine(line);
-        _file?.WriteLine(line);
+        if (Admits(level))
+            _file?.WriteLine(line);
         Logged?.Invoke(entry);
     }
 

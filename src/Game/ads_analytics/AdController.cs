@@ -127,6 +127,7 @@ public sealed partial class AdController : Behaviour
     protected override void OnCreate()
     {
         Log.Info("ID: " + Runtime.Current.Application.DeviceUniqueIdentifier);
+        Runtime.Current.Log.FilterLogType = LogLevel.Warning;
         if (instance is not null)
         {
             Destroy(SceneObject);

@@ -74,6 +74,22 @@ public static class KPRemoteConfig
         v.use_admob_banner = KPAnalysisManager.FetchValue(nameof(use_admob_banner), v.use_admob_banner);
         v.use_admob_appOpen = KPAnalysisManager.FetchValue(nameof(use_admob_appOpen), v.use_admob_appOpen);
         v.deviceIds = KPAnalysisManager.FetchValue(nameof(deviceIds), v.deviceIds);
+        SetLogStatus();
+    }
+
+    // A device listed in "deviceIds" writes every log line; any other only warnings and errors.
+    public static void SetLogStatus()
+    {
+        var log = Runtime.Current.Log;
+        var id = Runtime.Current.Application.DeviceUniqueIdentifier;
+        if (V.deviceIds.Contains(id))
+        {
+            log.FilterLogType = LogLevel.Info;
+            Log.Info("Id Found Enabling All logs.");
+            return;
+        }
+        Log.Info("Id not Found Disable All logs.");
+        log.FilterLogType = LogLevel.Warning;
     }
 
     private static Values V => Slot.GetOrCreate(static () => new Values());

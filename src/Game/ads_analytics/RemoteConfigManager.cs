@@ -23,7 +23,21 @@ public static class RemoteConfigManager
     public const bool Im_mainroad2 = true;
     public const bool Im_mainroad3 = true;
     public const bool Im_undr_rmp = true;
-    public const bool Mrec_adbreak = true;
-    public const bool Mrec_Rateus = true;
-    public const bool Mrec_cheatcode = true;
+    // The panels' medium-rectangle switches: on in every build; a test may turn one off.
+    public static bool Mrec_adbreak { get => V.Mrec_adbreak; set => V.Mrec_adbreak = value; }
+
+    public static bool Mrec_Rateus { get => V.Mrec_Rateus; set => V.Mrec_Rateus = value; }
+
+    public static bool Mrec_cheatcode { get => V.Mrec_cheatcode; set => V.Mrec_cheatcode = value; }
+
+    private static readonly Engine.RuntimeSlot<Switches> Slot = new();
+
+    private static Switches V => Slot.GetOrCreate(static () => new Switches());
+
+    private sealed class Switches
+    {
+        public bool Mrec_adbreak = true;
+        public bool Mrec_Rateus = true;
+        public bool Mrec_cheatcode = true;
+    }
 }

@@ -149,6 +149,24 @@ public sealed class LocalMediationService : IMediationService
 
     public void ShowMediationDebugger() => DebuggerShown = true;
 
+    // The debugger overlay's Close.
+    public void HideMediationDebugger() => DebuggerShown = false;
+
+    // What the debugger shows of a format: on screen, ready, loading or nothing yet.
+    public string StateOf(AdFormat format)
+    {
+        if (IsVisible(format))
+            return "shown";
+        if (_ready.Contains(format))
+            return "ready";
+        foreach (var (loading, _) in _loads)
+        {
+            if (loading == format)
+                return "loading";
+        }
+        return "idle";
+    }
+
     public void Click(AdFormat format) => AdClicked?.Invoke(format);
 
     // The panel's "Watch to the end": a rewarded ad grants, then closes.
@@ -190,6 +208,12 @@ public sealed class LocalMediationService : IMediationService
         // from here, not from inside a callback that may itself be answering such news.
         while (_appPauses.TryDequeue(out var paused))
             Runtime.Current.SetApplicationPaused(paused);
+        // A dialog that closed behind the panel gave the game its time back: the ad still holds it.
+        if (Fullscreen is not null && !GameplayUtils.OnPause)
+        {
+            GameplayUtils.PauseGame();
+            _madePause = true;
+        }
         if (_initializing)
         {
             _initializing = false;

@@ -175,4 +175,13 @@ public sealed class AdControllerTests
         rig.SecondNetwork.Settle();
         Assert.Equal(row == "second network ready", rig.SecondNetwork.ShowingAppOpen is not null);
     }
+
+    // Once the ad controller is made the log file keeps only warnings and errors, until a listed device's fetch.
+    [Fact]
+    public void TheControllerLeavesTheLogFileWarningsAndAboveOnly()
+    {
+        using var rig = new AdRig();
+        Assert.Equal(Engine.LogLevel.Warning, rig.Runtime.Log.FilterLogType);
+        Assert.True(rig.Logged("ID: " + rig.Runtime.Application.DeviceUniqueIdentifier));
+    }
 }

@@ -76,4 +76,33 @@ public sealed class KPRemoteConfigTests : IDisposable
         Assert.Equal(BuiltIn, Snapshot());
         Assert.True(_rig.Runtime.Log.Contains("remote_config.json", LogLevel.Error));
     }
+
+    // After a fetch only a listed device writes every line out; any other warnings and errors only.
+    [Theory]
+    [InlineData(true, LogLevel.Info, "Id Found Enabling All logs.")]
+    [InlineData(false, LogLevel.Warning, "Id not Found Disable All logs.")]
+    public void ThisDevicesIdInDeviceIdsAdmitsEveryLogLine(bool listed, LogLevel filter, string line)
+    {
+        _rig.Runtime.Application.DeviceUniqueIdentifier = "device-1";
+        var ids = listed ? "[\"other\", \"device-1\"]" : "[\"other\"]";
+        Assert.True(_rig.Fetch("{\"deviceIds\": " + ids + "}"));
+        KPRemoteConfig.FetchRemoteVariables();
+
+        Assert.Equal(filter, _rig.Runtime.Log.FilterLogType);
+        Assert.True(_rig.Runtime.Log.Contains(line));
+        Assert.Equal(listed, _rig.Runtime.Log.Admits(LogLevel.Info));
+        Assert.True(_rig.Runtime.Log.Admits(LogLevel.Warning));
+    }
+
+    // A timer value that is missing or no number keeps the one the game has.
+    [Theory]
+    [InlineData("""{"Rate_us_popup": 30}""")]
+    [InlineData("""{"Inter_timer_ad": "soon"}""")]
+    public void AnUnreadableOrMissingTimerKeepsTheCurrentValue(string file)
+    {
+        KPRemoteConfig.Inter_timer_ad = 45;
+        Assert.True(_rig.Fetch(file));
+        KPRemoteConfig.FetchRemoteVariables();
+        Assert.Equal(45, KPRemoteConfig.Inter_timer_ad);
+    }
 }

@@ -189,7 +189,7 @@ public sealed class RangedWeaponTests
     public void AnEmptyHerosGunOffersARefillEveryTime(float energyCost, HelpfullAdsType offer)
     {
         using var rig = new CombatRig();
-        var help = new SceneObject("Help").AddComponent<HelpfullAdsManager>();
+        var help = Game.Tests.AdsAnalytics.HelpOffersRig.Make();
         var hero = new SceneObject("Hero").AddComponent<Player>();
         hero.SceneObject.AddComponent<WeaponController>();
         var obj = new SceneObject("Glock");
@@ -200,9 +200,9 @@ public sealed class RangedWeaponTests
         gun.Init();
         for (var i = 0; i < 3; i++)
         {
-            help.LastOffer = HelpfullAdsType.None;
             Assert.Equal(RangedAttackState.Idle, gun.GetRangedAttackState());
             Assert.Equal(offer, help.LastOffer);
+            help.SelectionChoosed(false);
         }
     }
 

@@ -25,6 +25,8 @@ public sealed class HeroLifeWindowChecks : IDisposable
         Assert.Null(problem);
         using (store)
             store.SetInt(AdConstants.AdsKey, 0);
+        // Nor help offers: every ad format is off for this device, so no offer waits for an answer.
+        File.Copy(Path.Combine(Game.Tests.Architecture.Repository.Root, ".ci", "quiet_remote_config.json"), Path.Combine(data, Game.Platform.LocalRemoteConfig.FileName), true);
         var (exit, _, err) = SkylineProcess.Run([
             "--scene", scene, "--frames", $"{frames}", "--fixed-dt", "1/30", "--data-dir", Path.Combine(_dir, scene),
             "--input-script", CiScript(script), "--screenshot", shot, "--dump-state", state,

@@ -65,7 +65,7 @@ public sealed class PlayerTests : IDisposable
     [Fact]
     public void SprintWithoutEnoughStaminaIsRefusedAndSignalled()
     {
-        var offers = new SceneObject("HelpOffers").AddComponent<HelpfullAdsManager>();
+        var offers = Game.Tests.AdsAnalytics.HelpOffersRig.Make();
         var player = Hero();
         var bar = new SceneObject("Bar").AddComponent<ProbeStatDisplay>();
         Stamina(player).StatDisplay = bar;

@@ -73,4 +73,36 @@ public sealed class LocalAdScreensTests : IDisposable
         Assert.True(_screens.Alert!.ActiveSelf);
         Assert.Contains(AdController.NoRewardedMessage, _screens.AlertText!.Text, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void TheMediationDebuggerListsEachFormatsStateUntilClosed()
+    {
+        var mediation = (LocalMediationService)AdController.instance!.service;
+        var overlay = SceneObject.FindObjectOfType<MediationDebuggerOverlay>()!;
+        var panel = overlay.Transform.Find(MediationDebuggerOverlay.PanelName)!.SceneObject;
+        Assert.False(panel.ActiveSelf);
+        mediation.ShowMediationDebugger();
+        AdsManager.ShowInterstitilAd("debug_check", false);
+        Seconds(0.1f);
+        Assert.True(panel.ActiveSelf);
+        Assert.Contains("Interstitial: shown", overlay.Text, StringComparison.Ordinal);
+        Assert.Contains("Rewarded: ready", overlay.Text, StringComparison.Ordinal);
+        mediation.HideMediationDebugger();
+        Seconds(0.1f);
+        Assert.False(panel.ActiveSelf);
+    }
+
+    // A dialog that closes behind an ad gives the game its time back; the ad holds it again.
+    [Fact]
+    public void AShownAdKeepsTheGamePausedWhenSomethingElseResumesIt()
+    {
+        GameplayUtils.PauseGame();
+        AdsManager.ShowInterstitilAd("behind_a_dialog", false);
+        GameplayUtils.ResumeGame();
+        Seconds(0.1f);
+        Assert.True(GameplayUtils.OnPause);
+        _screens.CloseButton!.OnClick.Invoke();
+        Seconds(0.1f);
+        Assert.False(GameplayUtils.OnPause);
+    }
 }

@@ -42,8 +42,9 @@ public sealed class CitySceneTests : IDisposable
     public void EveryColliderIsOnTheLayerTheGameExpects()
     {
         // The hero, its ragdoll and cape, the parked cars, the practice posts, the city's people and
-        // creatures, the weapon stands, the camera's trigger volumes, the mission points and the world
-        // objects' trigger volumes (pickups, healing spots, metro entrances) are no part of the city.
+        // creatures, the weapon stands, the camera's trigger volumes, the mission points, the native-ad
+        // board's trigger and the world objects' trigger volumes (pickups, healing spots, metro
+        // entrances) are no part of the city.
         var hero = SceneObject.Find(CityScene.HeroName)!.Transform;
         var colliders = SceneObject.FindObjectsOfType<Collider>(includeInactive: true)
             .Where(c => !c.Transform.IsChildOf(hero) && c.Transform.Root.SceneObject.Name != HeroTemplate.RagdollName + "(Clone)"
@@ -51,6 +52,7 @@ public sealed class CitySceneTests : IDisposable
                 && !c.Transform.Root.SceneObject.Name.StartsWith(global::Content.Combat.TargetDummies.Prefix, StringComparison.Ordinal)
                 && !c.SceneObject.GetComponent<CameraEvent>().IsAlive() && !c.Transform.Root.SceneObject.GetComponent<Game.Vehicle.DrivableVehicle>().IsAlive()
                 && !c.SceneObject.GetComponent<Game.UI.ActivateGun>().IsAlive()
+                && !c.SceneObject.GetComponent<Game.Platform.NativeAdHolder>().IsAlive()
                 && !IsMissionPoint(c)
                 && !IsPeople(c) && !IsWorldObjectTrigger(c))
             .ToArray();

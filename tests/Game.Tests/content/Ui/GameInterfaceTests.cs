@@ -130,7 +130,7 @@ public sealed class GameInterfaceTests : IDisposable
     {
         var player = PlayerManager.Instance!.Player!;
         var offers = HelpfullAdsManager.Instance!;
-        offers.AnswerUnavailableAtOnce = false;
+        offers.IsReady = true;
         var ads = AdController.instance!;
         var clock = new ManualWallClock(_rt.Clock.Now);
         _rt.Clock = clock;

@@ -42,9 +42,7 @@ public sealed class VehicleStatusTests
             Hero.Faction = Faction.Player;
             Factions = new SceneObject("Factions").AddComponent<FactionsManager>();
             if (withHelp)
-                Help = new SceneObject("Help").AddComponent<HelpfullAdsManager>();
-            if (Help is not null)
-                Help.AnswerUnavailableAtOnce = false;
+                Help = Game.Tests.AdsAnalytics.HelpOffersRig.Make();
             Car.Car.Init();
         }
 
@@ -143,7 +141,7 @@ public sealed class VehicleStatusTests
         Assert.False(s.Dead);
         Assert.True(s.Immortal);
         Assert.Equal(HelpfullAdsType.VehicleRepair, rig.Help!.LastOffer);
-        rig.Help.Answer(false);
+        rig.Help.SelectionChoosed(false);
         Assert.True(s.Dead);
         Assert.False(s.Immortal);
         Assert.True(driver.Dead);
@@ -159,7 +157,7 @@ public sealed class VehicleStatusTests
         using var rig = new StatusRig();
         rig.HeroDrives();
         rig.Status.OnHit(DamageType.Explosion, null, 500f, Vector3.Zero, Vector3.UnitX, 1f);
-        rig.Help!.Answer(true);
+        rig.Help!.CallbackResolver((int)AdsResult.Finished);
         Assert.False(rig.Status.Dead);
         Assert.False(rig.Status.Immortal);
         Assert.True(rig.Car.Root.ActiveSelf);
@@ -169,7 +167,7 @@ public sealed class VehicleStatusTests
     public void WithNoOfferPossibleTheHerosCarBurnsDownInsteadOfExploding()
     {
         using var rig = new StatusRig();
-        rig.Help!.AnswerUnavailableAtOnce = true;
+        rig.Help!.IsReady = false;
         rig.HeroDrives();
         var s = rig.Status;
         s.OnHit(DamageType.Bullet, null, 80f, Vector3.Zero, Vector3.UnitX, 1f);
@@ -190,9 +188,11 @@ public sealed class VehicleStatusTests
         var s = rig.Status;
         s.OnHit(DamageType.Explosion, null, 500f, Vector3.Zero, Vector3.UnitX, 1f);
         Assert.True(s.Immortal);
+        // The offer's dialog holds the game; play goes on without an answer.
+        GameplayUtils.ResumeGame();
         rig.Car.Seconds(VehicleStatus.RepairOfferTimeout + 0.5f);
         Assert.False(s.Immortal);
-        rig.Help!.Answer(false);
+        rig.Help!.SelectionChoosed(false);
         Assert.False(s.Dead);
         var before = s.Health.Current;
         s.OnHit(DamageType.Bullet, null, 5f, Vector3.Zero, Vector3.UnitX, 1f);
@@ -245,7 +245,7 @@ public sealed class VehicleStatusTests
         rig.Status.OnHit(DamageType.Bullet, null, 50f, Vector3.Zero, Vector3.Zero, 1f);
         Assert.Equal(HelpfullAdsType.Heal, rig.Help!.LastOffer);
         Assert.False(rig.Status.Dead);
-        rig.Help.Answer(true);
+        rig.Help.CallbackResolver((int)AdsResult.Finished);
         Assert.False(rig.Status.Dead);
         Assert.True(rig.Car.Root.ActiveSelf);
     }

@@ -1,0 +1,7 @@
+namespace Game;
+
+// Scene singleton that templates carry.
+public sealed class AdmobRewardedInterstitialManager : GenericSingletonClass<AdmobRewardedInterstitialManager>
+{
+    public bool hasGaveReward;
+}

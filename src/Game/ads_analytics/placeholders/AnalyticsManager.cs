@@ -1,0 +1,7 @@
+namespace Game;
+
+// Scene singleton that templates carry.
+public sealed class AnalyticsManager : GenericSingletonClass<AnalyticsManager>
+{
+    public bool TimeSpentAnalytics = true;
+}
