@@ -67,6 +67,7 @@ public static class CityScene
         ConfirmDialog.AddTo();
         HeroRope.Wire(hero.Animation, canvas);
         GameInterface.Build(hero, rig);
+        Vehicles.CityRides.Add(layout, canvas);
         var die = CityDeath.AddTo(rig.ViewCamera!);
         if (GameManager.instance is { } hub)
             hub.aimBtn = canvas.Transform.Find("Game/Controls/Character/OnGroundControls/Aim")?.SceneObject;

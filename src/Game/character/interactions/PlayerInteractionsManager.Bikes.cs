@@ -67,12 +67,11 @@ public sealed partial class PlayerInteractionsManager
         BeginTwoWheelWalk(player);
     }
 
+    // The seating starts when the hero arrives, as for a car: started now, it would stop his walk
+    // animation and count him seated before he got there.
     private void BeginTwoWheelWalk(Player player)
     {
         skeletonOfCharacter = player.GetMetarig();
-        var anim = animationController;
-        if (anim.IsAlive())
-            anim.tweakStart = true;
         tweakTimeOut = BikeTweakTimeOut;
     }
 

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Content.Vehicles;
+using Engine;
+using Game.Character;
+using Game.Vehicle;
+
+namespace Game.Tests.Character.Driving;
+
+/// <summary>The hero mounting, riding and being thrown off real motorcycles and bicycles, headless.</summary>
+public sealed class HeroRidingTests : IDisposable
+{
+    private readonly DrivingRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    private T Ride<T>(SceneObject template) where T : DrivableVehicle
+    {
+        var ride = RideTemplates.Place<T>(template, new Vector3(2.5f, 0f, 0f), 0f);
+        _rig.Step(20);
+        _rig.GetInto(ride);
+        Assert.True(_rig.Interactions.inVehicle, "the hero did not get on: " + string.Join(" | ", _rig.Runtime.Log.Recent.Select(e => e.Message).TakeLast(25)));
+        return ride;
+    }
+
+    [Fact]
+    public void TheHeroWalksOntoAMotorcycleRidesItAndStepsOff()
+    {
+        var moto = Ride<DrivableMotorcycle>(RideTemplates.Motorcycle());
+        Assert.IsType<MotorcycleController>(moto.Controller);
+        Assert.Same(moto.Transform, _rig.Player.Transform.Parent);
+        Assert.True((moto.MainRigidbody!.Constraints & RigidbodyConstraints.FreezeRotationZ) != 0);
+        var start = moto.Transform.Position;
+        _rig.Runtime.Input.Virtual.SetAxis("Vertical", 1f);
+        _rig.StepSeconds(3f);
+        _rig.Runtime.Input.Virtual.SetAxis("Vertical", 0f);
+        Assert.True(Vector3.Distance(start, moto.Transform.Position) > 5f, "the motorcycle did not move");
+        Assert.True(moto.Transform.Up.Y > 0.9f, "the motorcycle fell over");
+        moto.MainRigidbody.Velocity = Vector3.Zero;
+        _rig.StepSeconds(1f);
+        _rig.Press();
+        _rig.StepSeconds(1f);
+        Assert.False(_rig.Interactions.inVehicle);
+        Assert.Null(moto.Controller);
+        Assert.Null(_rig.Player.Transform.Parent);
+    }
+
+    [Theory]
+    [InlineData(14.9f, false)]
+    [InlineData(15f, true)]
+    [InlineData(-15f, true)]
+    public void AMotorcycleThrowsItsRiderFromAnImpactOf15(float impact, bool thrown)
+    {
+        var moto = Ride<DrivableMotorcycle>(RideTemplates.Motorcycle());
+        _rig.StepSeconds(1f);
+        ((MotorcycleController)moto.Controller!).DropFromSpeed(impact);
+        _rig.Step(2);
+        Assert.Equal(!thrown, _rig.Interactions.inVehicle);
+        Assert.Equal(thrown, _rig.Player.CurrentRagdoll.IsAlive());
+    }
+
+    [Fact]
+    public void AnyBumpThrowsTheRiderWhileBothWheelsAreOffTheGround()
+    {
+        var moto = Ride<DrivableMotorcycle>(RideTemplates.Motorcycle());
+        _rig.StepSeconds(1f);
+        moto.Transform.Position += Vector3.UnitY * 6f;
+        _rig.Step(2);
+        ((MotorcycleController)moto.Controller!).DropFromSpeed(1f);
+        _rig.Step(2);
+        Assert.False(_rig.Interactions.inVehicle);
+    }
+
+    [Theory]
+    [InlineData(7f, false)]
+    [InlineData(12f, true)]
+    public void AMovingMotorcycleCanBeMountedOnlyDeepWaterRefusesIt(float speed, bool deepWater)
+    {
+        var moto = RideTemplates.Place<DrivableMotorcycle>(RideTemplates.Motorcycle(), new Vector3(2.5f, 0f, 0f), 0f);
+        moto.MainRigidbody!.Velocity = new Vector3(0f, 0f, speed);
+        Assert.True(moto.IsAbleToEnter());
+        var sensor = moto.SceneObject.AddComponent<Tests.Vehicles.TestWaterSensor>();
+        moto.WaterSensor = sensor;
+        sensor.Set(deepWater, 10f);
+        moto.DeepInWater = deepWater;
+        Assert.Equal(!deepWater, moto.IsAbleToEnter());
+    }
+
+    [Fact]
+    public void ABicycleTakesNoInputUntilTheRiderHasSatDownThenCostsStaminaWhilePedalled()
+    {
+        var bike = RideTemplates.Place<DrivableBike>(RideTemplates.Bicycle(), new Vector3(2.5f, 0f, 0f), 0f);
+        _rig.Step(20);
+        _rig.Interactions.LastDrivableVehicle = bike;
+        _rig.Interactions.InteractionWithVehicle();
+        var controller = (BikeController)bike.Controller!;
+        var sit = controller.GetComponent<BikeAnimatorController>()!;
+        var sitDown = sit.TimeToSit + BikeAnimatorController.tweakingTimeout + 2f * DrivingRig.Dt;
+        _rig.Runtime.Input.Virtual.SetAxis("Vertical", 1f);
+        _rig.StepSeconds(sitDown - 0.06f);
+        Assert.True(controller.crashed);
+        Assert.Equal(0f, controller.MotorInput);
+        _rig.StepSeconds(0.1f);
+        Assert.False(controller.crashed);
+
+        var stamina = StatsManager.Instance!.stamina;
+        stamina.SetAmount(stamina.Max);
+        var before = stamina.Current;
+        _rig.StepSeconds(2f);
+        Assert.InRange(before - stamina.Current, 1.8f, 2.2f);
+        Assert.True(controller.Speed > 3f, "the bicycle did not move");
+    }
+
+    [Fact]
+    public void ATiredRiderNeitherPedalsNorJumpsButStillBrakes()
+    {
+        var bike = RideTemplates.Place<DrivableBike>(RideTemplates.Bicycle(), new Vector3(2.5f, 0f, 0f), 0f);
+        _rig.Step(20);
+        _rig.Interactions.LastDrivableVehicle = bike;
+        _rig.Interactions.InteractionWithVehicle();
+        var controller = (BikeController)bike.Controller!;
+        _rig.StepSeconds(2f);
+        var stamina = StatsManager.Instance!.stamina;
+        stamina.SetAmount(10f - stamina.Current);
+        _rig.Runtime.Input.Virtual.SetAxis("Vertical", 1f);
+        _rig.Step(3);
+        Assert.Equal(0f, controller.MotorInput);
+        Assert.Equal(0f, controller.RearWheelCollider!.MotorTorque);
+        _rig.Runtime.Input.Virtual.SetAxis("Vertical", -1f);
+        _rig.Step(3);
+        Assert.True(controller.brakingNow);
+        Assert.Equal(controller.Brake, controller.RearWheelCollider.BrakeTorque);
+    }
+}
