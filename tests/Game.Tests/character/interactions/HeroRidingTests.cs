@@ -130,4 +130,48 @@ public sealed class HeroRidingTests : IDisposable
         Assert.True(controller.brakingNow);
         Assert.Equal(controller.Brake, controller.RearWheelCollider.BrakeTorque);
     }
+
+    private (DrivableBike Bike, BikeController Controller) SeatedOnBicycle()
+    {
+        var bike = RideTemplates.Place<DrivableBike>(RideTemplates.Bicycle(), new Vector3(2.5f, 0f, 0f), 0f);
+        _rig.Step(20);
+        _rig.Interactions.LastDrivableVehicle = bike;
+        _rig.Interactions.InteractionWithVehicle();
+        _rig.StepSeconds(2f);
+        return (bike, (BikeController)bike.Controller!);
+    }
+
+    [Theory]
+    [InlineData(PhysicsLayers.AmbiantSound, false)]
+    [InlineData(PhysicsLayers.Default, true)]
+    public void ASolidColliderInTheBicyclesTriggerThrowsTheRiderButAnAmbienceVolumeDoesNot(int layer, bool thrown)
+    {
+        var (bike, _) = SeatedOnBicycle();
+        Assert.True(_rig.Interactions.inVehicle);
+        var branch = new SceneObject("Branch") { Layer = layer };
+        branch.Transform.Position = bike.BikeTrigger!.Transform.Position;
+        branch.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.3f, 0.3f);
+        _rig.StepSeconds(0.5f);
+        Assert.Equal(!thrown, _rig.Interactions.inVehicle);
+    }
+
+    [Fact]
+    public void TheBicycleJumpsOnlyWithItsRearWheelDownAndTheJumpCostsStamina()
+    {
+        var (bike, controller) = SeatedOnBicycle();
+        var stamina = StatsManager.Instance!.stamina;
+        stamina.SetAmount(stamina.Max - stamina.Current);
+        controller.Jump();
+        Assert.Equal(stamina.Max - BikeController.StaminaPerJump, stamina.Current, 3);
+        _rig.Step(1);
+        Assert.True(bike.MainRigidbody!.Velocity.Y > 2f, "the bicycle did not jump");
+
+        _rig.StepSeconds(2f);
+        bike.Transform.Position += Vector3.UnitY * 5f;
+        bike.MainRigidbody.Velocity = Vector3.Zero;
+        _rig.Step(1);
+        var before = stamina.Current;
+        controller.Jump();
+        Assert.Equal(before, stamina.Current);
+    }
 }
