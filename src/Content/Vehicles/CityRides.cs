@@ -20,8 +20,8 @@ public static class CityRides
     /// <summary>Kerbside spots as (offset from the hero's feet, heading in degrees).</summary>
     public static readonly (Vector3 Offset, float Heading)[] Spots =
     [
-        (new Vector3(-6f, 0f, -6f), 0f),
-        (new Vector3(-6f, 0f, -22f), 0f),
+        (new Vector3(-6f, 0f, -6f), 180f),
+        (new Vector3(-6f, 0f, 48f), 0f),
         (new Vector3(6f, 0f, 24f), 180f),
         (new Vector3(-6f, 0f, 26f), 0f),
     ];
@@ -37,6 +37,7 @@ public static class CityRides
 
     public static List<DrivableVehicle> Add(CityLayout layout, Canvas canvas)
     {
+        RidePanels.Build(canvas);
         var feet = layout.HeroStart - Vector3.UnitY;
         var rides = new List<DrivableVehicle>
         {

@@ -25,7 +25,7 @@ public static class RideControllers
         _ = c;
     });
 
-    public static MotorcycleSpecific MotorcycleModel(string name, float seatHeight, Vector3 body)
+    public static MotorcycleSpecific MotorcycleModel(string name, float seatHeight, (Vector3 Centre, Vector3 Size) frame, Colour paint)
     {
         var templates = Runtime.Current.Templates;
         var known = templates.Get(name + CarTemplates.ModelSuffix);
@@ -33,6 +33,8 @@ public static class RideControllers
             return known.GetComponent<MotorcycleSpecific>()!;
         var template = SceneObject.CreateTemplate(name + CarTemplates.ModelSuffix);
         var model = template.AddComponent<MotorcycleSpecific>();
+        var body = frame.Size;
+        model.BodyRenderers = [Shapes.Part(template.Transform, "Frame", PrimitiveKind.Box, frame.Centre, body, new Material(name) { Colour = paint })];
         model.Name = VehicleList.MotoCrosser;
         model.MaxLength = body.Z;
         model.MaxHeight = body.Y + 0.6f;
@@ -46,7 +48,7 @@ public static class RideControllers
         return model;
     }
 
-    public static VehicleSpecific SeatModel(string name, float seatHeight)
+    public static VehicleSpecific SeatModel(string name, float seatHeight, (Vector3 Centre, Vector3 Size) frame, Colour paint)
     {
         var templates = Runtime.Current.Templates;
         var known = templates.Get(name + CarTemplates.ModelSuffix);
@@ -54,6 +56,7 @@ public static class RideControllers
             return known.GetComponent<VehicleSpecific>()!;
         var template = SceneObject.CreateTemplate(name + CarTemplates.ModelSuffix);
         var model = template.AddComponent<VehicleSpecific>();
+        Shapes.Part(template.Transform, "Frame", PrimitiveKind.Box, frame.Centre, frame.Size, new Material(name) { Colour = paint });
         model.Name = VehicleList.Bike;
         model.HasRadio = false;
         model.PlayerOnlySkeleton = SeatRig(template.Transform, seatHeight);

@@ -62,7 +62,7 @@ public static class RideTemplates
     {
         var root = Body(shape, visibleWheels: true);
         var moto = root.AddComponent<DrivableMotorcycle>();
-        Fill(moto, root, shape, RideControllers.Motorcycle(), RideControllers.MotorcycleModel(shape.Name, shape.SeatHeight, shape.Body));
+        Fill(moto, root, shape, RideControllers.Motorcycle(), RideControllers.MotorcycleModel(shape.Name, shape.SeatHeight, Frame(shape), shape.Paint));
         moto.BikeTrigger = Trigger(root, shape);
         return root;
     }
@@ -71,7 +71,7 @@ public static class RideTemplates
     {
         var root = Body(shape, visibleWheels: true);
         var bike = root.AddComponent<DrivableBike>();
-        Fill(bike, root, shape, RideControllers.Bicycle(), RideControllers.SeatModel(shape.Name, shape.SeatHeight));
+        Fill(bike, root, shape, RideControllers.Bicycle(), RideControllers.SeatModel(shape.Name, shape.SeatHeight, Frame(shape), shape.Paint));
         bike.BikeTrigger = Trigger(root, shape);
         bike.sitPos = Child(root.Transform, "SitPos", new Vector3(0f, shape.SeatHeight, -0.1f)).Transform;
         bike.metarig = bike.sitPos;
@@ -84,6 +84,8 @@ public static class RideTemplates
         var root = Body(shape, visibleWheels: false);
         var animal = root.AddComponent<DrivableAnimal>();
         Fill(animal, root, shape, RideControllers.Bicycle(), null);
+        // No detailed model: the animal's own body stays in view while ridden.
+        animal.SimpleModel = null;
         animal.BikeTrigger = Trigger(root, shape);
         var specific = root.AddComponent<AnimalSpecific>();
         specific.metarig = RideControllers.SeatRig(root.Transform, shape.SeatHeight);
@@ -100,8 +102,7 @@ public static class RideTemplates
         root.Layer = PhysicsLayers.BigDynamic;
         var t = root.Transform;
         var box = root.AddComponent<BoxCollider>();
-        box.Size = shape.Body;
-        box.Center = new Vector3(0f, shape.Radius * 0.3f + shape.Body.Y * 0.5f, 0f);
+        (box.Center, box.Size) = Frame(shape);
         var body = root.AddComponent<Rigidbody>();
         body.Mass = Mass;
         body.AngularDrag = 0.5f;
@@ -120,6 +121,9 @@ public static class RideTemplates
         Shapes.Part(simple.Transform, "Frame", PrimitiveKind.Box, box.Center, shape.Body, new Material(shape.Name) { Colour = shape.Paint });
         return root;
     }
+
+    // The body's box: from just above the axles up.
+    private static (Vector3 Centre, Vector3 Size) Frame(Shape shape) => (new Vector3(0f, shape.Radius * 0.3f + shape.Body.Y * 0.5f, 0f), shape.Body);
 
     private static void Fill(DrivableVehicle ride, SceneObject root, Shape shape, SceneObject controller, VehicleSpecific? model)
     {

@@ -30,6 +30,8 @@ public sealed class HeroRidingTests : IDisposable
         Assert.Same(moto.Transform, _rig.Player.Transform.Parent);
         Assert.True((moto.MainRigidbody!.Constraints & RigidbodyConstraints.FreezeRotationZ) != 0);
         var start = moto.Transform.Position;
+        Assert.True(_rig.Seated);
+        Assert.True(Vector3.Distance(_rig.Interactions.DriverHips!.Position, _rig.Interactions.CharacterHips!.Position) < 0.05f, "the hero is not astride the seat");
         _rig.Runtime.Input.Virtual.SetAxis("Vertical", 1f);
         _rig.StepSeconds(3f);
         _rig.Runtime.Input.Virtual.SetAxis("Vertical", 0f);
