@@ -88,8 +88,18 @@ public static class CityRides
         hub.trainSpecific = specific;
         hub.trainSpline = follower;
         TrainPanel(hub, manager, canvas);
+        (hub.SceneObject.GetComponent<TrainKeys>() ?? hub.SceneObject.AddComponent<TrainKeys>()).train = manager;
+        StateDump.Current.Set("train", () => Dump(hub, follower));
         return manager;
     }
+
+    /// <summary>The train: where it is, its speed along the track in m/s, and whether the hero drives it.</summary>
+    public static Dictionary<string, object?> Dump(GameManager hub, SplineFollower train) => new()
+    {
+        ["position"] = StateDump.Vector(train.Transform.Position),
+        ["speed"] = train.followSpeed,
+        ["onBoard"] = hub.IsAlive() && hub.getInTrain,
+    };
 
     // The board button shows near the train; the cab's buttons while the hero drives it.
     private static void TrainPanel(GameManager hub, TrainManager manager, Canvas canvas)
