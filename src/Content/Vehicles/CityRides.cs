@@ -55,21 +55,31 @@ public static class CityRides
     public static TrainManager AddTrain(GameManager hub, Vector3 feet, Canvas canvas)
     {
         var train = new SceneObject(TrainName) { Layer = PhysicsLayers.BigDynamic };
+        // A flat wagon with the cab at its front; the driver stands on the deck behind the cab.
         var box = train.AddComponent<BoxCollider>();
-        box.Size = new Vector3(2.2f, 2.6f, 9f);
-        box.Center = new Vector3(0f, 1.5f, 0f);
+        box.Size = new Vector3(2.2f, 1.2f, 9f);
+        box.Center = new Vector3(0f, 0.8f, 0f);
+        var cab = train.AddComponent<BoxCollider>();
+        cab.Size = new Vector3(2.2f, 1.6f, 2.5f);
+        cab.Center = new Vector3(0f, 2.2f, 3.25f);
         var body = train.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         var paint = new Material("TrainBody") { Colour = new Colour(0.2f, 0.35f, 0.3f) };
-        var forward = Shapes.Part(train.Transform, "Forward", PrimitiveKind.Box, box.Center, box.Size, paint).SceneObject;
-        var backward = Shapes.Part(train.Transform, "Backward", PrimitiveKind.Box, box.Center, box.Size, new Material("TrainBodyBack") { Colour = new Colour(0.3f, 0.3f, 0.22f) }).SceneObject;
+        var back = new Material("TrainBodyBack") { Colour = new Colour(0.3f, 0.3f, 0.22f) };
+        var forward = RideTemplates.Child(train.Transform, "Forward", Vector3.Zero);
+        var backward = RideTemplates.Child(train.Transform, "Backward", Vector3.Zero);
+        foreach (var (holder, material) in new[] { (forward, paint), (backward, back) })
+        {
+            Shapes.Part(holder.Transform, "Deck", PrimitiveKind.Box, box.Center, box.Size, material);
+            Shapes.Part(holder.Transform, "Cab", PrimitiveKind.Box, cab.Center, cab.Size, material);
+        }
         backward.SetActive(false);
-        Shapes.Part(train.Transform, "Lamp", PrimitiveKind.Box, new Vector3(0f, 2f, 4.51f), new Vector3(0.5f, 0.3f, 0.05f), new Material("TrainLamp") { Colour = new Colour(1f, 1f, 0.8f), Emission = new Colour(0.8f, 0.8f, 0.6f) });
+        Shapes.Part(train.Transform, "Lamp", PrimitiveKind.Box, new Vector3(0f, 2.4f, 4.51f), new Vector3(0.5f, 0.3f, 0.05f), new Material("TrainLamp") { Colour = new Colour(1f, 1f, 0.8f), Emission = new Colour(0.8f, 0.8f, 0.6f) });
 
         var specific = train.AddComponent<TrainSpecific>();
-        specific.getInTrainPos = RideTemplates.Child(train.Transform, "GetIn", new Vector3(0f, 1.2f, 3f)).Transform;
-        specific.getOutTrainPos = RideTemplates.Child(train.Transform, "GetOut", new Vector3(-2.2f, 0.2f, 3f)).Transform;
-        specific.driver = RideTemplates.Child(train.Transform, "Driver", new Vector3(0f, 1.2f, 3f)).Transform;
+        specific.getInTrainPos = RideTemplates.Child(train.Transform, "GetIn", new Vector3(0f, 1.4f, 0.5f)).Transform;
+        specific.getOutTrainPos = RideTemplates.Child(train.Transform, "GetOut", new Vector3(-2.4f, 0.1f, 0.5f)).Transform;
+        specific.driver = RideTemplates.Child(train.Transform, "Driver", new Vector3(0f, 1.4f, 0.5f)).Transform;
         specific.hip = specific.driver;
         specific.audioSource = train.AddComponent<AudioSource>();
         specific.audioSource.PlayOnAwake = false;
@@ -105,7 +115,7 @@ public static class CityRides
     private static void TrainPanel(GameManager hub, TrainManager manager, Canvas canvas)
     {
         var game = canvas.Transform.Find("Game") ?? canvas.Transform;
-        var board = UiWidgets.Button("TrainGetIn", game, new Vector2(1f, 0f), new Vector2(-190f, 640f), new Vector2(110f, 110f), "Train", new Colour(0.2f, 0.4f, 0.6f, 0.75f), 18f);
+        var board = UiWidgets.Button("TrainGetIn", game, new Vector2(1f, 0f), new Vector2(-60f, 500f), new Vector2(110f, 110f), "Train", new Colour(0.2f, 0.4f, 0.6f, 0.75f), 18f);
         board.OnClick.AddListener(hub.GetInTrain);
         board.SceneObject.SetActive(false);
         var panel = UiParts.Stretched(TrainPanelName, game).SceneObject;
