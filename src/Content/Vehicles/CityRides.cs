@@ -9,13 +9,16 @@ namespace Content.Vehicles;
 
 /// <summary>
 /// The rides parked by the hero's start that are not cars: two motorcycles, a bicycle and a
-/// ridable animal at the kerbs, and the train on its looped track down the middle of the street,
+/// ridable animal at the kerbs, a car-body boat and a water bike drawn up on the quay, and the train on its looped track down the middle of the street,
 /// with its cab buttons (board or leave, engine, gas, brake, reverse, horn).
 /// </summary>
 public static class CityRides
 {
     public const string TrainName = "Train";
     public const string TrainPanelName = "TrainControls";
+
+    // Boats are drawn up on the quay this far from its edge.
+    private const float BoatFromQuayEdge = 7f;
 
     /// <summary>Kerbside spots as (offset from the hero's feet, heading in degrees).</summary>
     public static readonly (Vector3 Offset, float Heading)[] Spots =
@@ -46,10 +49,43 @@ public static class CityRides
             RideTemplates.Place<DrivableBike>(RideTemplates.Bicycle(), feet + Spots[2].Offset, Spots[2].Heading),
             RideTemplates.Place<DrivableAnimal>(RideTemplates.Animal(), feet + Spots[3].Offset, Spots[3].Heading),
         };
+        var quay = new Vector3(feet.X, feet.Y, layout.QuayEdgeZ + BoatFromQuayEdge);
+        rides.Add(CarBoat(quay + new Vector3(-8f, 0f, 0f)));
+        rides.Add(BikeBoat(quay + new Vector3(8f, 0f, 0f)));
         var hub = SceneObject.FindObjectOfType<GameManager>();
         if (hub.IsAlive())
             AddTrain(hub, feet, canvas);
         return rides;
+    }
+
+    /// <summary>A car-body boat drawn up on the quay: it floats when driven into the sea and freezes on land.</summary>
+    public static DrivableCar CarBoat(Vector3 ground)
+    {
+        var car = ParkedCars.Place(CarModels.All[0], ground, 90f);
+        car.carName = "Boat";
+        MakeBoat(car);
+        return car;
+    }
+
+    /// <summary>A motorcycle-body boat (a water bike) on the quay; it never freezes.</summary>
+    public static DrivableMotorcycle BikeBoat(Vector3 ground)
+    {
+        var bike = RideTemplates.Place<DrivableMotorcycle>(RideTemplates.Motorcycle(), ground, 90f);
+        bike.carName = "WaterBike";
+        MakeBoat(bike);
+        return bike;
+    }
+
+    // The water sensor is switched on by the vehicle camera while the hero drives the boat.
+    private static void MakeBoat(DrivableVehicle vehicle)
+    {
+        var holder = RideTemplates.Child(vehicle.Transform, "BoatWaterSensor", new Vector3(0f, 0.2f, 0f));
+        var trigger = holder.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(1f, 0.6f, 1f);
+        trigger.IsTrigger = true;
+        holder.AddComponent<BoatWaterSensor>();
+        holder.SetActive(false);
+        vehicle.SceneObject.AddComponent<Boat>().waterSensor = holder;
     }
 
     public static TrainManager AddTrain(GameManager hub, Vector3 feet, Canvas canvas)

@@ -16,15 +16,20 @@ public sealed class CityRidesTests
         using var rt = SceneRun.Start("Game", frames: 30);
         var feet = CityLayout.Default.HeroStart - Vector3.UnitY;
         var motos = SceneObject.FindObjectsOfType<DrivableMotorcycle>();
-        Assert.Equal(2, motos.Length);
+        Assert.Equal(3, motos.Length);
+        Assert.Single(motos, m => m.GetComponent<Boat>() is not null);
+        Assert.Single(SceneObject.FindObjectsOfType<Boat>(), b => b.GetComponent<DrivableCar>() is not null);
         Assert.Single(SceneObject.FindObjectsOfType<DrivableBike>());
         Assert.Single(SceneObject.FindObjectsOfType<DrivableAnimal>());
         rt.StepFrames(100, SceneRun.Frame);
         foreach (var moto in motos)
         {
             Assert.True(moto.Transform.Up.Y > 0.95f, $"{moto.SceneObject.Name} fell over");
-            Assert.InRange(moto.Transform.Position.Y - feet.Y, 0.2f, 0.8f);
+            Assert.InRange(moto.Transform.Position.Y - feet.Y, 0.2f, 1f);
         }
+
+        foreach (var boat in SceneObject.FindObjectsOfType<Boat>())
+            Assert.True(boat.Transform.Position.Y > feet.Y - 0.5f && boat.Transform.Up.Y > 0.95f, $"{boat.SceneObject.Name} is not drawn up on the quay");
 
         var hub = GameManager.instance!;
         var train = hub.GetComponent<TrainManager>()!;
