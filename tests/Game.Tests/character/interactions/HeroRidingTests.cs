@@ -176,4 +176,28 @@ public sealed class HeroRidingTests : IDisposable
         controller.Jump();
         Assert.Equal(before, stamina.Current);
     }
+
+    // Stepping off at rest, jumping off at 7 m/s, and landing as a ragdoll from 20 m/s.
+    [Theory]
+    [InlineData(6.9f, false)]
+    [InlineData(19.9f, false)]
+    [InlineData(20f, true)]
+    public void GettingOffAMovingMotorcycleJumpsAtSevenAndEndsInARagdollAtTwenty(float speed, bool ragdoll)
+    {
+        var moto = Ride<DrivableMotorcycle>(RideTemplates.Motorcycle());
+        _rig.StepSeconds(1f);
+        var body = moto.MainRigidbody!;
+        body.UseGravity = false;
+        body.Velocity = new Vector3(0f, 0f, speed);
+        _rig.Interactions.GetOutFromVehicle(false);
+        Assert.False(_rig.Interactions.inVehicle);
+        // A jump leaves the motorcycle rolling free; stepping off stops it.
+        if (speed >= PlayerInteractionsManager.DropFromSpeedMoto)
+            Assert.Equal(RigidbodyConstraints.None, body.Constraints);
+        else
+            Assert.Equal(Vector3.Zero, body.Velocity);
+        _rig.StepSeconds(1.5f);
+        Assert.Null(_rig.Player.Transform.Parent);
+        Assert.Equal(ragdoll, _rig.Player.CurrentRagdoll.IsAlive());
+    }
 }
