@@ -200,4 +200,28 @@ public sealed class HeroRidingTests : IDisposable
         Assert.Null(_rig.Player.Transform.Parent);
         Assert.Equal(ragdoll, _rig.Player.CurrentRagdoll.IsAlive());
     }
+
+    [Fact]
+    public void TheGetInButtonShowsThePictureOfTheChosenKind()
+    {
+        var sprites = _rig.Interactions.GetInSprites;
+        sprites.Motorbike = Sprites.Current.AddCircle("MotoIn", 8);
+        sprites.Bicycle = Sprites.Current.AddCircle("BikeIn", 8);
+        var image = _rig.GetIn.GetComponent<UIImage>()!;
+        var moto = RideTemplates.Place<DrivableMotorcycle>(RideTemplates.Motorcycle(), new Vector3(2.5f, 0f, 0f), 0f);
+        _rig.Interactions.NewNearestVehicle(moto);
+        _rig.Step(10);
+        Assert.Same(sprites.Motorbike, image.Sprite);
+
+        var boat = moto.SceneObject.AddComponent<Boat>();
+        boat.getInSprite = Sprites.Current.AddCircle("BoatIn", 8);
+        _rig.Step(10);
+        Assert.Same(boat.getInSprite, image.Sprite);
+
+        _rig.Interactions.ClearNearestVehicle();
+        var bike = RideTemplates.Place<DrivableBike>(RideTemplates.Bicycle(), new Vector3(-2.5f, 0f, 0f), 0f);
+        _rig.Interactions.NewNearestVehicle(bike);
+        _rig.Step(10);
+        Assert.Same(sprites.Bicycle, image.Sprite);
+    }
 }
