@@ -32,8 +32,8 @@ public static class RidePanels
         panel.ControlsType = type;
         var pedals = root.SceneObject.AddComponent<ControlButtonManager>();
         panel.ButtonManager = pedals;
-        Pedal(root.Transform, pedals, "Gas", -110f, 1f, new Colour(0.2f, 0.6f, 0.25f, 0.6f));
-        Pedal(root.Transform, pedals, "Brake", -270f, -1f, new Colour(0.7f, 0.2f, 0.15f, 0.6f));
+        VehicleControls.Pedal(root.Transform, pedals, "Gas", -110f, 1f, new Colour(0.2f, 0.6f, 0.25f, 0.6f));
+        VehicleControls.Pedal(root.Transform, pedals, "Brake", -270f, -1f, new Colour(0.7f, 0.2f, 0.15f, 0.6f));
         var grey = new Colour(0.25f, 0.25f, 0.3f, 0.6f);
         Axis(root.Transform, "SteerLeft", new Vector2(0f, 0f), new Vector2(90f, 120f), "Horizontal", -1f, "<", grey);
         Axis(root.Transform, "SteerRight", new Vector2(0f, 0f), new Vector2(230f, 120f), "Horizontal", 1f, ">", grey);
@@ -47,16 +47,6 @@ public static class RidePanels
             rect.SceneObject.AddComponent<ButtonHandler>().ButtonName = "Jump";
         }
         root.SceneObject.SetActive(false);
-    }
-
-    private static void Pedal(Transform parent, ControlButtonManager pedals, string name, float x, float value, Colour colour)
-    {
-        var rect = UiParts.Anchored(name, parent, new Vector2(1f, 0f), new Vector2(x, 130f), new Vector2(130f, 200f));
-        UiParts.Image(rect, colour);
-        UiParts.Label(rect, name);
-        var pedal = rect.SceneObject.AddComponent<PedalButton>();
-        pedal.Pedals = pedals;
-        pedal.Value = value;
     }
 
     private static void Axis(Transform parent, string name, Vector2 anchor, Vector2 centre, string axis, float value, string label, Colour colour)

@@ -31,27 +31,7 @@ public sealed partial class PlayerInteractionsManager
         Log.Info("Interaction allowed with animal");
         var dummy = vehicle.GetComponentInChildren<DummyDriver>();
         forceEnter = dummy.IsAlive() && !dummy.DriverDead && dummy.HaveDriver;
-        var specific = vehicle.VehicleSpecificPrefab;
-        if (specific.IsAlive() && specific.HasRadio)
-            RadioManager.Instance?.EnableRadio();
-        MovePlayerToVehicle = true;
-        vehicle.Drive(player);
-        skeletonOfCharacter = player.GetMetarig();
-        characterHips = player.GetHips();
-        driverHips = GetDriverHips(vehicle);
-        player.Transform.SetParent(vehicle.Transform, true);
-        player.GetInOutVehicle(true, forceEnter, vehicle, false);
-        var controller = vehicle.Controller;
-        if (controller.IsAlive())
-            controller.Animate(vehicle);
-        var delay = vehicle is DrivableMotorcycle && dummy.IsAlive() ? MotoDriverProxyDelay : 0f;
-        player.ProceedDriverStatus(vehicle, true, delay);
-        ClearNearestVehicle();
-        SwitchInOutVehicleButtons(false, true, true);
-        if (dummy.IsAlive())
-            dummy.InitOutOfVehicle(forceEnter, player, IsReplaceOnRagdollAfterAnimation());
-        inVehicle = true;
-        GetInVehicleEvent(vehicle);
+        SeatHero(vehicle, player, dummy, vehicle is DrivableMotorcycle && dummy.IsAlive() ? MotoDriverProxyDelay : 0f);
     }
 
     // Rotations only, bone by namesake directly under the matching bone; positions stay.

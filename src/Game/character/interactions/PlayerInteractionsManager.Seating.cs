@@ -48,6 +48,13 @@ public sealed partial class PlayerInteractionsManager
             forceEnter = false;
         }
 
+        var moto = vehicle.GetVehicleType() == VehicleType.Motorbike && dummy.IsAlive();
+        SeatHero(vehicle, player, dummy, moto ? MotoDriverProxyDelay : 0f);
+    }
+
+    // The seating every entry shares once the seat's driver, if any, is dealt with.
+    private void SeatHero(DrivableVehicle vehicle, Player player, DummyDriver? dummy, float proxyDelay)
+    {
         var specific = vehicle.VehicleSpecificPrefab;
         if (specific.IsAlive() && specific.HasRadio)
             RadioManager.Instance?.EnableRadio();
@@ -64,8 +71,7 @@ public sealed partial class PlayerInteractionsManager
         if (controller.IsAlive())
             controller.Animate(vehicle);
 
-        var moto = vehicle.GetVehicleType() == VehicleType.Motorbike && dummy.IsAlive();
-        player.ProceedDriverStatus(vehicle, true, moto ? MotoDriverProxyDelay : 0f);
+        player.ProceedDriverStatus(vehicle, true, proxyDelay);
 
         ClearNearestVehicle();
         SwitchInOutVehicleButtons(false, true, true);

@@ -48,8 +48,7 @@ public class BikeController : VehicleController
 
     protected override bool RegeneratesStamina => false;
 
-    public bool AnyWheelGrounded =>
-        (FrontWheelCollider.IsAlive() && FrontWheelCollider.IsGrounded) || (RearWheelCollider.IsAlive() && RearWheelCollider.IsGrounded);
+    public bool AnyWheelGrounded => TwoWheels.AnyGrounded(FrontWheelCollider, RearWheelCollider);
 
     public override void Init(DrivableVehicle vehicle)
     {
@@ -84,7 +83,7 @@ public class BikeController : VehicleController
         MotorInput = 0f;
         if (RearWheelCollider.IsAlive())
             RearWheelCollider.MotorTorque = 0f;
-        SetBrakes(Brake, Brake);
+        TwoWheels.SetBrakes(FrontWheelCollider, RearWheelCollider, Brake, Brake);
         FrontWheelCollider = RearWheelCollider = null;
         animatorController?.DeInit();
         mainDrivableVehicle = null;
@@ -223,30 +222,5 @@ public class BikeController : VehicleController
             RearWheelCollider.MotorTorque = MathF.Abs(Speed) < 10f ? MotorInput * EngineTorque / 5f : 0f;
     }
 
-    private void Braking()
-    {
-        if (MathF.Abs(MotorInput) <= 0.05f)
-        {
-            brakingNow = false;
-            SetBrakes(Brake / 25f, Brake / 25f);
-        }
-        else if (MotorInput < 0f && !reversing)
-        {
-            brakingNow = true;
-            SetBrakes(MathF.Abs(MotorInput) / 5f * Brake, Brake * MathF.Abs(MotorInput));
-        }
-        else
-        {
-            brakingNow = false;
-            SetBrakes(0f, 0f);
-        }
-    }
-
-    private void SetBrakes(float front, float rear)
-    {
-        if (FrontWheelCollider.IsAlive())
-            FrontWheelCollider.BrakeTorque = front;
-        if (RearWheelCollider.IsAlive())
-            RearWheelCollider.BrakeTorque = rear;
-    }
+    private void Braking() => brakingNow = TwoWheels.Brake(FrontWheelCollider, RearWheelCollider, MotorInput, reversing, Brake);
 }

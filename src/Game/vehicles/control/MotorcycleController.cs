@@ -49,8 +49,7 @@ public sealed partial class MotorcycleController : CarController
 
     public override VehicleType GetVehicleType() => VehicleType.Motorbike;
 
-    public bool AnyWheelGrounded =>
-        (FrontWheelCollider.IsAlive() && FrontWheelCollider.IsGrounded) || (RearWheelCollider.IsAlive() && RearWheelCollider.IsGrounded);
+    public bool AnyWheelGrounded => TwoWheels.AnyGrounded(FrontWheelCollider, RearWheelCollider);
 
     public override void Init(DrivableVehicle vehicle)
     {
@@ -87,7 +86,7 @@ public sealed partial class MotorcycleController : CarController
         }
         if (RearWheelCollider.IsAlive())
             RearWheelCollider.MotorTorque = 0f;
-        SetBrakes(Brake, Brake);
+        TwoWheels.SetBrakes(FrontWheelCollider, RearWheelCollider, Brake, Brake);
         FrontWheelCollider = RearWheelCollider = null;
         FrontWheelController = RearWheelController = null;
         motorcycleSpecific = null;
@@ -219,30 +218,10 @@ public sealed partial class MotorcycleController : CarController
 
     private void Braking()
     {
-        if (MathF.Abs(MotorInput) <= 0.05f)
-        {
-            braking = false;
-            SetBrakes(Brake / 25f, Brake / 25f);
-            return;
-        }
-        if (MotorInput < 0f && !reversing)
-        {
-            braking = true;
-            SetBrakes(MathF.Abs(MotorInput) / 5f * Brake, Brake * MathF.Abs(MotorInput));
-            var body = MainRigidbody;
-            if (AnyWheelGrounded && body.IsAlive())
-                body.AddForce(body.Transform.Forward * (MotorInput * Brake));
-            return;
-        }
-        braking = false;
-        SetBrakes(0f, 0f);
-    }
-
-    private void SetBrakes(float front, float rear)
-    {
-        if (FrontWheelCollider.IsAlive())
-            FrontWheelCollider.BrakeTorque = front;
-        if (RearWheelCollider.IsAlive())
-            RearWheelCollider.BrakeTorque = rear;
+        braking = TwoWheels.Brake(FrontWheelCollider, RearWheelCollider, MotorInput, reversing, Brake);
+        var body = MainRigidbody;
+        // Pulling back also pushes against the motion through the body.
+        if (braking && AnyWheelGrounded && body.IsAlive())
+            body.AddForce(body.Transform.Forward * (MotorInput * Brake));
     }
 }
