@@ -41,14 +41,15 @@ public sealed class CitySceneTests : IDisposable
     [Fact]
     public void EveryColliderIsOnTheLayerTheGameExpects()
     {
-        // The hero, its ragdoll and cape, the parked cars, the practice posts, the city's people and
-        // creatures and the camera's trigger volumes are no part of the city.
+        // The hero, its ragdoll and cape, the parked cars and the train, the practice posts, the city's
+        // people and creatures and the camera's trigger volumes are no part of the city.
         var hero = SceneObject.Find(CityScene.HeroName)!.Transform;
         var colliders = SceneObject.FindObjectsOfType<Collider>(includeInactive: true)
             .Where(c => !c.Transform.IsChildOf(hero) && c.Transform.Root.SceneObject.Name != HeroTemplate.RagdollName + "(Clone)"
                 && c.Transform.Root.SceneObject.Name != HeroCape.Name
                 && !c.Transform.Root.SceneObject.Name.StartsWith(global::Content.Combat.TargetDummies.Prefix, StringComparison.Ordinal)
                 && !c.SceneObject.GetComponent<CameraEvent>().IsAlive() && !c.Transform.Root.SceneObject.GetComponent<Game.Vehicle.DrivableVehicle>().IsAlive()
+                && !c.Transform.Root.SceneObject.GetComponent<Game.Vehicle.TrainSpecific>().IsAlive()
                 && !IsPeople(c))
             .ToArray();
         Assert.True(colliders.Length > 1000, $"only {colliders.Length} colliders");
