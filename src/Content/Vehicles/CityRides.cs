@@ -9,7 +9,7 @@ namespace Content.Vehicles;
 
 /// <summary>
 /// The rides parked by the hero's start that are not cars: two motorcycles, a bicycle and a
-/// ridable animal at the kerbs, a car-body boat and a water bike drawn up on the quay, and the train on its looped track down the middle of the street,
+/// ridable animal at the kerbs, a water bike at the kerb (a car-body boat is built by CarBoat), and the train on its looped track down the middle of the street,
 /// with its cab buttons (board or leave, engine, gas, brake, reverse, horn).
 /// </summary>
 public static class CityRides
@@ -17,8 +17,6 @@ public static class CityRides
     public const string TrainName = "Train";
     public const string TrainPanelName = "TrainControls";
 
-    // Boats are drawn up on the quay this far from its edge.
-    private const float BoatFromQuayEdge = 7f;
 
     /// <summary>Kerbside spots as (offset from the hero's feet, heading in degrees).</summary>
     public static readonly (Vector3 Offset, float Heading)[] Spots =
@@ -28,6 +26,9 @@ public static class CityRides
         (new Vector3(6f, 0f, 24f), 180f),
         (new Vector3(-6f, 0f, 26f), 0f),
     ];
+
+    /// <summary>The boats' kerbside spots, from the hero's feet.</summary>
+    public static readonly Vector3[] BoatSpots = [new(6f, 0f, 14f), new(6f, 0f, 32f)];
 
     /// <summary>The train's loop around the street's middle, from the hero's feet.</summary>
     public static readonly Vector3[] Track =
@@ -49,16 +50,14 @@ public static class CityRides
             RideTemplates.Place<DrivableBike>(RideTemplates.Bicycle(), feet + Spots[2].Offset, Spots[2].Heading),
             RideTemplates.Place<DrivableAnimal>(RideTemplates.Animal(), feet + Spots[3].Offset, Spots[3].Heading),
         };
-        var quay = new Vector3(feet.X, feet.Y, layout.QuayEdgeZ + BoatFromQuayEdge);
-        rides.Add(CarBoat(quay + new Vector3(-8f, 0f, 0f)));
-        rides.Add(BikeBoat(quay + new Vector3(8f, 0f, 0f)));
+        rides.Add(BikeBoat(feet + BoatSpots[1]));
         var hub = SceneObject.FindObjectOfType<GameManager>();
         if (hub.IsAlive())
             AddTrain(hub, feet, canvas);
         return rides;
     }
 
-    /// <summary>A car-body boat drawn up on the quay: it floats when driven into the sea and freezes on land.</summary>
+    /// <summary>A car-body boat on its wheels: driven into the sea it floats, back on land it freezes.</summary>
     public static DrivableCar CarBoat(Vector3 ground)
     {
         var car = ParkedCars.Place(CarModels.All[0], ground, 90f);
@@ -67,7 +66,7 @@ public static class CityRides
         return car;
     }
 
-    /// <summary>A motorcycle-body boat (a water bike) on the quay; it never freezes.</summary>
+    /// <summary>A motorcycle-body boat (a water bike); it never freezes.</summary>
     public static DrivableMotorcycle BikeBoat(Vector3 ground)
     {
         var bike = RideTemplates.Place<DrivableMotorcycle>(RideTemplates.Motorcycle(), ground, 90f);

@@ -18,7 +18,8 @@ public sealed class CityRidesTests
         var motos = SceneObject.FindObjectsOfType<DrivableMotorcycle>();
         Assert.Equal(3, motos.Length);
         Assert.Single(motos, m => m.GetComponent<Boat>() is not null);
-        Assert.Single(SceneObject.FindObjectsOfType<Boat>(), b => b.GetComponent<DrivableCar>() is not null);
+        var carBoat = CityRides.CarBoat(feet + CityRides.BoatSpots[0]);
+        Assert.NotNull(carBoat.GetComponent<Boat>()!.Sensor);
         Assert.Single(SceneObject.FindObjectsOfType<DrivableBike>());
         Assert.Single(SceneObject.FindObjectsOfType<DrivableAnimal>());
         rt.StepFrames(100, SceneRun.Frame);
@@ -29,7 +30,7 @@ public sealed class CityRidesTests
         }
 
         foreach (var boat in SceneObject.FindObjectsOfType<Boat>())
-            Assert.True(boat.Transform.Position.Y > feet.Y - 0.5f && boat.Transform.Up.Y > 0.95f, $"{boat.SceneObject.Name} is not drawn up on the quay");
+            Assert.True(boat.Transform.Position.Y > feet.Y - 0.5f && boat.Transform.Up.Y > 0.95f, $"{boat.SceneObject.Name} does not stand on its wheels");
 
         var hub = GameManager.instance!;
         var train = hub.GetComponent<TrainManager>()!;
