@@ -17,6 +17,10 @@ public static class HeroVehicleAnimations
     public const float JumpOutLength = 1.05f;
 
     private const int CarType = 0;
+    public const float GetOnBikeLength = 0.8f;
+
+    // Astride, with no door: motorcycles, ridden animals (both report the motorcycle kind) and bicycles.
+    private static readonly int[] BikeTypes = [2, 3];
 
     // The clip is looked up when an animator first enters the state, in the runtime that plays it.
     private static AnimationStateBehaviour DoorSound() => new PlaySoundOnAnimation { sound = PointSounds.Get(PointSounds.CarDoor) };
@@ -36,6 +40,10 @@ public static class HeroVehicleAnimations
         Any(layer, sit).When("StartInCar").When("DeadInCar", AnimatorConditionMode.IfNot);
         Any(layer, sitDead).When("StartInCar").When("DeadInCar");
         getIn.AddTransition(sit).WithExitTime(0.95f).WithDuration(0.1f, fixedSeconds: true);
+        var getOn = layer.AddState("GetOnBike", SitDown("GetOnBike", GetOnBikeLength)).AddBehaviour<SeatTweakStart>();
+        foreach (var type in BikeTypes)
+            Any(layer, getOn).When("GetIn").When("GetIn1").When("VehicleType", AnimatorConditionMode.Equals, type);
+        getOn.AddTransition(sit).WithExitTime(0.95f).WithDuration(0.1f, fixedSeconds: true);
         forcedIn.AddTransition(sit).WithExitTime(0.95f).WithDuration(0.1f, fixedSeconds: true);
 
         Any(layer, outRight).When("GetOut").When("GetOut1").When("JumpOut", AnimatorConditionMode.IfNot).When("CharacterLeftFromVehicle", AnimatorConditionMode.IfNot);

@@ -70,6 +70,7 @@ public static class CityScene
         GameInterface.Build(hero, rig);
         Missions.CityMissions.Add(HeroFeet(layout), canvas);
         Ads.GameAdPlacements.Build(HeroFeet(layout));
+        Vehicles.CityRides.Add(layout, canvas);
         var die = CityDeath.AddTo(rig.ViewCamera!);
         if (GameManager.instance is { } hub)
             hub.aimBtn = canvas.Transform.Find("Game/Controls/Character/OnGroundControls/Aim")?.SceneObject;

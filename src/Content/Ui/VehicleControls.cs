@@ -46,7 +46,7 @@ public static class VehicleControls
         root.SceneObject.SetActive(false);
     }
 
-    private static void Pedal(Transform parent, ControlButtonManager pedals, string name, float x, float value, Colour colour)
+    internal static void Pedal(Transform parent, ControlButtonManager pedals, string name, float x, float value, Colour colour)
     {
         var rect = UiParts.Anchored(name, parent, new Vector2(1f, 0f), new Vector2(x, 130f), new Vector2(130f, 200f));
         UiParts.Image(rect, colour);

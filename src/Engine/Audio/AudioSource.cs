@@ -178,6 +178,7 @@ public sealed partial class AudioSource : Behaviour
     /// <summary>Stops everything this source plays and rewinds.</summary>
     public void Stop()
     {
+        CancelSchedule();
         StopMain();
         _time = 0;
         _paused = false;

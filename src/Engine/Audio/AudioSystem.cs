@@ -8,7 +8,7 @@ namespace Engine;
 /// volume, pan and pitch to the device backend. Until a device is opened it runs silent, with the
 /// very same state, positions and events.
 /// </summary>
-public sealed class AudioSystem
+public sealed partial class AudioSystem
 {
     public const string DefaultMixerName = "Mixer";
 
@@ -156,6 +156,7 @@ public sealed class AudioSystem
             if (source.Advance(this, unscaledDelta, hasListener, listenerPosition, listenerRight, hitch))
                 _finished.Add(source);
         }
+        AdvanceClock(unscaledDelta);
         Backend.Update();
         // Handlers run after the pass, so they may play and stop sources freely.
         for (var i = 0; i < _finished.Count; i++)

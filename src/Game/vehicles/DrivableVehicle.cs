@@ -157,7 +157,7 @@ public partial class DrivableVehicle : Behaviour, IInitable
         return Vector3.DistanceSquared(point, right) < Vector3.DistanceSquared(point, left);
     }
 
-    public Vector3 GetExitPosition(bool toLeft)
+    public virtual Vector3 GetExitPosition(bool toLeft)
     {
         var points = VehiclePoints.EnterFromPositions;
         var index = toLeft ? 1 : 0;

@@ -10,4 +10,6 @@ public sealed class TrainSpecific : Behaviour
     public Transform? getInTrainPos;
     public Transform? getOutTrainPos;
     public Transform? driver;
+    // The horn.
+    public AudioSource? audioSource;
 }

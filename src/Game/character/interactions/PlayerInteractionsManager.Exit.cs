@@ -34,7 +34,15 @@ public sealed partial class PlayerInteractionsManager
                     Log.Info("GetOutTo" + vehicle.carName);
                     GetInOutCar(false);
                     break;
-                case VehicleType.Motorbike or VehicleType.Bicycle or VehicleType.Tank or VehicleType.Copter:
+                case VehicleType.Motorbike:
+                    Log.Info("GetOutTo" + vehicle.carName);
+                    GetInOutMoto(false, isRaggdol);
+                    break;
+                case VehicleType.Bicycle:
+                    Log.Info("GetOutTo" + vehicle.carName);
+                    GetInOutBike(false);
+                    break;
+                case VehicleType.Tank or VehicleType.Copter:
                     Log.Info("GetOutTo" + vehicle.carName);
                     GetOutPlain(player, vehicle, showModel: vehicle.GetVehicleType() == VehicleType.Tank);
                     break;
@@ -152,6 +160,11 @@ public sealed partial class PlayerInteractionsManager
             case VehicleType.Bicycle:
                 SwitchSkeletons(false, true);
                 player.ReplaceOnRagdoll(false, false);
+                break;
+            case VehicleType.Tank or VehicleType.Mech:
+                // The hero was hidden inside; he must not come back invisible.
+                if (player.rootModel.IsAlive())
+                    player.rootModel.SetActive(true);
                 break;
         }
     }

@@ -25,7 +25,11 @@ public sealed partial class PlayerInteractionsManager
         if (!vehicle.IsAlive() || !player.IsAlive())
             return;
         if (vehicle.GetComponent<AnimalSpecific>().IsAlive())
+        {
+            AnimalInteraction();
+            GameManager.instance?.GetOnAnimal();
             return;
+        }
         RemoveObstacles();
         Log.Info("Interaction allowed");
 
@@ -44,6 +48,13 @@ public sealed partial class PlayerInteractionsManager
             forceEnter = false;
         }
 
+        var moto = vehicle.GetVehicleType() == VehicleType.Motorbike && dummy.IsAlive();
+        SeatHero(vehicle, player, dummy, moto ? MotoDriverProxyDelay : 0f);
+    }
+
+    // The seating every entry shares once the seat's driver, if any, is dealt with.
+    private void SeatHero(DrivableVehicle vehicle, Player player, DummyDriver? dummy, float proxyDelay)
+    {
         var specific = vehicle.VehicleSpecificPrefab;
         if (specific.IsAlive() && specific.HasRadio)
             RadioManager.Instance?.EnableRadio();
@@ -60,8 +71,7 @@ public sealed partial class PlayerInteractionsManager
         if (controller.IsAlive())
             controller.Animate(vehicle);
 
-        var moto = vehicle.GetVehicleType() == VehicleType.Motorbike && dummy.IsAlive();
-        player.ProceedDriverStatus(vehicle, true, moto ? MotoDriverProxyDelay : 0f);
+        player.ProceedDriverStatus(vehicle, true, proxyDelay);
 
         ClearNearestVehicle();
         SwitchInOutVehicleButtons(false, true, true);
@@ -197,7 +207,25 @@ public sealed partial class PlayerInteractionsManager
     }
 
     // Only a motorcycle's rider holds the bars with hand IK.
-    public void SetEnabled(bool on) => _ = on;
+    // The rider's hands on a motorcycle's grips follow the hand IK only once he is seated.
+    public void SetEnabled(bool on)
+    {
+        var vehicle = LastDrivableVehicle;
+        var controller = vehicle.IsAlive() ? vehicle.Controller : null;
+        if (vehicle is not DrivableMotorcycle || !controller.IsAlive() || controller.VehicleSpecific is not MotorcycleSpecific model)
+            return;
+        Log.Info("ik 1");
+        var ik = model.HandsIKController;
+        if (!ik.IsAlive() || ik.Limbs.Length < 2)
+            return;
+        Log.Info("ik 2");
+        if (ik.Limbs[0] is { } left)
+            left.IsEnabled = on;
+        Log.Info("ik 2");
+        if (ik.Limbs[1] is { } right)
+            right.IsEnabled = on;
+        Log.Info("ik 4");
+    }
 
     public void StopTweakingSkeleton()
     {
@@ -208,6 +236,11 @@ public sealed partial class PlayerInteractionsManager
 
     public Transform? GetDriverHips(DrivableVehicle vehicle)
     {
+        if (vehicle is DrivableAnimal animal)
+        {
+            skeletonInVehicle = animal.metarig;
+            return skeletonInVehicle.IsAlive() ? FindChild(skeletonInVehicle, GameStat.instance?.ragdollName.hipsTransform ?? Human.HipsName) : null;
+        }
         var controller = vehicle.Controller;
         var specific = controller.IsAlive() ? controller.VehicleSpecific : null;
         skeletonInVehicle = specific.IsAlive() ? specific.PlayerSkeleton : null;

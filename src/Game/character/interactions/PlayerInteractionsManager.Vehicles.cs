@@ -186,6 +186,8 @@ public sealed partial class PlayerInteractionsManager
         }
         currentStateForGetInButton = vehicleIn;
         var vehicle = LastDrivableVehicle;
+        if (vehicle.IsAlive() && vehicleIn)
+            SwitchSpriteOnGetInButton(vehicle);
         if (vehicle.IsAlive())
         {
             var rewarded = vehicle.GetComponent<RewardedVideoCheck>();
@@ -285,6 +287,15 @@ public sealed partial class PlayerInteractionsManager
                 return true;
             case VehicleType.Motorbike when IsWaterVehicle(vehicle):
                 InteractionWithVehicle();
+                return true;
+            case VehicleType.Motorbike:
+                Log.Info(vehicle.SceneObject.Name);
+                GetInOutMoto(true, false);
+                AddObstacle(vehicle);
+                return true;
+            case VehicleType.Bicycle:
+                GetInOutBike(true);
+                AddObstacle(vehicle);
                 return true;
             case VehicleType.Tank:
             case VehicleType.Mech:

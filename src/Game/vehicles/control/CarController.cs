@@ -203,8 +203,13 @@ public partial class CarController : VehicleController
 
     protected override void OnUpdate()
     {
-        if (!inited)
-            return;
+        if (inited)
+            DriveUpdate();
+    }
+
+    // One rendered frame of driving; two-wheelers steer and throttle their own way.
+    protected virtual void DriveUpdate()
+    {
         var steer = Controls.GetAxis(SteerAxeName) * SteerMaxAngle;
         foreach (var wheel in steerWheels)
             wheel.SteerAngle = steer;
@@ -219,6 +224,11 @@ public partial class CarController : VehicleController
         var body = MainRigidbody;
         if (!inited || !vehicle.IsAlive() || !body.IsAlive())
             return;
+        DrivePhysicsStep(vehicle, body);
+    }
+
+    protected virtual void DrivePhysicsStep(DrivableVehicle vehicle, Rigidbody body)
+    {
         var dt = Runtime.Current.Time.DeltaTime;
         speed = CalcSpeedKmh();
         var v = Controls.GetAxis(ThrottleAxeName);

@@ -29,6 +29,9 @@ public class VehicleController : Behaviour
 
     public virtual VehicleType GetVehicleType() => VehicleType;
 
+    // Pedalled rides spend stamina and regenerate it themselves.
+    protected virtual bool RegeneratesStamina => true;
+
     public virtual void Init(DrivableVehicle vehicle)
     {
         if (vehicle.VehicleSpecificPrefab.IsAlive())
@@ -120,7 +123,8 @@ public class VehicleController : Behaviour
         if (player.IsAlive())
         {
             player.Health.DoFixedUpdate();
-            StatsManager.Instance?.stamina.DoFixedUpdate();
+            if (RegeneratesStamina)
+                StatsManager.Instance?.stamina.DoFixedUpdate();
         }
         var vehicle = DrivableVehicle;
         var sensor = vehicle.IsAlive() ? vehicle.WaterSensor : null;

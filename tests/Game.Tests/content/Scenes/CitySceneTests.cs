@@ -41,9 +41,9 @@ public sealed class CitySceneTests : IDisposable
     [Fact]
     public void EveryColliderIsOnTheLayerTheGameExpects()
     {
-        // The hero, its ragdoll and cape, the parked cars, the practice posts, the city's people and
-        // creatures, the weapon stands, the camera's trigger volumes, the mission points, the native-ad
-        // board's trigger and the world objects' trigger volumes (pickups, healing spots, metro
+        // The hero, its ragdoll and cape, the parked cars and the train, the practice posts, the city's
+        // people and creatures, the weapon stands, the camera's trigger volumes, the mission points, the
+        // native-ad board's trigger and the world objects' trigger volumes (pickups, healing spots, metro
         // entrances) are no part of the city.
         var hero = SceneObject.Find(CityScene.HeroName)!.Transform;
         var colliders = SceneObject.FindObjectsOfType<Collider>(includeInactive: true)
@@ -51,6 +51,7 @@ public sealed class CitySceneTests : IDisposable
                 && c.Transform.Root.SceneObject.Name != HeroCape.Name
                 && !c.Transform.Root.SceneObject.Name.StartsWith(global::Content.Combat.TargetDummies.Prefix, StringComparison.Ordinal)
                 && !c.SceneObject.GetComponent<CameraEvent>().IsAlive() && !c.Transform.Root.SceneObject.GetComponent<Game.Vehicle.DrivableVehicle>().IsAlive()
+                && !c.Transform.Root.SceneObject.GetComponent<Game.Vehicle.TrainSpecific>().IsAlive()
                 && !c.SceneObject.GetComponent<Game.UI.ActivateGun>().IsAlive()
                 && !c.SceneObject.GetComponent<Game.Platform.NativeAdHolder>().IsAlive()
                 && !IsMissionPoint(c)

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Content.City;
+using Content.Vehicles;
+using Engine;
+using Game.Character;
+using Game.Vehicle;
+
+namespace Game.Tests.Content.Vehicles;
+
+/// <summary>The rides parked by the hero's start in the real game scene, and the train on its loop.</summary>
+public sealed class CityRidesTests
+{
+    [Fact]
+    public void TheRidesStandOnTheirWheelsAndTheHeroBoardsAndDrivesTheTrain()
+    {
+        using var rt = SceneRun.Start("Game", frames: 30);
+        var feet = CityLayout.Default.HeroStart - Vector3.UnitY;
+        var motos = SceneObject.FindObjectsOfType<DrivableMotorcycle>();
+        Assert.Equal(3, motos.Length);
+        Assert.Single(motos, m => m.GetComponent<Boat>() is not null);
+        var carBoat = CityRides.CarBoat(feet + CityRides.BoatSpots[0]);
+        Assert.NotNull(carBoat.GetComponent<Boat>()!.Sensor);
+        Assert.Single(SceneObject.FindObjectsOfType<DrivableBike>());
+        Assert.Single(SceneObject.FindObjectsOfType<DrivableAnimal>());
+        rt.StepFrames(100, SceneRun.Frame);
+        foreach (var moto in motos)
+        {
+            Assert.True(moto.Transform.Up.Y > 0.95f, $"{moto.SceneObject.Name} fell over");
+            Assert.InRange(moto.Transform.Position.Y - feet.Y, 0.2f, 1f);
+        }
+
+        foreach (var boat in SceneObject.FindObjectsOfType<Boat>())
+            Assert.True(boat.Transform.Position.Y > feet.Y - 0.5f && boat.Transform.Up.Y > 0.95f, $"{boat.SceneObject.Name} does not stand on its wheels");
+
+        var hub = GameManager.instance!;
+        var train = hub.GetComponent<TrainManager>()!;
+        var spline = train.trainSpline!;
+        Assert.True(spline.HasTrack);
+        var hero = PlayerManager.Instance!.Player!;
+        hero.Transform.Position = spline.Transform.Position + new Vector3(0f, 0f, 5f);
+        rt.StepFrames(10, SceneRun.Frame);
+        Assert.True(hub.trainGetInBtn!.ActiveSelf, "the board button did not show by the train");
+        rt.Input.Virtual.PressButton(PlayerInteractionsManager.GetInOutButtonName);
+        rt.StepFrames(1, SceneRun.Frame);
+        rt.Input.Virtual.ReleaseButton(PlayerInteractionsManager.GetInOutButtonName);
+        rt.StepFrames(90, SceneRun.Frame);
+        Assert.True(hub.getInTrain);
+        var start = spline.Transform.Position;
+        rt.Input.Virtual.SetAxis("Vertical", 1f);
+        rt.StepFrames(250, SceneRun.Frame);
+        rt.Input.Virtual.SetAxis("Vertical", 0f);
+        Assert.True(spline.followSpeed > 5f);
+        Assert.True(Vector3.Distance(start, spline.Transform.Position) > 10f);
+        Assert.True(Vector3.Distance(hero.Transform.Position, spline.Transform.Position) < 6f, "the hero was left behind");
+    }
+}
