@@ -24,10 +24,11 @@ public sealed class QwestInterfaceTests : IDisposable
     [Fact]
     public void BelowFiveSecondsTheTimeHelpIsAskedEveryStepAndAtZeroTheMissionFails()
     {
-        var help = new SceneObject("Help").AddComponent<HelpfullAdsManager>();
+        var help = AdsAnalytics.HelpOffersRig.Make();
         var qwest = rig.Start(new Qwest([new ProbeTask()]) { Name = "T", QwestTitle = "Run", TimerValue = 5.05f });
         rig.Step(4);
         Assert.Equal(HelpfullAdsType.Time, help.LastOffer);
+        Game.UI.UniversalYesNoPanel.Instance.NoClick();
 
         rig.Step(260);
 
