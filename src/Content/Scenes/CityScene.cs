@@ -55,6 +55,7 @@ public static class CityScene
         HeroPowers.Add(hero, canvas);
         new SceneObject(nameof(PlayerInteractionsManager)).AddComponent<PlayerInteractionsManager>();
         Vehicles.CityVehicles.Add(layout, canvas);
+        CityTraffic.Add(layout);
         var weapons = Combat.PlayerWeaponSet.Add(hero);
         Combat.WeaponHud.Build(canvas, weapons);
         hero.Root.AddComponent<WeaponSlotKeys>();

@@ -6,7 +6,7 @@ namespace Game.Vehicle;
 
 // A seated non-player driver of a vehicle: its damageable proxy, the driver model in the seat, and
 // how it leaves the seat when the hero takes the car or knocks it out.
-public class DummyDriver : Behaviour
+public partial class DummyDriver : Behaviour
 {
     public delegate void DummyEvent();
 
@@ -17,12 +17,16 @@ public class DummyDriver : Behaviour
     public DummyEvent? DummyExitEvent;
     public bool DriverDead;
 
-    public bool HaveDriver => DriverStatus.IsAlive() || DriverModel.IsAlive();
+    public bool HaveDriver => DriverStatus.IsAlive() || DriverModel.IsAlive() || initedDriverModel is not null;
 
     public HitEntity? LastDisturber { get; private set; }
 
     // The driver was killed in the seat.
-    public virtual void DriverDie() => DriverDead = true;
+    public virtual void DriverDie()
+    {
+        DriverDead = true;
+        SeatedDriverDied();
+    }
 
     public Vector3 LastDropDirection { get; private set; }
 
@@ -44,6 +48,12 @@ public class DummyDriver : Behaviour
             return;
         LastDisturber = disturber;
         LastDropDirection = direction;
+        if (initedDriverModel is not null)
+        {
+            DeInitTrafficDriver();
+            DeInitDriver();
+            return;
+        }
         if (DriverModel.IsAlive())
             DriverModel.Transform.SetParent(null, true);
         DriverModel = null;
