@@ -183,8 +183,11 @@ public class TrafficDriver : Behaviour
     }
 
     // The box is as long as the fastest reach; what lies beyond this speed's reach is not felt yet.
+    // While the start speed is chosen the whole box counts, so a car ahead on the lane is seen.
     private bool WithinReach(Collider other)
     {
+        if (calculateStartSpeed)
+            return true;
         var bounds = other.Bounds;
         var from = Transform.Position;
         var nearest = Vector3.Clamp(from, bounds.Min, bounds.Max);
@@ -253,7 +256,7 @@ public class TrafficDriver : Behaviour
     {
         var body = RootBody!;
         if (lastVehicle.IsAlive() && lastVehicle.MainRigidbody is { } other && other.IsAlive()
-            && Vector3.DistanceSquared(lastVehicle.Transform.Forward, body.Transform.Forward) < 1e-10f)
+            && Vector3.DistanceSquared(Flat(lastVehicle.Transform.Forward), Flat(body.Transform.Forward)) < SameHeading)
         {
             body.Velocity = other.Velocity;
             calculateStartSpeed = false;
@@ -348,6 +351,12 @@ public class TrafficDriver : Behaviour
         if (graceOver && !seen)
             DestroyVehicle(drivableVehicle);
     }
+
+    // Headings of two cars count as one lane's within about 2.5 degrees: a car that has driven a
+    // little never faces exactly as it was spawned, as its springs pitch it.
+    private const float SameHeading = 2e-3f;
+
+    private static Vector3 Flat(Vector3 v) => Normalised(v with { Y = 0f });
 
     private static Vector3 Normalised(Vector3 v)
     {
