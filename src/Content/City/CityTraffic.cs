@@ -11,8 +11,7 @@ namespace Content.City;
 
 /// <summary>
 /// The city's traffic: the manager on the two graph files, every car model as a traffic car with a
-/// civilian driver and a posed driver model at the wheel, civilians walking the sidewalks (a gang
-/// mixed in round the gang's corner), the police and racer autopilots, the caps the quality settings
+/// civilian driver and a posed driver model at the wheel, civilians walking the sidewalks, the police and racer autopilots, the caps the quality settings
 /// keep, and the dump's "traffic" numbers.
 /// </summary>
 public static class CityTraffic
@@ -142,17 +141,16 @@ public static class CityTraffic
         return dummy;
     });
 
-    // Where the walkers are drawn from: civilians everywhere, a gang mixed in at its corner.
+    // Where the walkers are drawn from: civilians all over the city, the one marker's mix reaching
+    // every sector by distance. Hostile people on the sidewalks would go for the hero at once.
     private static SceneObject Markers(SceneObject manager, CityLayout layout)
     {
         var root = new SceneObject("CiviliansWeightPoints");
         root.Transform.SetParent(manager.Transform, false);
         var walker = PedestrianController();
         var civilian = Walking(Faction.Civilian, walker);
-        var gang = Walking(Faction.Gang, walker);
         var y = layout.KerbHeight;
         Marker(root, "Civilians", new Vector3(layout.SectorStart(5), y, layout.SectorStart(5)), (civilian, 100f));
-        Marker(root, "Gang corner", new Vector3(layout.SectorStart(1) + 20f, y, layout.SectorStart(2) + 20f), (civilian, 70f), (gang, 30f));
         return root;
     }
 
@@ -169,20 +167,38 @@ public static class CityTraffic
         }
     }
 
-    // A faction's people also get the sidewalk walker, so traffic can send them along the sidewalks.
+    public const string PedestrianTemplatePrefix = "NpcPedestrian";
+
+    // A faction's people as traffic walkers: a template of their own (its pool is the traffic's,
+    // apart from the people placed in the city) that also has the sidewalk walker.
     private static SceneObject? Walking(Faction faction, PedestrianHumanoidController walker)
     {
-        var template = Runtime.Current.Templates.Get("Npc" + faction);
-        var root = template?.GetComponent<BaseNPC>();
-        if (root is null)
+        var templates = Runtime.Current.Templates;
+        var name = PedestrianTemplatePrefix + faction;
+        if (templates.Get(name) is { } known)
+            return known;
+        var people = templates.Get("Npc" + faction)?.GetComponent<BaseNPC>();
+        var calm = CalmOf(people);
+        var fighter = FighterOf(people);
+        if (calm is null || fighter is null)
             return null;
-        foreach (var link in root.Controllers)
-        {
-            if (link.ControllerType == BaseNPC.NPCControllerType.Pedestrian)
-                return template;
-        }
+        var phrases = people!.NPCPhrases.IsAlive() ? people.NPCPhrases.Phrases : [];
+        var template = NpcTemplates.Create(faction, new NpcTemplates.Controllers(calm, fighter), phrases);
+        template.Name = name;
+        var root = template.GetComponent<BaseNPC>()!;
         root.Controllers = [.. root.Controllers, new NPCControllerLink { ControllerType = BaseNPC.NPCControllerType.Pedestrian, Controller = walker }];
+        templates.Register(template);
         return template;
+    }
+
+    private static SmartHumanoidController? FighterOf(BaseNPC? npc)
+    {
+        foreach (var link in npc?.Controllers ?? [])
+        {
+            if (link.ControllerType == BaseNPC.NPCControllerType.Smart && link.Controller is SmartHumanoidController smart)
+                return smart;
+        }
+        return null;
     }
 
     private static SimpleHumanoidController? CalmOf(BaseNPC? npc)

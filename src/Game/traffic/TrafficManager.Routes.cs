@@ -107,21 +107,40 @@ public sealed partial class TrafficManager
         }
         if (VehicleDriversWeight.IsAlive())
         {
-            Enqueue(VehicleDriversWeight.DefaultDriver);
+            EnqueueDriver(VehicleDriversWeight.DefaultDriver);
             foreach (var entry in VehicleDriversWeight.VehicleDistributions)
             {
                 foreach (var chance in entry.Distribution.Chances)
-                    Enqueue(chance.Prefab);
+                    EnqueueDriver(chance.Prefab?.GetComponent<DummyDriver>());
             }
         }
         foreach (var marker in civilianWeightObjects)
         {
             foreach (var chance in marker.Distribution.Chances)
-            {
-                if (chance.Prefab?.GetComponent<BaseNPC>() is not null)
-                    Enqueue(chance.Prefab);
-            }
+                EnqueueNpc(chance.Prefab?.GetComponent<BaseNPC>());
         }
+    }
+
+    private void EnqueueDriver(DummyDriver? driver)
+    {
+        if (!driver.IsAlive())
+            return;
+        Enqueue(driver);
+        Enqueue(driver.DriverModel);
+        EnqueueNpc(driver.DriverNPC?.GetComponent<BaseNPC>());
+    }
+
+    // A character and each of its controllers.
+    private void EnqueueNpc(BaseNPC? npc)
+    {
+        if (npc is null)
+            return;
+        Enqueue(npc);
+        foreach (var link in npc.Controllers)
+            Enqueue(link.Controller);
+        // Knocked down by a car, a walker falls as its ragdoll.
+        if (npc.StatusNpc is HumanoidStatusNPC status)
+            Enqueue(status.Ragdoll);
     }
 
     private void Enqueue(Component? template)
@@ -135,6 +154,16 @@ public sealed partial class TrafficManager
         if (template is not null && !warmUp.Contains(template))
             warmUp.Enqueue(template);
     }
+
+    /// <summary>Fills every pool still waiting at once (a loading screen's, a test's or a benchmark's warm-up).</summary>
+    public void WarmUpNow()
+    {
+        while (warmUp.Count > 0)
+            PoolManager.Instance.InitPoolingPrefab(warmUp.Dequeue(), WarmUpPoolSize);
+    }
+
+    /// <summary>Whether pools are still being warmed; nothing spawns until they are.</summary>
+    public bool WarmingUp => warmUp.Count > 0;
 
     private void WarmUpStep()
     {

@@ -207,6 +207,10 @@ public sealed partial class TrafficManager : Behaviour, ITrafficCaps
     {
         if (currentPedestrianCount < 0)
             currentPedestrianCount = 0;
+        // A pool made on first use holds two and grows while the game runs; the first spawn waits
+        // for the pools of five instead (a few seconds).
+        if (warmUp.Count > 0)
+            return;
         if (MaxCountVehicles - currentVehicleCount > 0)
             currentVehicleCount += SpawnTraffic(1, sectorToRoadPoints, spawnVehicle);
         if (MaxCountPedestrians - currentPedestrianCount > 0)

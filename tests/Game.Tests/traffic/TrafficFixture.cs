@@ -68,6 +68,7 @@ public sealed class TrafficFixture : IDisposable
         Manager.MaxCountPedestrians = 3;
         Runtime.Step(0.02f);
         Manager.AwakeDeferred();
+        Manager.WarmUpNow();
     }
 
     public void Dispose() => Runtime.Dispose();
