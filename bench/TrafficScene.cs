@@ -36,6 +36,9 @@ public sealed class TrafficScene : FrameBenchmark.IFrameSubject
             _traffic.SlowUpdate();
             _runtime.Step(FrameBenchmark.FrameDt);
         }
+        // Pools made for five of each grow to the thirty in a refill every 0.6 s; they finish here.
+        for (var i = 0; i < 60 * 20; i++)
+            _runtime.Step(FrameBenchmark.FrameDt);
     }
 
     public string Summary =>

@@ -23,14 +23,18 @@ public sealed partial class TrafficManager
     public void CalcTargetSidewalkPoint(RoadPoint from, RoadPoint to, int line, out Vector3 start, out Vector3 end) =>
         Lanes.CalcTargetSidewalkPoint(from, to, line, out start, out end);
 
-    /// <summary>The sidewalk point nearest a position (first in file order on a tie), or none.</summary>
+    /// <summary>
+    /// The sidewalk point of the position's sector nearest it (first in file order on a tie), or
+    /// none when that sector has no sidewalk.
+    /// </summary>
     public RoadPoint? FindClosestPedestrianPoint(Vector3 position)
     {
         RoadPoint? best = null;
         var bestDistance = float.PositiveInfinity;
         var sector = SectorManager.Current?.GetSector(position) ?? -1;
-        var candidates = sectorToSidewalkPoints.TryGetValue(sector, out var bucket) && bucket.Count > 0 ? bucket : listPointsSidewalk;
-        foreach (var point in candidates)
+        if (!sectorToSidewalkPoints.TryGetValue(sector, out var bucket))
+            return null;
+        foreach (var point in bucket)
         {
             if (point.RoadLinks.Length == 0)
                 continue;
@@ -184,5 +188,32 @@ public sealed partial class TrafficManager
         ["police"] = currentCopsVehicleCount,
         ["robots"] = 0,
         ["nearestSpawn"] = float.IsFinite(nearestSpawn) ? nearestSpawn : null,
+        ["cars"] = CarsState(),
     };
+
+    // Where each traffic car is, how fast it goes (km/h) and how far it is off the middle of its lane.
+    private List<Dictionary<string, object?>> CarsState()
+    {
+        var cars = new List<Dictionary<string, object?>>(spawnedVehicle.Count);
+        foreach (var vehicle in spawnedVehicle)
+        {
+            var driver = vehicle.GetComponentInChildren<TrafficDriver>();
+            var p = vehicle.Transform.Position;
+            float? off = null;
+            if (driver is { fromPoint: { } from, toPoint: { } to })
+            {
+                Lanes.CalcTargetPoint(from, to, driver.line, out var start, out var end);
+                var lane = (end - start) with { Y = 0f };
+                off = lane.LengthSquared() > 1e-8f ? MathF.Abs(Vector3.Cross((p - start) with { Y = 0f }, Vector3.Normalize(lane)).Y) : 0f;
+            }
+            cars.Add(new()
+            {
+                ["position"] = new[] { p.X, p.Y, p.Z },
+                ["speedKmh"] = vehicle.MainRigidbody is { } body ? body.Velocity.Length() * 3.6f : 0f,
+                ["offLane"] = off,
+                ["seated"] = vehicle.DummyDriver is { SeatedModel: not null },
+            });
+        }
+        return cars;
+    }
 }

@@ -36,6 +36,13 @@ public sealed class TrafficFixture : IDisposable
         Runtime.Templates.Register(Civilian);
         var walker = SceneObject.CreateTemplate("Test sidewalk walker").AddComponent<PedestrianHumanoidController>();
         walker.AnimatorWithController = controllers.Calm.AnimatorWithController;
+        var sensor = new SceneObject("Sensor") { Layer = PhysicsLayers.IgnoreRaycast };
+        sensor.Transform.SetParent(walker.Transform, false);
+        var front = sensor.AddComponent<BoxCollider>();
+        front.IsTrigger = true;
+        front.Size = new Vector3(0.6f, 0.9f, 0.5f);
+        front.Center = new Vector3(0f, 1.05f, 0.65f);
+        walker.ObstacleSensor = sensor.AddComponent<DummyNPCSensor>();
         var root = Civilian.GetComponent<BaseNPC>()!;
         root.Controllers = [.. root.Controllers, new NPCControllerLink { ControllerType = BaseNPC.NPCControllerType.Pedestrian, Controller = walker }];
 
