@@ -154,7 +154,6 @@ public sealed partial class TrafficManager
             if (autopilot.IsAlive())
             {
                 TakeCopVehicleSlot();
-                autopilot.TakesPoliceSlot();
                 pool.AddBeforeReturnEvent(autopilot, onPoliceAutopilotReturned);
             }
         }
@@ -171,11 +170,14 @@ public sealed partial class TrafficManager
         AddSeatedDriver(vehicle);
         pool.AddBeforeReturnEvent(vehicle, onVehicleDriverReturn);
         var body = vehicle.MainRigidbody;
-        if (!body.IsAlive())
-            return;
         if (driver is Autopilot chase)
-            chase.InitChase(body);
-        else if (driver is TrafficDriver traffic)
+        {
+            if (body.IsAlive())
+                chase.InitChase(body);
+            // Marked after its start, which forgets the crew of the autopilot's last take.
+            chase.TakesPoliceSlot();
+        }
+        else if (driver is TrafficDriver traffic && body.IsAlive())
             traffic.Init(body, seat, point, destination, lane);
     }
 

@@ -71,6 +71,17 @@ public sealed class TrafficFixture : IDisposable
         traffic.ignore4RoadBlock = ~((1 << PhysicsLayers.BigDynamic) | (1 << PhysicsLayers.Character) | (1 << PhysicsLayers.TrafficPseudoObstacles));
         Manager.TrafficDriverPrefab = traffic;
         Manager.VehiclesPrefab = [CarTemplates.Get(CarModels.MamasCar).GetComponent<DrivableVehicle>()!];
+        Manager.CopVehiclesPrefab = [CarTemplates.Get(CarModels.Police).GetComponent<DrivableVehicle>()!];
+        Manager.AutopilotPrefab = SceneObject.CreateTemplate("Test police autopilot").AddComponent<Autopilot>();
+        var model = SceneObject.CreateTemplate("Test seated model");
+        HumanoidRig.Build(model.Transform);
+        var seat = SceneObject.CreateTemplate("Test seated driver");
+        var dummy = seat.AddComponent<DummyDriver>();
+        dummy.DriverModel = model;
+        dummy.DriverNPC = Civilian;
+        dummy.DriverStatus = seat.AddComponent<Game.Character.DriverStatus>();
+        Manager.VehicleDriversWeight = obj.AddComponent<VehicleDriversWeight>();
+        Manager.VehicleDriversWeight.DefaultDriver = dummy;
         Manager.MaxCountVehicles = 4;
         Manager.MaxCountPedestrians = 3;
         Runtime.Step(0.02f);

@@ -101,12 +101,13 @@ public partial class DummyDriver
     // Killed in the seat: the model slumps, the car's driving stops and a police car lets its crew out.
     private void SeatedDriverDied()
     {
-        if (!driverOnVehicle || !localDrivableVehicle.IsAlive())
+        var vehicle = localDrivableVehicle;
+        if (!driverOnVehicle || !vehicle.IsAlive())
             return;
-        CopyTransformRecurse(localDrivableVehicle.VehicleSpecificPrefab?.PlayerDeadSkeleton, initedDriverModel);
+        CopyTransformRecurse(vehicle.VehicleSpecificPrefab?.PlayerDeadSkeleton, initedDriverModel);
         DeInitTrafficDriver();
-        localDrivableVehicle.GetComponentInChildren<Autopilot>()?.DriverOfCarKilled();
-        localDrivableVehicle.StopVehicle();
+        vehicle.StopVehicle();
+        vehicle.GetComponentInChildren<Autopilot>()?.DriverOfCarKilled();
     }
 
     /// <summary>Hands the vehicle's civilian traffic driver, if any, back to the pool.</summary>
