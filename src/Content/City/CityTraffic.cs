@@ -32,6 +32,50 @@ public static class CityTraffic
     // spare, and the dead driver's fall (4), all at the driver's side.
     private static readonly Vector3[] ExtraExits = [new(-2.2f, 0f, 1.2f), new(-2.2f, 0f, -0.8f), new(-1.6f, 0f, 0.2f)];
 
+    /// <summary>The density slider under the settings panel's quality widgets.</summary>
+    public static TrafficSlider? AddDensitySlider(Transform? settingsBox)
+    {
+        if (settingsBox is null)
+            return null;
+        var label = Ui.UiParts.Anchored("TrafficLabel", settingsBox, Ui.UiWidgets.Centre, new Vector2(-140f, -60f), new Vector2(110f, 40f));
+        Ui.UiWidgets.Text(label, "Traffic", 24f, UIAlignment.MiddleLeft);
+        var track = Ui.UiParts.Anchored("TrafficDensity", settingsBox, Ui.UiWidgets.Centre, new Vector2(50f, -60f), new Vector2(250f, 26f));
+        Ui.UiParts.Image(track, new Colour(0.15f, 0.17f, 0.24f));
+        var fill = Ui.UiParts.Stretched("Fill", track.Transform);
+        Ui.UiParts.Image(fill, new Colour(0.45f, 0.8f, 0.35f), catchesPointer: false);
+        track.SceneObject.SetActive(false);
+        track.SceneObject.AddComponent<UISlider>().FillRect = fill;
+        var slider = track.SceneObject.AddComponent<TrafficSlider>();
+        track.SceneObject.SetActive(true);
+        return slider;
+    }
+
+    // The settings panel's box, made by the game interface; closed panels are searched too.
+    private static Transform? FindSettingsBox()
+    {
+        foreach (var scene in Runtime.Current.Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (Named(root.Transform, Ui.GameInterface.SettingsPanelName) is { ChildCount: > 1 } panel)
+                    return panel.GetChild(1);
+            }
+        }
+        return null;
+    }
+
+    private static Transform? Named(Transform t, string name)
+    {
+        if (t.SceneObject.Name == name)
+            return t;
+        foreach (var child in t.Children)
+        {
+            if (Named(child, name) is { } found)
+                return found;
+        }
+        return null;
+    }
+
     public static TrafficManager Add(CityLayout layout)
     {
         ArgumentNullException.ThrowIfNull(layout);
@@ -54,6 +98,7 @@ public static class CityTraffic
         manager.MaxCountVehicles = QualityManager.MaxCountVehicles;
         manager.MaxCountPedestrians = QualityManager.MaxCountPedestrians;
         QualityManager.Traffic = manager;
+        AddDensitySlider(FindSettingsBox());
         StateDump.Current.Set(DumpKey, () => manager.IsAlive() ? manager.DumpState() : null);
         return manager;
     }

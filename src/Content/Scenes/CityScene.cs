@@ -55,7 +55,6 @@ public static class CityScene
         HeroPowers.Add(hero, canvas);
         new SceneObject(nameof(PlayerInteractionsManager)).AddComponent<PlayerInteractionsManager>();
         Vehicles.CityVehicles.Add(layout, canvas);
-        CityTraffic.Add(layout);
         var weapons = Combat.PlayerWeaponSet.Add(hero);
         Combat.WeaponHud.Build(canvas, weapons);
         hero.Root.AddComponent<WeaponSlotKeys>();
@@ -68,6 +67,7 @@ public static class CityScene
         ConfirmDialog.AddTo();
         HeroRope.Wire(hero.Animation, canvas);
         GameInterface.Build(hero, rig);
+        CityTraffic.Add(layout);
         var die = CityDeath.AddTo(rig.ViewCamera!);
         if (GameManager.instance is { } hub)
             hub.aimBtn = canvas.Transform.Find("Game/Controls/Character/OnGroundControls/Aim")?.SceneObject;
