@@ -4,9 +4,10 @@ using Content.City;
 namespace Game.Tests.Host;
 
 /// <summary>
-/// Traffic in a real window: the hero walks up the street from its start for a minute, then turns
-/// the camera round to look back down it. The traffic is full by then, spawned beyond a sector's
-/// size from the viewer; its cars are on the road in their lanes, each with a driver at the wheel.
+/// Traffic in a real window: the hero walks up the street from its start for 20 s, back for 10 s
+/// and stands at the junction for the rest of the minute, the camera behind it. The traffic is full
+/// by then, spawned beyond a sector's size from the viewer; its cars are on the road, in their
+/// lanes or crossing a junction, each with a driver at the wheel.
 /// </summary>
 public sealed class TrafficWindowChecks : IDisposable
 {
@@ -19,10 +20,7 @@ public sealed class TrafficWindowChecks : IDisposable
     public void CarsDriveInTheirLanesWithTheirDriversAndWalkersFillTheSidewalks()
     {
         var input = Path.Combine(_dir, "walk.input");
-        var script = new List<string> { "5 key W down", "1500 key W up" };
-        for (var f = 1510; f < 1570; f++)
-            script.Add($"{f} mouse move 40 0");
-        File.WriteAllLines(input, script);
+        File.WriteAllLines(input, ["5 key W down", "600 key W up", "610 key S down", "900 key S up", "905 key B down", "907 key B up"]);
         var shot = Path.Combine(_dir, "traffic.png");
         var state = Path.Combine(_dir, "traffic.json");
         var (exit, _, err) = SkylineProcess.Run([
@@ -39,17 +37,17 @@ public sealed class TrafficWindowChecks : IDisposable
         Assert.Equal(3, traffic.GetProperty("pedestrians").GetInt32());
         Assert.Equal(0, traffic.GetProperty("police").GetInt32());
         Assert.True(traffic.GetProperty("nearestSpawn").GetSingle() > CityLayout.Default.SectorSize, $"{traffic}");
-        var inLane = 0;
         foreach (var car in traffic.GetProperty("cars").EnumerateArray())
         {
-            var height = car.GetProperty("position")[1].GetSingle();
+            var position = car.GetProperty("position");
+            var (x, y, z) = (position[0].GetSingle(), position[1].GetSingle(), position[2].GetSingle());
             // On its wheels on the street: neither fallen through it nor thrown up onto something.
-            Assert.InRange(height, 0.2f, 1.2f);
+            Assert.InRange(y, 0.2f, 1.2f);
             Assert.True(car.GetProperty("seated").GetBoolean(), $"no driver at the wheel: {car}");
-            if (car.GetProperty("offLane").ValueKind == JsonValueKind.Number && car.GetProperty("offLane").GetSingle() < 1f)
-                inLane++;
+            // A car turning at a junction (the streets cross every 100 m) is between two lanes for a moment.
+            var atJunction = MathF.Abs(x - MathF.Round(x / 100f) * 100f) < 15f && MathF.Abs(z - MathF.Round(z / 100f) * 100f) < 15f;
+            var off = car.GetProperty("offLane");
+            Assert.True(atJunction || (off.ValueKind == JsonValueKind.Number && off.GetSingle() < 1f), $"a car off its lane: {car}");
         }
-        // A car turning at a junction is between two lanes for a moment.
-        Assert.True(inLane >= 2, $"only {inLane} cars in their lanes: {traffic}");
     }
 }

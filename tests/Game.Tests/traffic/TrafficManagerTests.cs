@@ -155,4 +155,19 @@ public sealed class TrafficManagerTests : IDisposable
         Assert.True(Vector3.Distance(npc.Transform.Position, start) < 0.01f);
         Assert.Equal(end, walker.MovePoint);
     }
+
+    [Fact]
+    public void The_lane_overlay_draws_every_lane_of_both_graphs_from_its_start_to_its_end()
+    {
+        var overlay = Manager.ShowLanes();
+        var lines = overlay.GetComponentsInChildren<LineRenderer>();
+        // Four road points of one link each, two lanes; two sidewalk points of one link, one lane.
+        Assert.Equal(4 * 2 + 2, lines.Length);
+        Manager.CalcTargetPoint(_world.FarA, _world.FarB, 2, out var start, out var end);
+        Assert.Contains(lines, l => l.Positions[0] == start && l.Positions[1] == end);
+        var again = Manager.ShowLanes();
+        _world.Runtime.Step(0.02f);
+        Assert.Single(Manager.Transform.Children, c => c.SceneObject.Name == TrafficManager.LanesOverlayName);
+        Assert.True(again.IsAlive());
+    }
 }
