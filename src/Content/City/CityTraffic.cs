@@ -148,8 +148,8 @@ public static class CityTraffic
         return autopilot;
     });
 
-    // The city's car of a model, with the door points a seated driver needs.
-    private static DrivableVehicle TrafficCar(CarModelTuning spec)
+    /// <summary>The city's car of a model, with the five door points a seated driver needs.</summary>
+    public static DrivableVehicle TrafficCar(CarModelTuning spec)
     {
         var car = CarTemplates.Get(spec).GetComponent<DrivableVehicle>()!;
         var points = car.VehiclePoints;

@@ -70,8 +70,8 @@ public sealed class TrafficFixture : IDisposable
         traffic.trigger = box;
         traffic.ignore4RoadBlock = ~((1 << PhysicsLayers.BigDynamic) | (1 << PhysicsLayers.Character) | (1 << PhysicsLayers.TrafficPseudoObstacles));
         Manager.TrafficDriverPrefab = traffic;
-        Manager.VehiclesPrefab = [CarTemplates.Get(CarModels.MamasCar).GetComponent<DrivableVehicle>()!];
-        Manager.CopVehiclesPrefab = [CarTemplates.Get(CarModels.Police).GetComponent<DrivableVehicle>()!];
+        Manager.VehiclesPrefab = [global::Content.City.CityTraffic.TrafficCar(CarModels.MamasCar)];
+        Manager.CopVehiclesPrefab = [global::Content.City.CityTraffic.TrafficCar(CarModels.Police)];
         Manager.AutopilotPrefab = SceneObject.CreateTemplate("Test police autopilot").AddComponent<Autopilot>();
         var model = SceneObject.CreateTemplate("Test seated model");
         HumanoidRig.Build(model.Transform);

@@ -34,6 +34,12 @@ public partial class DummyDriver : Behaviour
     // hero's door.
     public virtual void InitOutOfVehicle(bool forceEnter, Player? player, bool replaceOnRagdoll)
     {
+        // A traffic driver seated by the traffic gets out as a person of his own.
+        if (initedDriverModel is not null || !driverOnVehicle && getOutStage != 0)
+        {
+            BeginGetOut(forceEnter, player, replaceOnRagdoll);
+            return;
+        }
         _ = replaceOnRagdoll;
         var away = player.IsAlive() ? Transform.Position - player.Transform.Position : Vector3.Zero;
         DropRagdoll(player, forceEnter ? away : Vector3.Zero, true, false, 0f);
@@ -48,14 +54,18 @@ public partial class DummyDriver : Behaviour
             return;
         LastDisturber = disturber;
         LastDropDirection = direction;
+        if (getOutStage != 0)
+            return;
         if (initedDriverModel is not null)
         {
-            DeInitTrafficDriver();
-            DeInitDriver();
+            DropSeatedRagdoll(disturber, direction, canWakeUp);
             return;
         }
-        if (DriverModel.IsAlive())
+        // A traffic seat's model is a template: it stays for the seat's next take.
+        if (DriverModel.IsAlive() && !DriverModel.IsTemplate)
+        {
             DriverModel.Transform.SetParent(null, true);
-        DriverModel = null;
+            DriverModel = null;
+        }
     }
 }

@@ -68,4 +68,49 @@ public sealed class DummyDriverTests : IDisposable
         Assert.Null(car.GetComponentInChildren<TrafficDriver>());
         Assert.All(car.GetComponentsInChildren<WheelCollider>(), w => Assert.Equal(DrivableVehicle.BrakeTorqueOnStart, w.BrakeTorque));
     }
+
+    [Fact]
+    public void A_driver_pulled_out_leaves_by_the_forced_door_with_his_seat_damage_as_a_pedestrian_and_it_is_a_crime()
+    {
+        var factions = new SceneObject("Factions").AddComponent<FactionsManager>();
+        var hero = new SceneObject("Hero").AddComponent<Game.Character.Player>();
+        hero.Faction = Faction.Player;
+        var car = Spawn();
+        var dummy = car.DummyDriver!;
+        dummy.DriverStatus!.Health.Current = 17f;
+        var pedestrians = _world.Manager.CurrentPedestrianCount;
+
+        dummy.InitOutOfVehicle(true, hero, false);
+        dummy.InitOutOfVehicle(true, hero, false);
+        _world.Runtime.Step(0.02f);
+        _world.Runtime.Step(0.02f);
+
+        var npc = dummy.InitedStatusNPC!;
+        Assert.Equal(17f, npc.Health.Current);
+        Assert.Equal(pedestrians + 1, _world.Manager.CurrentPedestrianCount);
+        var door = car.VehiclePoints.EnterFromPositions[DummyDriver.ForcedExitPoint].Position;
+        Assert.True(Vector3.Distance(door, npc.Transform.Position) < 0.5f, $"at {npc.Transform.Position}, the door at {door}");
+        Assert.Null(npc.Transform.Parent);
+        Assert.Equal(1, factions.CrimesCommitted);
+        Assert.Null(car.DummyDriver);
+    }
+
+    [Fact]
+    public void A_dead_driver_let_out_falls_by_the_last_door_as_a_ragdoll_that_stays_down_and_is_not_counted()
+    {
+        var car = Spawn();
+        var dummy = car.DummyDriver!;
+        dummy.DriverDead = true;
+        var pedestrians = _world.Manager.CurrentPedestrianCount;
+
+        dummy.InitOutOfVehicle(false, null, false);
+        _world.Runtime.Step(0.02f);
+        _world.Runtime.Step(0.02f);
+
+        var npc = dummy.InitedStatusNPC!;
+        Assert.Equal(pedestrians, _world.Manager.CurrentPedestrianCount);
+        Assert.NotNull(npc.CurrentRagdoll);
+        var door = car.VehiclePoints.EnterFromPositions[DummyDriver.DeadExitPoint].Position;
+        Assert.True(Vector3.Distance(door, npc.CurrentRagdoll!.Transform.Position) < 1.5f);
+    }
 }
