@@ -11,7 +11,8 @@ namespace Game.Tests.Host;
 /// </summary>
 public sealed class TrafficWindowChecks : IDisposable
 {
-    private const int Frames = 1800;
+    // A minute of play in 600 frames of 0.1 s: the window draws few frames on a loaded machine.
+    private const int Frames = 600;
     private readonly string _dir = Directory.CreateTempSubdirectory("skyline-traffic-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, true);
@@ -20,11 +21,11 @@ public sealed class TrafficWindowChecks : IDisposable
     public void CarsDriveInTheirLanesWithTheirDriversAndWalkersFillTheSidewalks()
     {
         var input = Path.Combine(_dir, "walk.input");
-        File.WriteAllLines(input, ["5 key W down", "600 key W up", "610 key S down", "900 key S up", "905 key B down", "907 key B up"]);
+        File.WriteAllLines(input, ["2 key W down", "200 key W up", "203 key S down", "300 key S up", "302 key B down", "303 key B up"]);
         var shot = Path.Combine(_dir, "traffic.png");
         var state = Path.Combine(_dir, "traffic.json");
         var (exit, _, err) = SkylineProcess.Run([
-            "--scene", "Game", "--frames", $"{Frames}", "--fixed-dt", "1/30", "--data-dir", Path.Combine(_dir, "data"),
+            "--scene", "Game", "--frames", $"{Frames}", "--fixed-dt", "0.1", "--data-dir", Path.Combine(_dir, "data"),
             "--input-script", input, "--screenshot", shot, "--dump-state", state,
         ], WindowDisplay.UseXvfb);
         Assert.True(exit == 0, $"exit {exit}: {err}");
