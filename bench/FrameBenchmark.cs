@@ -106,6 +106,11 @@ public static partial class FrameBenchmark
             WarmupFrames = 600,
             MeasuredFrames = 3000,
         },
+        // Thirty cars and thirty walkers of the traffic round the hero's start, for 50 s.
+        ["traffic"] = new(() => new TrafficScene(), "game", () => new RuntimeSubject(GameScene()))
+        {
+            MeasuredFrames = 3000,
+        },
         // Forty armed fighters of two hostile sides go at each other and at the hero for 50 s.
         ["brawl"] = new(() => new BrawlScene(), "game", () => new RuntimeSubject(GameScene()))
         {

@@ -40,6 +40,26 @@ public sealed class RoadMapPreprocessor
     }
 
     /// <summary>Drops links to nothing or to the node itself and gives every other link its mirror, in place.</summary>
+    /// <summary>
+    /// Carries links kept only in a node's older list of linked nodes over to its links, each with
+    /// no spacer; returns how many were added. A node already linked is left as it is.
+    /// </summary>
+    public static int ProblemFixer(Node[] nodes)
+    {
+        var added = 0;
+        foreach (var node in nodes)
+        {
+            foreach (var linked in node.Links)
+            {
+                if (linked is null || NodeHelper.FindLink(node.NodeLinks, linked) is not null)
+                    continue;
+                node.NodeLinks.Add(new NodeLink { Link = linked, SpacerLineWidth = 0f });
+                added++;
+            }
+        }
+        return added;
+    }
+
     public static void CureNodes(Node[] nodes)
     {
         var remove = new List<int>();

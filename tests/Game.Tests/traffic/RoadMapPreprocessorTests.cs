@@ -109,4 +109,18 @@ public sealed class RoadMapPreprocessorTests
         Assert.Same(last, NodeHelper.FindLink([first, new NodeLink(), last], x));
         Assert.Null(NodeHelper.FindLink([new NodeLink()], x));
     }
+
+    [Fact]
+    public void The_problem_fixer_carries_old_links_over_with_no_spacer_once()
+    {
+        var x = At("X", 0f);
+        var y = At("Y", 10f);
+        var z = At("Z", 20f);
+        x.Links.AddRange([y, z]);
+        x.NodeLinks.Add(new NodeLink { Link = y, SpacerLineWidth = 2f });
+
+        Assert.Equal(1, RoadMapPreprocessor.ProblemFixer([x, y, z]));
+        Assert.Equal([(y, 2f), (z, 0f)], x.NodeLinks.Select(l => (l.Link, l.SpacerLineWidth)));
+        Assert.Equal(0, RoadMapPreprocessor.ProblemFixer([x, y, z]));
+    }
 }

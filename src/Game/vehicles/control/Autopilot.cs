@@ -8,7 +8,7 @@ namespace Game.Vehicle;
 /// the vehicle's body and wheels, and frees itself when stuck by backing off with the opposite
 /// lock and driving on.
 /// </summary>
-public class Autopilot : Behaviour
+public partial class Autopilot : Behaviour
 {
     public const float SteerMaxAngle = 60f;
     public const float RotateForce = 10000f;
@@ -131,6 +131,7 @@ public class Autopilot : Behaviour
         foreach (var w in wheels)
             w.BrakeTorque = 0f;
         (speed, stackTimer, isStacked, stackEpisodeStarted) = (0f, 0f, false, false);
+        ResetCrew();
         isWorking = true;
     }
 
@@ -297,6 +298,7 @@ public class Autopilot : Behaviour
                 UpdateSensors();
             }
             UpdateSpeedAndStack(dt);
+            TacticStep(dt);
             drivableVehicle?.ApplyStabilization(StabilizationForce * dt);
         }
         ClearSensors();

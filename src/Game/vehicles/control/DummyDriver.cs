@@ -6,7 +6,7 @@ namespace Game.Vehicle;
 
 // A seated non-player driver of a vehicle: its damageable proxy, the driver model in the seat, and
 // how it leaves the seat when the hero takes the car or knocks it out.
-public class DummyDriver : Behaviour
+public partial class DummyDriver : Behaviour
 {
     public delegate void DummyEvent();
 
@@ -17,12 +17,16 @@ public class DummyDriver : Behaviour
     public DummyEvent? DummyExitEvent;
     public bool DriverDead;
 
-    public bool HaveDriver => DriverStatus.IsAlive() || DriverModel.IsAlive();
+    public bool HaveDriver => DriverStatus.IsAlive() || DriverModel.IsAlive() || initedDriverModel is not null;
 
     public HitEntity? LastDisturber { get; private set; }
 
     // The driver was killed in the seat.
-    public virtual void DriverDie() => DriverDead = true;
+    public virtual void DriverDie()
+    {
+        DriverDead = true;
+        SeatedDriverDied();
+    }
 
     public Vector3 LastDropDirection { get; private set; }
 
@@ -30,6 +34,12 @@ public class DummyDriver : Behaviour
     // hero's door.
     public virtual void InitOutOfVehicle(bool forceEnter, Player? player, bool replaceOnRagdoll)
     {
+        // A traffic driver seated by the traffic gets out as a person of his own.
+        if (initedDriverModel is not null || !driverOnVehicle && getOutStage != 0)
+        {
+            BeginGetOut(forceEnter, player, replaceOnRagdoll);
+            return;
+        }
         _ = replaceOnRagdoll;
         var away = player.IsAlive() ? Transform.Position - player.Transform.Position : Vector3.Zero;
         DropRagdoll(player, forceEnter ? away : Vector3.Zero, true, false, 0f);
@@ -44,8 +54,18 @@ public class DummyDriver : Behaviour
             return;
         LastDisturber = disturber;
         LastDropDirection = direction;
-        if (DriverModel.IsAlive())
+        if (getOutStage != 0)
+            return;
+        if (initedDriverModel is not null)
+        {
+            DropSeatedRagdoll(disturber, direction, canWakeUp);
+            return;
+        }
+        // A traffic seat's model is a template: it stays for the seat's next take.
+        if (DriverModel.IsAlive() && !DriverModel.IsTemplate)
+        {
             DriverModel.Transform.SetParent(null, true);
-        DriverModel = null;
+            DriverModel = null;
+        }
     }
 }
