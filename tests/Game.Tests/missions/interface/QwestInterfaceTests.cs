@@ -22,9 +22,11 @@ public sealed class QwestInterfaceTests : IDisposable
     }
 
     [Fact]
-    public void BelowFiveSecondsTheTimeHelpIsAskedEveryStepAndAtZeroTheMissionFails()
+    public void BelowFiveSecondsTheTimeHelpIsOfferedAndAtZeroTheMissionFails()
     {
+        // The clock asks every step; once declined, the offer manager keeps quiet for its spell.
         var help = AdsAnalytics.HelpOffersRig.Make();
+        help.HelpTimerLength = 30f;
         var qwest = rig.Start(new Qwest([new ProbeTask()]) { Name = "T", QwestTitle = "Run", TimerValue = 5.05f });
         rig.Step(4);
         Assert.Equal(HelpfullAdsType.Time, help.LastOffer);
