@@ -11,7 +11,10 @@ namespace Content.Missions;
 /// The city's missions, one row each: where it starts (metres right and ahead of the hero's feet
 /// at the start), what it pays, its countdown, the mission it follows and its tasks in order. The
 /// starts stand behind the hero and on the next street east, a few metres off the streets' middle
-/// lines where the scripted walks, drives and the benchmark's loop round the block pass.
+/// lines where the scripted walks, drives and the benchmark's loop round the block pass. The two on
+/// the west pavement keep clear of the walk to the motorcycle parked behind the start and of its
+/// lane: the hero's sensor reaches 1.5 m round a start's 1.5 m sphere, and a ridden bike's volume
+/// throws the rider off at any trigger it meets, a start's among them.
 /// </summary>
 public static class CityMissionTable
 {
@@ -45,7 +48,7 @@ public static class CityMissionTable
             Task<ReachPointTaskNode>("Run back", new Vector2(100f, 0f), n => n.AdditionalTimer = 10f),
             Task<CounterTaskNode>("Three laps", null, n => n.Counts = 3) with { Return = 0 },
         ], TimerValue: 90f),
-        new("Rampage", "Rampage", new Vector2(-4f, -9f), Reward(money: 300, itemId: (int)WeaponNameList.Glock),
+        new("Rampage", "Rampage", new Vector2(-10f, -9f), Reward(money: 300, itemId: (int)WeaponNameList.Glock),
         [
             Task<MassacreTaskNode>("Take 20 down", null, n => { n.WeaponItemID = (int)WeaponNameList.Glock; n.RequiredVictimsCount = 20; }),
         ], Repeatable: true),
@@ -53,7 +56,7 @@ public static class CityMissionTable
         [
             Task<ComboTaskNode>("Chain five kills", null, n => { n.WeaponDependent = false; n.RequiredComboCount = 5; }),
         ]),
-        new("RoofTop", "Up on the roof", new Vector2(-6f, -12f), Reward(money: 200),
+        new("RoofTop", "Up on the roof", new Vector2(-10f, -14f), Reward(money: 200),
         [
             Task<TeleportPlayerToPositionTaskNode>("Up you go", TowerTop, static _ => { }) with { Height = TowerHeight },
             Task<ReachPointTaskNode>("Walk to the roof's edge", TowerTop + new Vector2(0f, 4f), n => n.AdditionalPointRadius = 0.3f) with { Height = TowerHeight },

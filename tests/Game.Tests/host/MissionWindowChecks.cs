@@ -38,12 +38,14 @@ public sealed class MissionWindowChecks : IDisposable
         var mission = midway.GetProperty(MissionState.MissionKey);
         Assert.Equal(CityMissionTable.FirstMission, mission.GetProperty("marked").GetString());
         Assert.Equal("First steps: Walk down to the quay", mission.GetProperty("status").GetString());
+        // The walk there passes the rope collectible beside the start, which pays on its own.
+        var before = midway.GetProperty("totals").GetProperty("Money").GetInt32();
 
         var (done, shot) = Run("done", 260);
         mission = done.GetProperty(MissionState.MissionKey);
         Assert.Contains(CityMissionTable.FirstMission, mission.GetProperty("done").EnumerateArray().Select(e => e.GetString()));
         Assert.Equal(0, mission.GetProperty("active").GetArrayLength());
-        Assert.Equal(CityMissionTable.FirstMissionMoney, done.GetProperty("totals").GetProperty("Money").GetInt32());
+        Assert.Equal(before + CityMissionTable.FirstMissionMoney, done.GetProperty("totals").GetProperty("Money").GetInt32());
 
         // The header's gold letters and the white money line under it, in the middle of the picture.
         var header = shot.Share(520, 760, 200, 235, static (r, g, b) => r > 200 && g > 160 && b < 110);
