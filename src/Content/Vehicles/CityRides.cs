@@ -23,7 +23,8 @@ public static class CityRides
     [
         (new Vector3(-6f, 0f, -6f), 180f),
         (new Vector3(-6f, 0f, 48f), 0f),
-        (new Vector3(6f, 0f, 24f), 180f),
+        // The bicycle stands up the street, clear of the metro steps and the way into the park.
+        (new Vector3(6f, 0f, 56f), 180f),
         (new Vector3(-6f, 0f, 26f), 0f),
     ];
 
