@@ -110,10 +110,9 @@ public class TrafficDriver : Behaviour
         initTime = Runtime.Current.Time.TimeSinceLevelLoad;
         RootBody = rb;
         Transform.SetPositionAndRotation(initialPoint.Position + Vector3.UnitY * 0.5f, initialPoint.Rotation);
-        if (trigger.IsAlive())
-            trigger.Center = new Vector3(0f, 0.51f * trigger.Size.Y, 0.51f * trigger.Size.Z);
         TrafficManager.Instance.CalcTargetPoint(from, to, lane, out startLine, out target);
         drivableVehicle = rb.GetComponent<DrivableVehicle>();
+        FitLookAhead(rb.Transform);
         steeringWheels = rb.GetComponent<SteeringWheels>();
         wheels = rb.GetComponentsInChildren<WheelCollider>();
         if (drivableVehicle.IsAlive())
@@ -130,6 +129,19 @@ public class TrafficDriver : Behaviour
         (klaxonTimeout, accelerationImitation, Honks) = (FirstHonkDelay, 1f, 0);
         foreach (var w in wheels)
             (w.MotorTorque, w.BrakeTorque) = (0f, 0f);
+    }
+
+    // The box is as wide as the car and starts at the height of the car's frame, not at the seat:
+    // a low sports car or a bike parked a hand's width into the lane is below the seat, and a car
+    // that cannot feel it drives into it at cruise speed. The frame still clears the kerbs.
+    private void FitLookAhead(Transform car)
+    {
+        if (!trigger.IsAlive())
+            return;
+        var width = drivableVehicle.IsAlive() && drivableVehicle.VehicleSpecificPrefab is { } body && body.IsAlive() ? body.MaxWidth : trigger.Size.X;
+        trigger.Size = trigger.Size with { X = width };
+        var frame = MathF.Min(car.Position.Y - Transform.Position.Y, 0f);
+        trigger.Center = new Vector3(0f, frame + 0.51f * trigger.Size.Y, 0.51f * trigger.Size.Z);
     }
 
     /// <summary>A car cruises at r % of its top speed (r from 20 to 39), never above 100 km/h.</summary>

@@ -148,6 +148,19 @@ public sealed class TrafficDriverTests : IDisposable
     }
 
     [Fact]
+    public void A_low_body_ahead_below_the_seat_blocks()
+    {
+        var (car, driver) = Spawn();
+        _world.StepSeconds(1.5f);
+        var body = car.MainRigidbody!;
+        var low = new SceneObject("Low parked body") { Layer = PhysicsLayers.BigDynamic };
+        low.Transform.Position = body.Position + Vector3.UnitZ * 5f;
+        low.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.4f, 1f);
+        _world.StepSeconds(0.1f);
+        Assert.True(driver.RoadBlocked);
+    }
+
+    [Fact]
     public void A_collider_on_an_ignored_layer_never_blocks()
     {
         var (car, driver) = Spawn();
