@@ -29,7 +29,9 @@ public static class CityRides
     ];
 
     /// <summary>The boats' kerbside spots, from the hero's feet.</summary>
-    public static readonly Vector3[] BoatSpots = [new(6f, 0f, 14f), new(6f, 0f, 32f)];
+    // The water bike stands hard by the kerb: a metre further out it sticks into the outer lane and
+    // traffic queues behind it for good.
+    public static readonly Vector3[] BoatSpots = [new(6f, 0f, 14f), new(7f, 0f, 32f)];
 
     /// <summary>The train's loop around the street's middle, from the hero's feet.</summary>
     public static readonly Vector3[] Track =
