@@ -37,9 +37,9 @@ public static class CityTraffic
     {
         if (settingsBox is null)
             return null;
-        var label = Ui.UiParts.Anchored("TrafficLabel", settingsBox, Ui.UiWidgets.Centre, new Vector2(-140f, -60f), new Vector2(110f, 40f));
+        var label = Ui.UiParts.Anchored("TrafficLabel", settingsBox, Ui.UiWidgets.Centre, new Vector2(-140f, 20f), new Vector2(110f, 40f));
         Ui.UiWidgets.Text(label, "Traffic", 24f, UIAlignment.MiddleLeft);
-        var track = Ui.UiParts.Anchored("TrafficDensity", settingsBox, Ui.UiWidgets.Centre, new Vector2(50f, -60f), new Vector2(250f, 26f));
+        var track = Ui.UiParts.Anchored("TrafficDensity", settingsBox, Ui.UiWidgets.Centre, new Vector2(50f, 20f), new Vector2(250f, 26f));
         Ui.UiParts.Image(track, new Colour(0.15f, 0.17f, 0.24f));
         var fill = Ui.UiParts.Stretched("Fill", track.Transform);
         Ui.UiParts.Image(fill, new Colour(0.45f, 0.8f, 0.35f), catchesPointer: false);

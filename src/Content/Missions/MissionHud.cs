@@ -232,7 +232,7 @@ public static class MissionHud
             Log.Warning("MissionHud: no settings panel for the mission arrow toggle");
             return;
         }
-        var rect = UiParts.Anchored(ArrowToggleName, box, UiWidgets.Centre, new Vector2(0f, -60f), new Vector2(300f, 50f));
+        var rect = UiParts.Anchored(ArrowToggleName, box, UiWidgets.Centre, new Vector2(0f, -40f), new Vector2(300f, 50f));
         var background = UiParts.Image(rect, new Colour(0.3f, 0.32f, 0.38f));
         var check = UiParts.Anchored("Check", rect.Transform, new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(30f, 30f));
         var mark = UiParts.Image(check, new Colour(1f, 0.8f, 0.3f), catchesPointer: false);

@@ -57,9 +57,11 @@ public static class GameInterface
         var cheats = MenuButton("Cheats", box, 2, Plain);
         var exit = MenuButton("Exit", box, 3, Leave);
 
-        var settingsPanel = Panel(SettingsPanelName, root, "Settings");
-        var settingsBack = MenuButton("Back", settingsPanel.Transform.GetChild(1), 3, Plain);
-        QualityWidgets.AddTo(settingsPanel.Transform.GetChild(1), 95f, 13f, applyDistanceNow: true);
+        // Taller than the others, with Back a row lower: it holds the quality, view, traffic, arrow and scaler rows.
+        var settingsPanel = Panel(SettingsPanelName, root, "Settings", 560f);
+        var settingsBack = MenuButton("Back", settingsPanel.Transform.GetChild(1), 4, Plain);
+        QualityWidgets.AddTo(settingsPanel.Transform.GetChild(1), 140f, 75f, applyDistanceNow: true);
+        QualityWidgets.AddScalerRow(settingsPanel.Transform.GetChild(1), -105f);
         var cheatsPanel = Panel(CheatsPanelName, root, "Cheat codes");
         var cheatsBack = MenuButton("Back", cheatsPanel.Transform.GetChild(1), 3, Plain);
 
@@ -148,14 +150,14 @@ public static class GameInterface
 
     // A panel is a stretched object with an animator for its "Open" flag; a titled one dims the
     // game behind it and holds a box (its second child) for the buttons.
-    private static Animator Panel(string name, Transform root, string? title)
+    private static Animator Panel(string name, Transform root, string? title, float height = 470f)
     {
         var rect = UiParts.Stretched(name, root);
         var animator = rect.SceneObject.AddComponent<Animator>();
         if (title is null)
             return animator;
         UiParts.Image(UiParts.Stretched("Backdrop", rect.Transform), Backdrop);
-        var box = UiParts.Anchored("Box", rect.Transform, UiWidgets.Centre, Vector2.Zero, new Vector2(420f, 470f));
+        var box = UiParts.Anchored("Box", rect.Transform, UiWidgets.Centre, Vector2.Zero, new Vector2(420f, height));
         UiParts.Image(box, Box);
         var heading = UiParts.Anchored("Title", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(400f, 60f));
         UiWidgets.Text(heading, title, 40f, UIAlignment.MiddleCenter);

@@ -6,13 +6,14 @@ namespace Content.Ui;
 
 /// <summary>
 /// The settings' quality controls: one button per level (a bright bar under the stored one) and the
-/// view-distance slider, plus the short waiting panel shown while a level is applied.
+/// view-distance slider, the view scaler's row, plus the short waiting panel shown while a level is applied.
 /// </summary>
 public static class QualityWidgets
 {
     public const string WaitingPanelName = "PanelWaiting";
     private static readonly Colour ButtonColour = new(0.2f, 0.32f, 0.55f);
     private static readonly Colour OnColour = new(1f, 0.8f, 0.3f);
+    private static readonly Colour ScalerColour = new(0.24f, 0.36f, 0.42f);
     private static readonly Colour OffColour = new(0.3f, 0.32f, 0.38f);
 
     /// <summary>Three level buttons in a row centred on <paramref name="rowY"/>, the distance slider on <paramref name="sliderY"/>.</summary>
@@ -43,6 +44,32 @@ public static class QualityWidgets
         track.SceneObject.AddComponent<UISlider>().FillRect = fill;
         track.SceneObject.AddComponent<QualitySlider>().ApplyNow = applyDistanceNow;
         track.SceneObject.SetActive(true);
+    }
+
+    public const string ScalerNativeName = "ScalerNative";
+    public const string ScalerSavedName = "ScalerSaved";
+    public const string ScalerAutoName = "ScalerAuto";
+
+    /// <summary>
+    /// The view scaler's buttons in a row centred on <paramref name="rowY"/>: the native size, the
+    /// remembered step, and the step logic run again. Each looks the scaler up when pressed, as
+    /// only the city has one; elsewhere they do nothing.
+    /// </summary>
+    public static void AddScalerRow(Transform box, float rowY)
+    {
+        ScalerButton(ScalerNativeName, box, -1, rowY, "Native", static s => s.UseOriginalResolution());
+        ScalerButton(ScalerSavedName, box, 0, rowY, "Saved", static s => s.UseOptimalResolution());
+        ScalerButton(ScalerAutoName, box, 1, rowY, "Auto", static s => s.QualityAdjustInSetting());
+    }
+
+    private static void ScalerButton(string name, Transform box, int column, float rowY, string caption, Action<QualitySettingsAdjusterBase> use)
+    {
+        var button = UiWidgets.Button(name, box, UiWidgets.Centre, new Vector2(column * 120f, rowY), new Vector2(110f, 44f), caption, ScalerColour, 20f);
+        button.OnClick.AddListener(() =>
+        {
+            if (SceneObject.FindObjectOfType<QualitySettingsAdjusterBase>() is { } scaler)
+                use(scaler);
+        });
     }
 
     /// <summary>The waiting panel over <paramref name="root"/>, hidden, with its controller on an object that stays active.</summary>

@@ -92,6 +92,34 @@ public sealed class GameInterfaceTests : IDisposable
     }
 
     [Fact]
+    public void TheScalerButtonsGoNativeRestoreTheSavedStepAndStepAgain()
+    {
+        var scaler = SceneObject.FindObjectOfType<QualitySettingsAdjusterScript>()!;
+        var view = ViewResolution.Current;
+        (int, int) Size() => (view.Width, view.Height);
+        var native = (_rt.Application.ScreenWidth, _rt.Application.ScreenHeight);
+        UIButton Button(string name) => _ui.SettingsPanel.GetComponentsInChildren<UIButton>(true).First(b => b.SceneObject.Name == name);
+        scaler.AdjustResolution();
+        var first = Size();
+        Assert.NotEqual(native, first);
+
+        UiTap.On(_ui.PauseButton);
+        UiTap.On(_ui.Settings);
+        UiTap.On(Button(QualityWidgets.ScalerNativeName));
+        Assert.Equal(native, Size());
+        UiTap.On(Button(QualityWidgets.ScalerSavedName));
+        Assert.Equal(first, Size());
+
+        // The step waits a game second, so it lands once the game runs again.
+        UiTap.On(Button(QualityWidgets.ScalerAutoName));
+        UiTap.On(_ui.SettingsBack);
+        UiTap.On(_ui.Resume);
+        _rt.StepFrames(60, 0.02f);
+        Assert.Equal(2, scaler.counter);
+        Assert.True(Size().Item1 < first.Item1, $"the view is {Size()} after the step from {first}");
+    }
+
+    [Fact]
     public void EscPausesStepsBackAndResumesAndLeavesOtherPausesAlone()
     {
         Key(KeyboardKey.Escape);
