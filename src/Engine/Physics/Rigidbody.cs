@@ -253,6 +253,10 @@ public sealed partial class Rigidbody : Behaviour
 
     internal bool Pending { get; set; }
 
+    /// <summary>The Jitter2 body left in the world, static and empty, while switched off; taken up again on switching on.</summary>
+    [field: NonSerialized]
+    internal RigidBody? ParkedBody { get; set; }
+
     internal int Index { get; set; } = -1;
 
     [field: NonSerialized]
@@ -359,10 +363,13 @@ public sealed partial class Rigidbody : Behaviour
 
     protected internal override void OnDisable() => World?.Unregister(this);
 
+    protected internal override void OnDestroy() => World?.DropParked(this);
+
     protected internal override void OnCopied(Component original)
     {
         World = null;
         Body = null;
+        ParkedBody = null;
         Pending = false;
         Index = -1;
         Attached = [];

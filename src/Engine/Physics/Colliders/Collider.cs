@@ -93,6 +93,14 @@ public abstract class Collider : Behaviour
 
     internal bool ParkedShapesValid { get; set; }
 
+    /// <summary>The rigid body the parked shapes were built on, with its centre of mass and the collider's pose on it then.</summary>
+    [field: NonSerialized]
+    internal Rigidbody? ParkedOwner { get; set; }
+
+    internal long ParkedStamp { get; set; }
+
+    internal Vector3 ParkedCom { get; set; }
+
     internal long PoseStamp { get; set; }
 
     internal long RelativeStamp { get; set; }
@@ -181,6 +189,7 @@ public abstract class Collider : Behaviour
         ParkedBody = null;
         ParkedShapes = null;
         ParkedShapesValid = false;
+        ParkedOwner = null;
         IgnoredPairCount = 0;
     }
 

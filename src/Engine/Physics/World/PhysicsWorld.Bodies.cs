@@ -183,15 +183,20 @@ public sealed partial class PhysicsWorld
 
     private void CreateBody(Rigidbody rb)
     {
-        var body = _world.CreateRigidBody();
+        var body = TakeParked(rb);
+        if (body is null)
+        {
+            body = _world.CreateRigidBody();
+            body.BeginCollide += _beginCollide;
+            body.EndCollide += _endCollide;
+        }
         body.Tag = rb;
         body.Damping = (0f, 0f);
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = rb.UseGravity;
         body.EnableCcd = rb.CollisionDetectionMode == CollisionDetectionMode.Continuous;
         body.AllowedMotion = rb.AllowedMotion;
-        body.BeginCollide += _beginCollide;
-        body.EndCollide += _endCollide;
+        body.SetActivationState(true);
         rb.Body = body;
         rb.Index = _rigidbodies.Count;
         _rigidbodies.Add(rb);
@@ -238,10 +243,20 @@ public sealed partial class PhysicsWorld
     private void RemoveBody(Rigidbody rb)
     {
         var body = rb.Body!;
+        // A joint's constraints live on the body and go only with it, so a jointed body is not kept.
+        var park = true;
+        foreach (var joint in _joints)
+        {
+            if (joint.Uses(rb))
+                park = false;
+        }
         foreach (var c in rb.Attached)
         {
             PurgePairs(c, false);
-            ForgetShapes(c);
+            if (park)
+                ParkOnBody(c, body, rb);
+            else
+                ForgetShapes(c);
             c.Body = null;
             c.Owner = null;
             // Still enabled: it falls back to a static body of its own at the next flush.
@@ -257,7 +272,17 @@ public sealed partial class PhysicsWorld
                 _jointsPending = true;
             }
         }
-        _world.Remove(body);
+        if (park)
+        {
+            // PERF: a switched-off body (a pooled rocket) stays in the world, static and without shapes,
+            // so switching it on again builds nothing; Jitter2 leaves a static body out of the step.
+            body.MotionType = MotionType.Static;
+            rb.ParkedBody = body;
+        }
+        else
+        {
+            _world.Remove(body);
+        }
         var last = _rigidbodies.Count - 1;
         var moved = _rigidbodies[last];
         _rigidbodies[rb.Index] = moved;
@@ -267,6 +292,43 @@ public sealed partial class PhysicsWorld
         rb.Body = null;
         _shapesDirty.Remove(rb);
         rb.ClearForces();
+    }
+
+    private RigidBody? TakeParked(Rigidbody rb)
+    {
+        var body = rb.ParkedBody;
+        rb.ParkedBody = null;
+        return body is not null && body.World == _world ? body : null;
+    }
+
+    /// <summary>Removes a rigid body's parked Jitter2 body from the world when the component is destroyed.</summary>
+    internal void DropParked(Rigidbody rb)
+    {
+        if (rb.ParkedBody is { } body && body.World == _world && !_disposed)
+            _world.Remove(body);
+        rb.ParkedBody = null;
+    }
+
+    /// <summary>
+    /// PERF: a collider leaving its rigid body keeps its shapes, with what they were built against, so
+    /// the same body taking it back unchanged reuses them instead of building new ones.
+    /// </summary>
+    private void ParkOnBody(Collider c, RigidBody body, Rigidbody rb)
+    {
+        foreach (var shape in c.Shapes)
+        {
+            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            _colliderByShape.Remove(shape.ShapeId);
+        }
+        var parked = c.ParkedShapes ??= new List<RigidBodyShape>(Math.Max(1, c.Shapes.Count));
+        parked.Clear();
+        parked.AddRange(c.Shapes);
+        c.Shapes.Clear();
+        c.ParkedScale = c.BuiltScale;
+        c.ParkedOwner = rb;
+        c.ParkedStamp = c.RelativeStamp;
+        c.ParkedCom = rb.CenterOfMassRaw;
+        c.ParkedShapesValid = parked.Count > 0;
     }
 
     /// <summary>Finds the rigid body a collider belongs to, creating that body now if it waits to join.</summary>
@@ -298,7 +360,9 @@ public sealed partial class PhysicsWorld
         var rb = FindOwner(c);
         if (rb is not null)
         {
-            DropParked(c);
+            // Shapes parked from a static body fit no rigid body; those parked from this one may.
+            if (c.ParkedBody is not null)
+                DropParked(c);
             c.Owner = rb;
             c.Body = rb.Body;
             rb.Attached.Add(c);
@@ -347,11 +411,14 @@ public sealed partial class PhysicsWorld
             return;
         }
         var rb = c.Owner;
-        foreach (var shape in c.Shapes)
-            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-        ForgetShapes(c);
         if (rebuilding)
+        {
+            foreach (var shape in c.Shapes)
+                body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            ForgetShapes(c);
             return;
+        }
+        ParkOnBody(c, body, rb);
         rb.Attached.Remove(c);
         c.Owner = null;
         c.Body = null;
@@ -376,6 +443,7 @@ public sealed partial class PhysicsWorld
         c.ParkedShapes = parked;
         c.ParkedScale = c.BuiltScale;
         c.ParkedShapesValid = true;
+        c.ParkedOwner = null;
         c.ParkedBody = body;
     }
 
@@ -399,6 +467,7 @@ public sealed partial class PhysicsWorld
         c.ParkedBody = null;
         c.ParkedShapes?.Clear();
         c.ParkedShapesValid = false;
+        c.ParkedOwner = null;
     }
 
     private static ColliderFilter FilterOf(Collider c) =>
@@ -451,7 +520,7 @@ public sealed partial class PhysicsWorld
         body.Position = (t.Position + Vector3.Transform(center, rotation)).ToJ();
         body.Orientation = (rotation * axis).ToJ();
         _scratchShapes.Clear();
-        if (c.ParkedShapesValid && c.ParkedShapes is { Count: > 0 } parked && scale == c.ParkedScale)
+        if (c.ParkedShapesValid && c.ParkedOwner is null && c.ParkedShapes is { Count: > 0 } parked && scale == c.ParkedScale)
             _scratchShapes.AddRange(parked);
         else
             c.AppendShapes(_scratchShapes, new ShapePose(scale, inverseAxis, -Vector3.Transform(center, inverseAxis)));
@@ -511,13 +580,28 @@ public sealed partial class PhysicsWorld
         {
             var ct = c.Transform;
             var scale = ct.LossyScale;
-            var pose = new ShapePose(scale, inverse * ct.Rotation, Vector3.Transform(ct.Position - position, inverse) - com);
+            var stamp = Stamp(ct, t);
             _scratchShapes.Clear();
-            c.AppendShapes(_scratchShapes, pose);
+            if (c.ParkedShapesValid && c.ParkedOwner == rb && c.ParkedBody is null && c.ParkedShapes is { Count: > 0 } parked
+                && c.ParkedScale == scale && c.ParkedStamp == stamp && c.ParkedCom == com)
+            {
+                _scratchShapes.AddRange(parked);
+            }
+            else
+            {
+                var pose = new ShapePose(scale, inverse * ct.Rotation, Vector3.Transform(ct.Position - position, inverse) - com);
+                c.AppendShapes(_scratchShapes, pose);
+            }
+            if (c.ParkedOwner is not null)
+            {
+                c.ParkedShapes?.Clear();
+                c.ParkedShapesValid = false;
+                c.ParkedOwner = null;
+            }
             AddShapes(c, body);
             c.BuiltScale = scale;
             c.BuiltParent = ct.Parent;
-            c.RelativeStamp = Stamp(ct, t);
+            c.RelativeStamp = stamp;
         }
         body.Orientation = rotation.ToJ();
         body.Position = (position + Vector3.Transform(com, rotation)).ToJ();
