@@ -22,7 +22,7 @@ public static class BlastEffect
         var root = new SceneObject(Name);
         root.SetActive(false);
         root.Transform.Position = Parking;
-        Burst(root, "Fire", p =>
+        CombatEffects.Burst(root, "Fire", p =>
         {
             p.MaxParticles = 60;
             p.BurstCount = 40;
@@ -34,7 +34,7 @@ public static class BlastEffect
             p.GravityModifier = -0.2f;
             p.SpreadAngle = 90f;
         });
-        Burst(root, "Smoke", p =>
+        CombatEffects.Burst(root, "Smoke", p =>
         {
             p.MaxParticles = 30;
             p.BurstCount = 20;
@@ -74,18 +74,5 @@ public static class BlastEffect
                 return;
         }
         sounds.AudioClips.Add(new PointSoundManager.AudioClipConfig { name = "Explosion", type = TypeOfSound.Explosion, clip = clip, volume = 1f });
-    }
-
-    private static void Burst(SceneObject root, string name, Action<ParticleSystem> tune)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(root.Transform, false);
-        var particles = obj.AddComponent<ParticleSystem>();
-        particles.PlayOnEnable = false;
-        particles.Looping = false;
-        particles.Duration = 0.05f;
-        particles.EmissionRate = 0f;
-        particles.RenderMode = ParticleRenderMode.Cube;
-        tune(particles);
     }
 }

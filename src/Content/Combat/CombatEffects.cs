@@ -57,17 +57,23 @@ public static class CombatEffects
         var root = new SceneObject(name);
         root.SetActive(false);
         root.Transform.Position = Parking;
-        var burst = new SceneObject(name + "Particles");
-        burst.Transform.SetParent(root.Transform, false);
-        var particles = burst.AddComponent<ParticleSystem>();
+        Burst(root, name + "Particles", tune);
+        var effect = root.AddComponent<T>();
+        root.SetActive(true);
+        return effect;
+    }
+
+    /// <summary>A one-shot burst of cubes under <paramref name="root"/>, played by its effect, not on enable.</summary>
+    internal static void Burst(SceneObject root, string name, Action<ParticleSystem> tune)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(root.Transform, false);
+        var particles = obj.AddComponent<ParticleSystem>();
         particles.PlayOnEnable = false;
         particles.Looping = false;
         particles.Duration = 0.05f;
         particles.EmissionRate = 0f;
         particles.RenderMode = ParticleRenderMode.Cube;
         tune(particles);
-        var effect = root.AddComponent<T>();
-        root.SetActive(true);
-        return effect;
     }
 }

@@ -19,15 +19,7 @@ public static class GunTemplates
     public static RangedWeapon Get(GunTuning gun)
     {
         ArgumentNullException.ThrowIfNull(gun);
-        var templates = Runtime.Current.Templates;
-        var name = gun.Name.ToString();
-        var template = templates.Get(name);
-        if (template is null)
-        {
-            template = Build(gun);
-            templates.Register(template);
-        }
-        return template.GetComponent<RangedWeapon>()!;
+        return Runtime.Current.Templates.GetOrRegister(gun.Name.ToString(), () => Build(gun)).GetComponent<RangedWeapon>()!;
     }
 
     public static RangedWeapon? Get(WeaponNameList name) => GunTable.Find(name) is { } gun ? Get(gun) : null;

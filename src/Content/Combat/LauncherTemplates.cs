@@ -35,15 +35,7 @@ public static class LauncherTemplates
     public static RangeWeaponProjectile Get(GunTuning gun)
     {
         ArgumentNullException.ThrowIfNull(gun);
-        var templates = Runtime.Current.Templates;
-        var name = gun.Name.ToString();
-        var template = templates.Get(name);
-        if (template is null)
-        {
-            template = Build(gun);
-            templates.Register(template);
-        }
-        return template.GetComponent<RangeWeaponProjectile>()!;
+        return Runtime.Current.Templates.GetOrRegister(gun.Name.ToString(), () => Build(gun)).GetComponent<RangeWeaponProjectile>()!;
     }
 
     private static SceneObject Build(GunTuning gun)

@@ -14,5 +14,16 @@ public sealed class TemplateRegistry
 
     public SceneObject? Get(string name) => _templates.GetValueOrDefault(name);
 
+    /// <summary>The template of that name, built and registered by <paramref name="build"/> the first time it is asked for.</summary>
+    public SceneObject GetOrRegister(string name, Func<SceneObject> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        if (Get(name) is { } known)
+            return known;
+        var template = build();
+        Register(template);
+        return template;
+    }
+
     public IEnumerable<SceneObject> All => _templates.Values;
 }
