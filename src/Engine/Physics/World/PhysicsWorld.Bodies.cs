@@ -99,14 +99,18 @@ public sealed partial class PhysicsWorld
         var position = (t.Position + Vector3.Transform(rb.CenterOfMassRaw, rotation)).ToJ();
         // PERF: each of Jitter2's pose setters refits the body's shapes in the tree; a moved body has
         // its turn written raw and the move set, so the shapes are refitted once, at the new pose.
-        if (body.Position == position)
+        // A small move that stays inside the tree's margins skips even that (see MoveWithinTree).
+        if (!MoveWithinTree(body, position, rotation.ToJ()))
         {
-            body.Orientation = rotation.ToJ();
-        }
-        else
-        {
-            body.Data.Orientation = rotation.ToJ();
-            body.Position = position;
+            if (body.Position == position)
+            {
+                body.Orientation = rotation.ToJ();
+            }
+            else
+            {
+                body.Data.Orientation = rotation.ToJ();
+                body.Position = position;
+            }
         }
         rb.PoseStamp = Stamp(t);
         rb.HasMoveTarget = rb.HasRotateTarget = false;
