@@ -105,6 +105,14 @@ public abstract class Collider : Behaviour
 
     internal long RelativeStamp { get; set; }
 
+    // The collider's own local pose when its body's shapes were built: a child whose pose is written
+    // again unchanged bumps its version, and is told apart from one that moved by these.
+    internal Vector3 BuiltLocalPosition { get; set; }
+
+    internal Quaternion BuiltLocalRotation { get; set; }
+
+    internal Vector3 BuiltLocalScale { get; set; }
+
     internal Vector3 BuiltScale { get; set; }
 
     [field: NonSerialized]

@@ -606,6 +606,9 @@ public sealed partial class PhysicsWorld
             c.BuiltScale = scale;
             c.BuiltParent = ct.Parent;
             c.RelativeStamp = stamp;
+            c.BuiltLocalPosition = ct.LocalPosition;
+            c.BuiltLocalRotation = ct.LocalRotation;
+            c.BuiltLocalScale = ct.LocalScale;
         }
         body.Orientation = rotation.ToJ();
         body.Position = (position + Vector3.Transform(com, rotation)).ToJ();

@@ -100,8 +100,8 @@ public sealed partial class PhysicsWorld
                 continue;
             if (ct.Parent != c.BuiltParent)
                 _reattach.Add(c);
-            else if (Stamp(ct, t) != c.RelativeStamp)
-                MarkShapesDirty(rb);
+            else if (Stamp(ct, t) is var relative && relative != c.RelativeStamp)
+                ChildPoseTouched(rb, c, relative);
         }
         if (dt <= 0f)
             return;

@@ -45,4 +45,18 @@ public sealed partial class PhysicsWorld
         body.SetActivationState(true);
         return true;
     }
+
+    /// <summary>
+    /// A child collider's version moved: its body's shapes are rebuilt unless the child hangs straight
+    /// under the body and its local pose is the one they were built with (a pose written again unchanged).
+    /// </summary>
+    /// <remarks>PERF: a rebuild makes new Jitter2 shapes; game code re-setting a child's pose every frame would pay it each time.</remarks>
+    private void ChildPoseTouched(Rigidbody rb, Collider c, long relative)
+    {
+        var ct = c.Transform;
+        if (ct.Parent == rb.Transform && ct.LocalPosition == c.BuiltLocalPosition && ct.LocalRotation == c.BuiltLocalRotation && ct.LocalScale == c.BuiltLocalScale)
+            c.RelativeStamp = relative;
+        else
+            MarkShapesDirty(rb);
+    }
 }

@@ -56,4 +56,29 @@ public sealed class BodyTeleportTests : IDisposable
         body.Orientation = body.Orientation;
         Assert.Equal(body.Data.InverseInertiaWorld, ours);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ChildColliderPoseWrittenAgainKeepsItsShapesAndAMovedOneIsRebuilt(bool moved)
+    {
+        var car = PhysicsScene.Box(new Vector3(0f, 5f, 0f), size: 1f);
+        car.UseGravity = false;
+        var bumper = new SceneObject("bumper");
+        bumper.Transform.SetParent(car.Transform, false);
+        bumper.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        var box = bumper.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.5f);
+        _rt.StepFrames(2, PhysicsScene.Dt);
+        var built = box.Shapes[0];
+
+        bumper.Transform.LocalPosition = moved ? new Vector3(0f, 0f, 2f) : new Vector3(0f, 0f, 1f);
+        bumper.Transform.LocalRotation = Quaternion.Identity;
+        _rt.StepFrames(2, PhysicsScene.Dt);
+
+        Assert.Equal(moved, !ReferenceEquals(built, box.Shapes[0]));
+        var reach = moved ? 2f : 1f;
+        Assert.True(Engine.Physics.Raycast(new Vector3(0f, 5f, reach + 5f), -Vector3.UnitZ, out var hit, 10f));
+        Assert.Equal(5f - 0.25f, hit.Distance, 2);
+    }
 }
