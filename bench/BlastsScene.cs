@@ -28,6 +28,8 @@ public sealed class BlastsScene : FrameBenchmark.IFrameSubject
     public BlastsScene()
     {
         _runtime = new Runtime();
+        // The warm-up and the measured frames together outlast the timed interstitial, which would pause the barrage.
+        FrameBenchmark.WithoutTimedBreaks();
         Content.ContentSetup.Register(_runtime);
         _runtime.Scenes.Load(Content.ContentSetup.GameSceneName);
         var layout = CityLayout.Default;
