@@ -35,6 +35,10 @@ public static class Physics
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = Infinity, int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Ignore) =>
         PhysicsWorld.Current.Raycast(origin, direction, out _, maxDistance, layerMask, triggers);
 
+    /// <summary>The nearest hit among the colliders <paramref name="accept"/> takes, looking through the others.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, Predicate<Collider> accept, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        PhysicsWorld.Current.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers, accept);
+
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = Infinity, int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Ignore)
     {
         Span<RaycastHit> buffer = new RaycastHit[1024];

@@ -30,6 +30,27 @@ public sealed class QueryTests : IDisposable
         Assert.False(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 100f, LayerMask.GetMask("Character")));
     }
 
+    [Theory]
+    [InlineData(100f, "far")]
+    [InlineData(8f, null)]
+    public void ARayWithAPredicateLooksThroughWhatItTurnsDown(float reach, string? expected)
+    {
+        PhysicsScene.StaticBox(new Vector3(0f, 0f, 5f), new Vector3(2f), "near");
+        PhysicsScene.StaticBox(new Vector3(0f, 0f, 7f), new Vector3(1f), "also near");
+        PhysicsScene.StaticBox(new Vector3(0f, 0f, 10f), new Vector3(2f), "far");
+        PhysicsScene.StaticBox(new Vector3(0f, 0f, 20f), new Vector3(2f), "farther");
+        var asked = 0;
+
+        var found = Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, reach, Engine.Physics.DefaultRaycastLayers,
+            c => { asked++; return !c.SceneObject.Name.Contains("near", StringComparison.Ordinal); });
+
+        Assert.Equal(expected is not null, found);
+        Assert.Equal(expected, found ? hit.Collider!.SceneObject.Name : null);
+        if (found)
+            Assert.Equal(9f, hit.Distance, 3);
+        Assert.True(asked >= 2, "both nearer boxes were looked through");
+    }
+
     [Fact]
     public void TriggersAreHitOnlyWhenAsked()
     {

@@ -7,7 +7,8 @@ namespace Game.Weapons;
 
 public sealed partial class TargetManager
 {
-    private readonly RaycastHit[] rayHits = new RaycastHit[32];
+    private Predicate<Collider>? notOfIgnored;
+    private HitEntity? rayIgnored;
 
     // The hero's shot: from the gun towards what the crosshair covers, scattered.
     public CastResult ShootFromCamera(HitEntity owner, Vector3 scatterVector, out Vector3 shotDirVector, float maxShotDistance, RangedWeapon? customWeapon, bool humanoidShoot)
@@ -67,22 +68,22 @@ public sealed partial class TargetManager
 
     // The nearest hit that is not on the ignored entity.
     // PERF: one reused buffer; aiming casts run every physics step while the trigger is held.
+    // PERF: the nearest cast that looks through the ignored entity's colliders, with one predicate
+    // made once; collecting every hit of a long ray and choosing afterwards walked the whole tree.
     public bool RaycastIgnoring(Vector3 origin, Vector3 direction, float distance, int mask, HitEntity? ignored, out RaycastHit nearest)
     {
-        var count = Physics.RaycastNonAlloc(origin, direction, rayHits, distance, mask);
-        nearest = default;
-        var found = false;
-        var best = float.MaxValue;
-        for (var i = 0; i < count; i++)
+        if (!ignored.IsAlive())
+            return Physics.Raycast(origin, direction, out nearest, distance, mask);
+        notOfIgnored ??= c => CombatRelations.EntityOf(c.SceneObject) != rayIgnored;
+        rayIgnored = ignored;
+        try
         {
-            var h = rayHits[i];
-            if (h.Distance >= best || (ignored.IsAlive() && CombatRelations.EntityOf(h.Collider!.SceneObject) == ignored))
-                continue;
-            best = h.Distance;
-            nearest = h;
-            found = true;
+            return Physics.Raycast(origin, direction, out nearest, distance, mask, notOfIgnored);
         }
-        return found;
+        finally
+        {
+            rayIgnored = null;
+        }
     }
 
     // One hitscan ray. The result is the manager's one record, valid until the next cast.
