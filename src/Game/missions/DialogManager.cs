@@ -201,6 +201,8 @@ public sealed class DialogManager : Behaviour
             replicaFinished = text.Length == 0;
             while (!replicaFinished)
             {
+                // One character a rendered frame, the first at the end of the frame the line begins in.
+                yield return WaitEndOfFrame.Instance;
                 if (finishTyping)
                 {
                     shownLength = text.Length;
@@ -213,7 +215,6 @@ public sealed class DialogManager : Behaviour
                 if (DialogText.IsAlive())
                     DialogText.Text = text[..shownLength];
                 replicaFinished = shownLength >= text.Length;
-                yield return WaitEndOfFrame.Instance;
             }
             while (!nextLeprica)
                 yield return null;
