@@ -11,7 +11,8 @@ namespace Game.Tests.Host;
 /// </summary>
 public sealed class RaceWindowChecks : IDisposable
 {
-    private const int Frames = 1500;
+    // 47.5 s of play in frames of 0.05 s: the window draws few frames on a loaded machine.
+    private const int Frames = 950;
     private readonly string _dir = Directory.CreateTempSubdirectory("skyline-race-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, true);
@@ -20,12 +21,12 @@ public sealed class RaceWindowChecks : IDisposable
     {
         var lines = new List<(int Frame, string Line)>
         {
-            (5, "key S down"), (173, "key S up"), (175, "key D down"), (520, "key D up"),
+            (5, "key S down"), (117, "key S up"), (119, "key D down"), (349, "key D up"),
             // The offer's Yes, the left button at the foot of the confirmation box.
-            (760, "touch 1 down 510 464"), (762, "touch 1 up 510 464"),
-            (820, "key W down"),
+            (460, "touch 1 down 510 464"), (462, "touch 1 up 510 464"),
+            (500, "key W down"),
         };
-        for (var f = 530; f < Frames; f += 12)
+        for (var f = 356; f < Frames; f += 8)
             lines.AddRange([(f, "key N down"), (f + 1, "key N up")]);
         return ["# the harbour sprint: walk to its offer, read, accept, race", .. lines.OrderBy(l => l.Frame).Select(l => $"{l.Frame} {l.Line}")];
     }
@@ -38,7 +39,7 @@ public sealed class RaceWindowChecks : IDisposable
         var shot = Path.Combine(_dir, "race.png");
         var state = Path.Combine(_dir, "race.json");
         var (exit, _, err) = SkylineProcess.Run([
-            "--scene", "Game", "--frames", $"{Frames}", "--fixed-dt", "1/30", "--data-dir", Path.Combine(_dir, "data"),
+            "--scene", "Game", "--frames", $"{Frames}", "--fixed-dt", "0.05", "--data-dir", Path.Combine(_dir, "data"),
             "--input-script", script, "--screenshot", shot, "--dump-state", state,
         ], WindowDisplay.UseXvfb);
         Assert.True(exit == 0, $"exit {exit}: {err}");
