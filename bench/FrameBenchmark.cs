@@ -111,6 +111,11 @@ public static partial class FrameBenchmark
         {
             MeasuredFrames = 3000,
         },
+        // The downtown circuit: four opponents on their autopilots lapping the block for 50 s.
+        ["race"] = new(() => new RaceScene(), "game", () => new RuntimeSubject(GameScene()))
+        {
+            MeasuredFrames = 3000,
+        },
         // Forty armed fighters of two hostile sides go at each other and at the hero for 50 s.
         ["brawl"] = new(() => new BrawlScene(), "game", () => new RuntimeSubject(GameScene()))
         {

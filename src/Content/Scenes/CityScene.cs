@@ -72,6 +72,7 @@ public static class CityScene
         Ads.GameAdPlacements.Build(HeroFeet(layout));
         Vehicles.CityRides.Add(layout, canvas);
         CityTraffic.Add(layout);
+        Missions.Races.CityRaces.Add();
         var die = CityDeath.AddTo(rig.ViewCamera!);
         if (GameManager.instance is { } hub)
             hub.aimBtn = canvas.Transform.Find("Game/Controls/Character/OnGroundControls/Aim")?.SceneObject;

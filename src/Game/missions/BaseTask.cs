@@ -74,7 +74,7 @@ public class BaseTask : IEvent
 
     public virtual Transform? TaskTarget() => Target;
 
-    public void StartDialog(string dialog) => Qwest.PlayDialog(dialog);
+    public void StartDialog(string dialog) => Qwest.PlayDialog(dialog, CurrentQwest?.Name ?? TaskText);
 
     // Moves the owning mission on; a task outside a running mission has nowhere to go.
     protected void MoveTo(BaseTask? task) => CurrentQwest?.MoveToTask(task);

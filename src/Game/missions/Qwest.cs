@@ -84,11 +84,11 @@ public sealed class Qwest
         GameEventManager.InstanceOrNull?.QwestResolved(this);
     }
 
-    public void StartSelectedDialog(string dialog) => PlayDialog(dialog);
+    public void StartSelectedDialog(string dialog) => PlayDialog(dialog, Name);
 
-    internal static void PlayDialog(string? dialog)
+    internal static void PlayDialog(string? dialog, string owner)
     {
         if (!string.IsNullOrEmpty(dialog) && dialog.Length > MinCharDialogLength)
-            DialogManager.StartDialog(dialog);
+            DialogManager.StartDialogText(dialog, owner);
     }
 }

@@ -32,6 +32,8 @@ internal static class StoredKinds
         typeof(Loadout),
         typeof(Achievement.SaveLoadAchievmentStruct),
         typeof(VehicleList),
+        typeof(Missions.Dialog),
+        typeof(Missions.Dialog.DialogReplica),
     ];
 
     private static readonly Type[] Collections = [typeof(List<>), typeof(Dictionary<,>)];

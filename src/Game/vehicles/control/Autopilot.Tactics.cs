@@ -247,12 +247,14 @@ public partial class Autopilot
             }
             point = waypoints[waypointIndex].Position;
         }
+        KeepRacerRecord(Vector3.Distance(body.Position, point));
         SteerTo(point, cruiseVel, dt);
     }
 
     /// <summary>The race is over: the car becomes ordinary traffic.</summary>
     public void Finish()
     {
+        ReportRaceFinish();
         isWorking = false;
         if (drivableVehicle.IsAlive())
         {

@@ -231,8 +231,9 @@ public partial class CarController : VehicleController
     {
         var dt = Runtime.Current.Time.DeltaTime;
         speed = CalcSpeedKmh();
-        var v = Controls.GetAxis(ThrottleAxeName);
-        var h = Controls.GetAxis(SteerAxeName);
+        // A car held on a race grid takes no throttle or steering.
+        var v = IsInitialized ? Controls.GetAxis(ThrottleAxeName) : 0f;
+        var h = IsInitialized ? Controls.GetAxis(SteerAxeName) : 0f;
         isBraking = v * (int)speed < 0f;
         BrakeEffect();
         var t = engineEnabled ? v : 0f;

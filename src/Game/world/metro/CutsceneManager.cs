@@ -30,6 +30,9 @@ public sealed class CutsceneManager : Behaviour
 
     public bool IsPlaying { get; private set; }
 
+    /// <summary>The step playing, or -1 before the first.</summary>
+    public int CurrentIndex() => IsPlaying ? index : -1;
+
     public void StartScene(Callback? end, Callback? forcedEnd)
     {
         if (IsPlaying)

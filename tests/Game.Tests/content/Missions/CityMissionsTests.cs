@@ -15,7 +15,9 @@ public sealed class CityMissionsTests
         using var runtime = SceneRun.Start(global::Content.ContentSetup.GameSceneName, 3);
         var hub = GameEventManager.Instance;
 
-        var built = hub.Maker!.Rebuild();
+        // The race missions stand with the others, after them; their own tests cover them.
+        var races = global::Content.Missions.Races.RaceTable.Rows.Select(r => r.Mission).ToHashSet();
+        var built = hub.Maker!.Rebuild().Where(q => !races.Contains(q.Name)).ToList();
 
         Assert.Equal(CityMissionTable.Rows.Select(r => r.Name), built.Select(q => q.Name));
         foreach (var (row, qwest) in CityMissionTable.Rows.Zip(built))
@@ -25,8 +27,8 @@ public sealed class CityMissionsTests
             Assert.True(qwest.Rewards.MoneyReward > 0 || qwest.Rewards.ExperienceReward > 0, $"{row.Name} pays nothing");
         }
         var offered = CityMissionTable.Rows.Where(r => r.Parent is null).Select(r => r.Name);
-        Assert.Equal(offered, hub.availableQwests.Select(q => q.Name));
-        Assert.Equal(offered.Count(), hub.GetComponentsInChildren<QwestStart>().Length);
+        Assert.Equal(offered, hub.availableQwests.Select(q => q.Name).Where(n => !races.Contains(n)));
+        Assert.Equal(offered.Count() + races.Count, hub.GetComponentsInChildren<QwestStart>().Length);
         Assert.True(DirectionArrow.Instance is { Shown: false });
     }
 

@@ -1,0 +1,38 @@
+using Engine;
+using Game.Missions;
+
+namespace Bench;
+
+/// <summary>
+/// The city scene with the downtown circuit running: four opponents on their racer autopilots
+/// lapping the block, the position table sorted every frame and the race HUD's place and lap. The
+/// race is set up and its countdown played through before the measured frames.
+/// </summary>
+public sealed class RaceScene : FrameBenchmark.IFrameSubject
+{
+    public const int Circuit = 1;
+
+    private readonly Runtime _runtime;
+    private readonly RaceManager _races;
+
+    public RaceScene()
+    {
+        _runtime = new Runtime();
+        Content.ContentSetup.Register(_runtime);
+        _runtime.Scenes.Load(Content.ContentSetup.GameSceneName);
+        _runtime.Step(FrameBenchmark.FrameDt);
+        _races = RaceManager.Instance;
+        _races.InitRace(Circuit);
+        for (var i = 0; i < 60 * 20 && _races.currentRaceState != RaceState.Race; i++)
+            _runtime.Step(FrameBenchmark.FrameDt);
+    }
+
+    public string Summary =>
+        $"race {_races.currentRaceState}, {RacePositionController.Instance?.GetRaceTable().Count ?? 0} racers, {UiRaceManager.InstanceOrNull?.resultTableInfoPanelView?.GetItemPosition() ?? 0} finished";
+
+    public void Enter() => _runtime.MakeCurrent();
+
+    public void Frame(float dt) => _runtime.Step(dt);
+
+    public void Dispose() => _runtime.Dispose();
+}
