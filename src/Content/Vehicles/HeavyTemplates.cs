@@ -39,6 +39,25 @@ public static class HeavyTemplates
         return vehicle;
     }
 
+    /// <summary>
+    /// How far the parked helicopter climbs holding full climb for the given time from a rotor speed
+    /// (the flight model stepped at dt: the climb push ramps to its limit, the rotor's drag holds it back).
+    /// </summary>
+    public static float ExpectedClimb(float seconds, float dt, float rotorAtStart)
+    {
+        var tuning = HelicopterTuning;
+        var drag = Helicopter().GetComponent<DrivableHelicopter>()!.RigidbodyMaxDrag;
+        float rotor = rotorAtStart, force = 0f, v = 0f, h = 0f;
+        for (var t = 0f; t < seconds - dt * 0.5f; t += dt)
+        {
+            rotor = MathF.Min(rotor + dt, tuning.MaxBladesRotateSpeed);
+            force = MathF.Min(force + tuning.VerticalMovementVelocity, tuning.MaxVerticalVelocity);
+            v = (v + force * dt) * MathF.Max(0f, 1f - drag * rotor / tuning.MaxBladesRotateSpeed * dt);
+            h += v * dt;
+        }
+        return h;
+    }
+
     /// <summary>Height of the tank's wheel mounts with the springs carrying it.</summary>
     public static float TankRestHeight => TankSuspension + TankWheelRadius - TankMass * 9.81f / (2 * TankWheelsPerSide) / TankSpring;
 
@@ -56,8 +75,8 @@ public static class HeavyTemplates
         c.SideMovementForce = 0.4f;
         c.MaximumSideForce = 8f;
         c.TorqueForce = 1.5f;
-        c.MaxBladesRotateSpeed = 30f;
-        c.AvaibleToFlyBladesRotateSpeed = 20f;
+        c.MaxBladesRotateSpeed = 12f;
+        c.AvaibleToFlyBladesRotateSpeed = 5f;
         c.MaximumHelicopterY = 150f;
         c.RigidbodyAngularDrag = 3f;
         return root;

@@ -79,7 +79,8 @@ public class HelicopterController : VehicleController
         CancelInvoke(nameof(DeferredStart));
         var heli = currentHelicopter;
         var body = MainRigidbody;
-        if (heli.IsAlive() && heli.IsGrounded)
+        // Its own flag: the body has already let go of its controller when it is left.
+        if (heli.IsAlive() && isGrounded)
         {
             if (body.IsAlive())
             {
@@ -125,6 +126,9 @@ public class HelicopterController : VehicleController
     {
         base.Drowning();
         IsInitialized = false;
+        // Out of control it falls like any body.
+        if (MainRigidbody.IsAlive())
+            MainRigidbody.UseGravity = true;
         var heli = currentHelicopter;
         if (heli.IsAlive())
         {

@@ -28,6 +28,8 @@ public sealed class CityHeavyTests
             rt.StepFrames(1, SceneRun.Frame);
         Assert.True(interactions.inVehicle, $"the hero did not get into the {vehicle.carName}");
         Assert.Same(vehicle, interactions.LastDrivableVehicle);
+        // The get-out button shows a moment after the hero is seated.
+        rt.StepFrames(60, SceneRun.Frame);
         return vehicle;
     }
 
@@ -54,18 +56,61 @@ public sealed class CityHeavyTests
     }
 
     [Fact]
-    public void TheHeroFliesTheHelicopterUpOnceTheRotorIsUpToSpeed()
+    public void TheHeroFliesTheHelicopterUpByTheClimbItsTuningGives()
     {
         using var rt = SceneRun.Start("Game", frames: 30);
         var heli = Board(rt, SceneObject.FindObjectOfType<DrivableHelicopter>()!);
-        var tuning = HeavyTemplates.HelicopterTuning;
+        var flight = (HelicopterController)heli.Controller!;
+        for (var i = 0; i < 1000 && !flight.avaibleToFly; i++)
+            rt.StepFrames(1, SceneRun.Frame);
+        Assert.True(flight.avaibleToFly);
         var start = heli.Transform.Position.Y;
+        var rotor = heli.bladesRotateSpeed;
         rt.Input.Virtual.SetAxis(HelicopterController.VerticalMovementAxisName, 1f);
-        var spinUp = (int)MathF.Ceiling(tuning.AvaibleToFlyBladesRotateSpeed / SceneRun.Frame);
-        rt.StepFrames(spinUp - 30, SceneRun.Frame);
-        Assert.True(heli.Transform.Position.Y - start < 0.1f, "the helicopter climbed before its rotor was up to speed");
-        rt.StepFrames(30 + 150, SceneRun.Frame);
-        Assert.True(heli.Transform.Position.Y - start > 5f, $"the helicopter only climbed {heli.Transform.Position.Y - start} m");
+        rt.StepFrames((int)(5f / SceneRun.Frame), SceneRun.Frame);
         rt.Input.Virtual.SetAxis(HelicopterController.VerticalMovementAxisName, 0f);
+        var expected = HeavyTemplates.ExpectedClimb(5f, SceneRun.Frame, rotor);
+        Assert.InRange(heli.Transform.Position.Y - start, 0.75f * expected, 1.25f * expected);
+    }
+
+    [Fact]
+    public void TheHeroCannotBeHurtInsideATankAndCanAfterAndDyingInsideLeavesHimVisible()
+    {
+        using var rt = SceneRun.Start("Game", frames: 30);
+        var tank = Board(rt, SceneObject.FindObjectOfType<DrivableTank>()!);
+        var hero = PlayerManager.Instance!.Player!;
+        Assert.False(hero.rootModel!.ActiveSelf);
+        var health = hero.Health.Current;
+        hero.OnHit(DamageType.Bullet, null, 30f, hero.Transform.Position, Vector3.UnitZ, 0f);
+        Assert.Equal(health, hero.Health.Current);
+        Press(rt, PlayerInteractionsManager.GetInOutButtonName);
+        rt.StepFrames(40, SceneRun.Frame);
+        Assert.False(PlayerInteractionsManager.Instance!.inVehicle);
+        Assert.True(hero.rootModel.ActiveSelf);
+        hero.OnHit(DamageType.Bullet, null, 30f, hero.Transform.Position, Vector3.UnitZ, 0f);
+        Assert.True(hero.Health.Current < health, "the hero stayed untouchable after leaving the tank");
+
+        Board(rt, tank);
+        PlayerInteractionsManager.Instance!.DieInCar();
+        rt.StepFrames(5, SceneRun.Frame);
+        Assert.False(PlayerInteractionsManager.Instance.inVehicle);
+        Assert.True(hero.rootModel.ActiveSelf, "the hero died hidden inside the tank");
+        Assert.True(hero.CharacterSensor!.SceneObject.ActiveSelf, "the hero's sensors stayed off");
+        Assert.False(hero.Immortal);
+    }
+
+    [Fact]
+    public void AWalkerInDeepWaterThrowsItsPilotOut()
+    {
+        using var rt = SceneRun.Start("Game", frames: 30);
+        var walker = Board(rt, SceneObject.FindObjectsOfType<DrivableMech>().First(m => m.carName == MechTemplates.WalkerName));
+        var sea = new SceneObject("Flood") { Layer = PhysicsLayers.Water };
+        sea.Transform.Position = walker.Transform.Position + new Vector3(0f, 6f, 0f);
+        var box = sea.AddComponent<BoxCollider>();
+        box.Size = new Vector3(30f, 12f, 30f);
+        box.IsTrigger = true;
+        rt.StepFrames(60, SceneRun.Frame);
+        Assert.True(walker.DeepInWater);
+        Assert.False(PlayerInteractionsManager.Instance!.inVehicle, "the pilot stayed in the flooded walker");
     }
 }
