@@ -117,7 +117,8 @@ public static class HeavyTemplates
         heli.carName = HelicopterName;
         heli.VehicleControllerPrefab = HelicopterControllerTemplate();
         heli.VehicleSpecificPrefab = HelicopterModel();
-        heli.SimpleModel = simple;
+        // The body is drawn whether flown or parked: the flown model only adds the pilot's seat.
+        heli.SimpleModel = null;
         heli.MaxSpeed = 200f;
         heli.RigidbodyMaxDrag = 1.2f;
         heli.GunController = HeavyGunTemplates.Helicopter();
@@ -196,7 +197,7 @@ public static class HeavyTemplates
         var tank = root.AddComponent<DrivableTank>();
         tank.carName = TankName;
         tank.VehicleControllerPrefab = TankControllerTemplate();
-        tank.SimpleModel = simple;
+        tank.SimpleModel = null;
         tank.MaxSpeed = 40f;
         tank.GunController = HeavyGunTemplates.Tank();
         tank.hideDriver = true;
@@ -218,14 +219,18 @@ public static class HeavyTemplates
                 wheel.Damper = 9000f;
                 wheel.SidewaysGrip = 0.6f;
                 wheel.Mass = 80f;
-                var mesh = Shapes.Part(simple.Transform, $"Road wheel {(side < 0f ? "L" : "R")}{i}", PrimitiveKind.Cylinder, new Vector3(side * 1.35f, -TankSuspension, z), new Vector3(TankWheelRadius * 2f, 0.4f, TankWheelRadius * 2f), dark);
+                // The holder turns with the wheel; the cylinder in it lies on its side.
+                var holder = RideTemplates.Child(simple.Transform, $"Road wheel {(side < 0f ? "L" : "R")}{i}", new Vector3(side * 1.35f, -TankSuspension, z));
+                var mesh = Shapes.Part(holder.Transform, "Tyre", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(TankWheelRadius * 2f, 0.4f, TankWheelRadius * 2f), dark);
                 mesh.Transform.LocalRotation = Mathx.Euler(0f, 0f, 90f);
                 (side < 0f ? left : right).Add(wheel);
-                (side < 0f ? meshesLeft : meshesRight).Add(mesh.Transform);
+                (side < 0f ? meshesLeft : meshesRight).Add(holder.Transform);
             }
         }
         tank.WheelCollidersLeft = [.. left];
         tank.WheelCollidersRight = [.. right];
+        tank.WheelTransformLeft = [.. meshesLeft];
+        tank.WheelTransformsRight = [.. meshesRight];
         foreach (var side in new[] { -1f, 1f })
             Shapes.Part(simple.Transform, side < 0f ? "TrackL" : "TrackR", PrimitiveKind.Box, new Vector3(side * 1.35f, -0.05f, 0f), new Vector3(0.55f, 0.9f, 6.2f), dark);
 
