@@ -30,16 +30,17 @@ public sealed class VehiclesScene : FrameBenchmark.IFrameSubject
         ContentSetup.Register(_runtime);
         _runtime.Scenes.Load(ContentSetup.GameSceneName);
         var feet = Content.City.CityLayout.Default.HeroStart - Vector3.UnitY;
+        // The camera follows the last one driven: the walker, which stays in the sectors the run starts in.
         Func<Vector3, DrivableVehicle>[] kinds =
         [
+            at => HeavyTemplates.Place<DrivableHelicopter>(HeavyTemplates.Helicopter(), at, 0f, 0.05f),
             at => ParkedCars.Place(CarModels.MamasCar, at, 0f),
             at => RideTemplates.Place<DrivableMotorcycle>(RideTemplates.Motorcycle(), at, 0f),
             at => RideTemplates.Place<DrivableBike>(RideTemplates.Bicycle(), at, 0f),
             at => RideTemplates.Place<DrivableAnimal>(RideTemplates.Animal(), at, 0f),
             at => HeavyTemplates.Place<DrivableTank>(HeavyTemplates.Tank(), at, 0f, HeavyTemplates.TankRestHeight),
-            at => HeavyTemplates.Place<DrivableMech>(MechTemplates.Walker(), at, 0f, MechTemplates.Lift),
             at => HeavyTemplates.Place<DrivableMech>(MechTemplates.Spider(), at, 0f, MechTemplates.Lift),
-            at => HeavyTemplates.Place<DrivableHelicopter>(HeavyTemplates.Helicopter(), at, 0f, 0.05f),
+            at => HeavyTemplates.Place<DrivableMech>(MechTemplates.Walker(), at, 0f, MechTemplates.Lift),
         ];
         for (var i = 0; i < Parked; i++)
         {
@@ -83,7 +84,7 @@ public sealed class VehiclesScene : FrameBenchmark.IFrameSubject
         var input = _runtime.Input.Virtual;
         var t = _frame * dt;
         input.SetAxis("Vertical", t < 3f || _frame % 120 < 40 ? 0.5f : 0f);
-        input.SetAxis("Horizontal", 0.2f * MathF.Sin(t * 0.8f));
+        input.SetAxis("Horizontal", 0.02f * MathF.Cos(t * 0.8f));
         input.SetAxis(HelicopterController.VerticalMovementAxisName, t > 8f && t < 14f ? 1f : 0f);
         _frame++;
         _runtime.Step(dt);

@@ -110,8 +110,7 @@ public sealed class HelicopterGunController : Behaviour
             indicatorLooked = true;
             shootIndicator = VehicleGuns.HelicopterReloadImage();
         }
-        if (shootIndicator.IsAlive() && launcherInstance.IsAlive())
-            shootIndicator.FillAmount = launcherInstance.GetRechargeStatus();
+        VehicleGuns.ShowReload(shootIndicator, launcherInstance);
     }
 
     public void Shooting()

@@ -134,8 +134,7 @@ public sealed class MechGunController : Behaviour
 
     private void UpdateRechargeIndicator()
     {
-        if (RechargeIndicator.IsAlive() && rangeWeaponProjectile.IsAlive())
-            RechargeIndicator.FillAmount = rangeWeaponProjectile.GetRechargeStatus();
+        VehicleGuns.ShowReload(RechargeIndicator, rangeWeaponProjectile);
     }
 
     public void ShootFromRangedWeapons()

@@ -97,8 +97,7 @@ public sealed class TankGunController : Behaviour
             indicatorLooked = true;
             shootIndicator = VehicleGuns.TankReloadImage();
         }
-        if (shootIndicator.IsAlive())
-            shootIndicator.FillAmount = tankWeapon.GetRechargeStatus();
+        VehicleGuns.ShowReload(shootIndicator, tankWeapon);
         if (Controls.GetButton(FireButton))
             tankWeapon.Attack(null!, tankWeapon.Transform.Forward);
     }

@@ -54,5 +54,16 @@ public static class VehicleGuns
         }
     }
 
+    // The reload share runs on past 1 once a reload is over; the bar stops full, and an unchanged
+    // bar is not touched, so it is not redrawn every frame.
+    public static void ShowReload(UIImage? image, RangedWeapon? weapon)
+    {
+        if (!image.IsAlive() || !weapon.IsAlive())
+            return;
+        var fill = Mathx.Clamp01(weapon.GetRechargeStatus());
+        if (image.FillAmount != fill)
+            image.FillAmount = fill;
+    }
+
     public static UIImage? TankReloadImage() => TankControlPanel.Instance?.ReloadIndicator;
 }
