@@ -30,14 +30,15 @@ public sealed class VehiclesScene : FrameBenchmark.IFrameSubject
         ContentSetup.Register(_runtime);
         _runtime.Scenes.Load(ContentSetup.GameSceneName);
         var feet = Content.City.CityLayout.Default.HeroStart - Vector3.UnitY;
-        // The camera follows the last one driven: the walker, which stays in the sectors the run starts in.
+        // Fastest at the front, so no driven one catches another; the camera follows the last one
+        // driven, the walker at the back, which stays in the sectors the run starts in.
         Func<Vector3, DrivableVehicle>[] kinds =
         [
             at => HeavyTemplates.Place<DrivableHelicopter>(HeavyTemplates.Helicopter(), at, 0f, 0.05f),
             at => ParkedCars.Place(CarModels.MamasCar, at, 0f),
             at => RideTemplates.Place<DrivableMotorcycle>(RideTemplates.Motorcycle(), at, 0f),
-            at => RideTemplates.Place<DrivableBike>(RideTemplates.Bicycle(), at, 0f),
             at => RideTemplates.Place<DrivableAnimal>(RideTemplates.Animal(), at, 0f),
+            at => RideTemplates.Place<DrivableBike>(RideTemplates.Bicycle(), at, 0f),
             at => HeavyTemplates.Place<DrivableTank>(HeavyTemplates.Tank(), at, 0f, HeavyTemplates.TankRestHeight),
             at => HeavyTemplates.Place<DrivableMech>(MechTemplates.Spider(), at, 0f, MechTemplates.Lift),
             at => HeavyTemplates.Place<DrivableMech>(MechTemplates.Walker(), at, 0f, MechTemplates.Lift),
@@ -51,7 +52,7 @@ public sealed class VehiclesScene : FrameBenchmark.IFrameSubject
         var driven = new DrivableVehicle[kinds.Length];
         for (var i = 0; i < kinds.Length; i++)
         {
-            driven[i] = kinds[i](feet + new Vector3(i % 2 == 0 ? -2.5f : 2.5f, 0f, FirstRow + i * 2f * RowSpacing));
+            driven[i] = kinds[i](feet + new Vector3(i % 2 == 0 ? -2.5f : 2.5f, 0f, FirstRow + (kinds.Length - 1 - i) * 2f * RowSpacing));
             driven[i].SceneObject.Tag = "PlayerRacer";
         }
         FillPools(driven);
