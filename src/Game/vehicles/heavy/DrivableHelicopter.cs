@@ -78,7 +78,7 @@ public class DrivableHelicopter : DrivableVehicle
         ReturnGuns();
     }
 
-    public new bool AddObstacle()
+    public override bool AddObstacle()
     {
         var added = base.AddObstacle();
         if (AdditionalObstacles.IsAlive() && !extraObstacle.IsAlive())
@@ -89,7 +89,7 @@ public class DrivableHelicopter : DrivableVehicle
         return added;
     }
 
-    public new void RemoveObstacle()
+    public override void RemoveObstacle()
     {
         base.RemoveObstacle();
         if (extraObstacle.IsAlive())
