@@ -106,6 +106,11 @@ public static partial class FrameBenchmark
             WarmupFrames = 600,
             MeasuredFrames = 3000,
         },
+        // One vehicle of every kind driven among thirty parked ones, for 50 s.
+        ["vehicles"] = new(() => new VehiclesScene(), "game", () => new RuntimeSubject(GameScene()))
+        {
+            MeasuredFrames = 3000,
+        },
         // Thirty cars and thirty walkers of the traffic round the hero's start, for 50 s.
         ["traffic"] = new(() => new TrafficScene(), "game", () => new RuntimeSubject(GameScene()))
         {

@@ -71,6 +71,7 @@ public static class CityScene
         Missions.CityMissions.Add(HeroFeet(layout), canvas);
         Ads.GameAdPlacements.Build(HeroFeet(layout));
         Vehicles.CityRides.Add(layout, canvas);
+        Vehicles.CityHeavy.Add(layout, canvas);
         CityTraffic.Add(layout);
         Missions.Races.CityRaces.Add();
         var die = CityDeath.AddTo(rig.ViewCamera!);

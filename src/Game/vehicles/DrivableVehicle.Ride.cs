@@ -147,7 +147,7 @@ public partial class DrivableVehicle
         Destroy(SceneObject);
     }
 
-    public bool AddObstacle()
+    public virtual bool AddObstacle()
     {
         if (obstacle.IsAlive())
             return false;
@@ -162,7 +162,7 @@ public partial class DrivableVehicle
         return true;
     }
 
-    public void RemoveObstacle()
+    public virtual void RemoveObstacle()
     {
         if (obstacle.IsAlive())
             Destroy(obstacle);

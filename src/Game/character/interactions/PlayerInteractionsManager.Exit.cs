@@ -42,12 +42,17 @@ public sealed partial class PlayerInteractionsManager
                     Log.Info("GetOutTo" + vehicle.carName);
                     GetInOutBike(false);
                     break;
-                case VehicleType.Tank or VehicleType.Copter:
+                case VehicleType.Tank:
                     Log.Info("GetOutTo" + vehicle.carName);
-                    GetOutPlain(player, vehicle, showModel: vehicle.GetVehicleType() == VehicleType.Tank);
+                    GetOutPlain(player, vehicle, showModel: true);
+                    break;
+                case VehicleType.Copter:
+                    Log.Info("GetOutTo" + vehicle.carName);
+                    GetInOutHelicopter(false);
                     break;
                 case VehicleType.Mech:
                     GetOutPlain(player, vehicle, showModel: true);
+                    CameraManager.Instance?.GetCurrentCameraMode()?.SetCameraConfigMode("Default");
                     break;
             }
         }
@@ -162,9 +167,9 @@ public sealed partial class PlayerInteractionsManager
                 player.ReplaceOnRagdoll(false, false);
                 break;
             case VehicleType.Tank or VehicleType.Mech:
-                // The hero was hidden inside; he must not come back invisible.
-                if (player.rootModel.IsAlive())
-                    player.rootModel.SetActive(true);
+                // The hero was hidden inside with his sensors off: he steps out visible and whole,
+                // so he does not come back invisible.
+                GetOutPlain(player, vehicle, showModel: true);
                 break;
         }
     }

@@ -303,6 +303,16 @@ public sealed partial class PlayerInteractionsManager
                     player.rootModel.SetActive(false);
                 InteractionWithVehicle();
                 return true;
+            case VehicleType.Copter:
+                // A helicopter standing in water is not boarded.
+                if (vehicle.WaterSensor.IsAlive() && vehicle.WaterSensor.InWater)
+                {
+                    Log.Info("GetInVehicleFun: the helicopter stands in water");
+                    return false;
+                }
+                GetInOutHelicopter(true);
+                AddObstacle(vehicle);
+                return true;
             default:
                 return false;
         }
