@@ -94,6 +94,7 @@ public static class NpcTemplates
         body.GroundLayerMask = HeroTemplate.GroundLayers;
         body.ZeroFrictionMaterial = new PhysicMaterial("NpcZeroFriction") { DynamicFriction = 0f, StaticFriction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum };
         body.HighFrictionMaterial = new PhysicMaterial("NpcHighFriction") { DynamicFriction = 1f, StaticFriction = 1f, FrictionCombine = PhysicMaterialCombine.Maximum };
+        body.SmashPrefab = Combat.BlastTemplates.Get(Combat.BlastTemplates.Smash).SceneObject;
         smart.AnimationController = body;
         smart.WeaponController = fighter.AddComponent<SmartHumanoidWeaponController>();
         smart.WalkSpeed = 0.5f;

@@ -54,7 +54,7 @@ public sealed partial class CityBuilder
     {
         var far = edge + inward * Half;
         var (z1, z2) = (MathF.Min(edge, far), MathF.Max(edge, far));
-        StaticBox(name, new Vector3(_x0, -SlabDepth, z1), new Vector3(_x0 + S, 0f, z2));
+        GroundBox(name, new Vector3(_x0, -SlabDepth, z1), new Vector3(_x0 + S, 0f, z2));
         _mesh.AddFlat(_x0, z1, _x0 + S, z2, 0f, _palette.Asphalt);
         var y = _layout.MarkingHeight;
         Strip(_x0 + Half, edge + inward * 0.1f, _x0 + S - Half, edge + inward * 0.25f, y, _palette.LaneYellow);
@@ -73,7 +73,7 @@ public sealed partial class CityBuilder
         var far = edge + inward * Half;
         var (x1, x2) = (MathF.Min(edge, far), MathF.Max(edge, far));
         var (zStart, zEnd) = (_z0 + Half, _z0 + S - Half);
-        StaticBox(name, new Vector3(x1, -SlabDepth, zStart), new Vector3(x2, 0f, zEnd));
+        GroundBox(name, new Vector3(x1, -SlabDepth, zStart), new Vector3(x2, 0f, zEnd));
         _mesh.AddFlat(x1, zStart, x2, zEnd, 0f, _palette.Asphalt);
         var y = _layout.MarkingHeight;
         Strip(edge + inward * 0.1f, zStart, edge + inward * 0.25f, zEnd, y, _palette.LaneYellow);
@@ -87,13 +87,17 @@ public sealed partial class CityBuilder
         }
     }
 
+    /// <summary>A slab of open ground: a hero found inside a building is put back on one.</summary>
+    private void GroundBox(string name, Vector3 min, Vector3 max) =>
+        StaticBox(name, min, max).SceneObject.Tag = Game.Traffic.DontGoTrowBuilding.GroundTag;
+
     /// <summary>A painted rectangle given by any two opposite corners.</summary>
     private void Strip(float xa, float za, float xb, float zb, float y, Colour colour) =>
         _mesh.AddFlat(MathF.Min(xa, xb), MathF.Min(za, zb), MathF.Max(xa, xb), MathF.Max(za, zb), y, colour);
 
     private void Verge(string name, Vector3 min, Vector3 max)
     {
-        StaticBox(name, new Vector3(min.X, -SlabDepth, min.Z), new Vector3(max.X, Kerb, max.Z));
+        GroundBox(name, new Vector3(min.X, -SlabDepth, min.Z), new Vector3(max.X, Kerb, max.Z));
         _mesh.AddBox(new Vector3(min.X, 0f, min.Z), new Vector3(max.X, Kerb, max.Z), _palette.Kerb, _palette.Grass);
     }
 
@@ -105,7 +109,7 @@ public sealed partial class CityBuilder
     {
         var min = new Vector2(_x0 + Half, _z0 + Half);
         var max = new Vector2(_x0 + S - Half, _z0 + S - Half);
-        StaticBox(name, new Vector3(min.X, -SlabDepth, min.Y), new Vector3(max.X, Kerb, max.Y));
+        GroundBox(name, new Vector3(min.X, -SlabDepth, min.Y), new Vector3(max.X, Kerb, max.Y));
         _mesh.AddBox(new Vector3(min.X, 0f, min.Y), new Vector3(max.X, Kerb, max.Y), _palette.Kerb, MeshBuilder.Faces.Sides);
         var w = _layout.SidewalkWidth;
         var innerMin = min + new Vector2(w);

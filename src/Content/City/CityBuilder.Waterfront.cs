@@ -15,7 +15,7 @@ public sealed partial class CityBuilder
         var north = _z0 + S - Half;
         var edge = _layout.QuayEdgeZ;
         var n = _layout.SectorLineCount;
-        StaticBox($"Quay {_index}", new Vector3(_x0, _layout.SeabedHeight, edge), new Vector3(_x0 + S, Kerb, north));
+        GroundBox($"Quay {_index}", new Vector3(_x0, _layout.SeabedHeight, edge), new Vector3(_x0 + S, Kerb, north));
         var faces = MeshBuilder.Faces.Top | MeshBuilder.Faces.South | MeshBuilder.Faces.North
             | (_x == 0 ? MeshBuilder.Faces.West : 0) | (_x == n - 1 ? MeshBuilder.Faces.East : 0);
         _mesh.AddBox(new Vector3(_x0, CityLayout.WaterHeight - 4f, edge), new Vector3(_x0 + S, Kerb, north), _palette.QuayWall, _palette.Quay, faces);
@@ -68,7 +68,7 @@ public sealed partial class CityBuilder
         var edge = _layout.QuayEdgeZ;
         var end = edge - _layout.PierLength;
         var deck = new Vector3(minX, -0.6f, end);
-        StaticBox($"Pier {_index}", deck, new Vector3(maxX, Kerb, edge));
+        GroundBox($"Pier {_index}", deck, new Vector3(maxX, Kerb, edge));
         _mesh.AddBox(deck, new Vector3(maxX, Kerb, edge), _palette.Pier, _palette.Pier, MeshBuilder.Faces.AllButBottom & ~MeshBuilder.Faces.North);
         var p = 0;
         for (var z = end + 1f; z < edge; z += 9f)

@@ -12,7 +12,8 @@ namespace Content.City;
 /// The city's world objects: the pickup manager with its templates, pickup respawners at the block
 /// corners, guards, a maniac and parked cars kept by respawners, the hidden collectible elements
 /// (ropes at street corners, biceps and hooks on roofs, one rope beside the hero's start), healing
-/// spots by the hospital, the loose props' masses, the metro, and the "collections" dump key.
+/// spots by the hospital, the loose props' masses, the volumes that put a hero stuck in a building
+/// outside, the metro, and the "collections" dump key.
 /// </summary>
 public static class CityWorldObjects
 {
@@ -39,17 +40,22 @@ public static class CityWorldObjects
         ArgumentNullException.ThrowIfNull(layout);
         var root = new SceneObject(RootName);
         var templates = PickupTemplates.All();
+        var guns = WeaponPickups.Templates();
         var managerObj = new SceneObject(nameof(PickUpManager));
         managerObj.SetActive(false);
-        managerObj.AddComponent<PickUpManager>().Pickups = templates;
+        var manager = managerObj.AddComponent<PickUpManager>();
+        manager.Pickups = [.. templates, .. guns];
+        Audio.PickupSounds.Assign(manager, templates);
         managerObj.SetActive(true);
-        WarmPools(templates);
+        WarmPools(manager.Pickups);
         PickupSpots(layout, root.Transform, templates);
+        WeaponPickups.Place(layout, root.Transform, guns);
         Guards(layout, root.Transform);
         Cars(layout, root.Transform);
         var collections = Collections(layout, city, templates, hero);
         HealthSpots(layout, root.Transform);
         SetPropMasses(city);
+        CityBuildingVolumes.Add(city);
         TagPickupSensor(hero.Root);
         CityMetro.Add(layout, canvas);
         StateDump.Current.Set("collections", () => CollectionsDump(collections));
@@ -71,6 +77,7 @@ public static class CityWorldObjects
                 HealthPickup { HealthPackType: PickUpManager.HealthPackType.Medium } => SpotPoolSize,
                 Game.Traffic.BulletsPickup { BulletType: Game.Weapons.AmmoTypes.mm9 } => SpotPoolSize,
                 CollectionPickup => ElementsPerSet + 1,
+                WeaponPickup => 1,
                 _ => DropPoolSize,
             };
             pool.InitPoolingPrefab(t, count);
@@ -279,7 +286,7 @@ public static class CityWorldObjects
     private static Vector3 Corner(CityLayout layout, int x, int z, float along) =>
         new(layout.SectorStart(x) + Inset(layout) + along, layout.KerbHeight, layout.SectorStart(z) + Inset(layout));
 
-    private static ObjectRespawner Respawner(string name, Vector3 at, Quaternion rotation, Transform parent, SceneObject template, bool controllable = false)
+    internal static ObjectRespawner Respawner(string name, Vector3 at, Quaternion rotation, Transform parent, SceneObject template, bool controllable = false)
     {
         var obj = new SceneObject(name);
         obj.SetActive(false);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game;
+using Game.Missions;
 using Game.Traffic;
 using Game.Weapons;
 
@@ -21,6 +22,7 @@ public static class PickupTemplates
     public static readonly Colour HealthColour = new(0.9f, 0.15f, 0.15f);
     public static readonly Colour EnergyColour = new(0.25f, 0.55f, 1f);
     public static readonly Colour CollectionColour = new(1f, 0.85f, 0.1f);
+    public static readonly Colour QuestColour = new(0.55f, 0.3f, 0.12f);
 
     /// <summary>Every template, in the order the manager sorts them.</summary>
     public static PickUp[] All()
@@ -49,6 +51,14 @@ public static class PickupTemplates
             list.Add(c);
         }
         return [.. list];
+    }
+
+    /// <summary>A mission item of one kind, as a collect task drops it: a brown case-shaped box.</summary>
+    public static QuestPickUp Quest(QwestPickupType kind)
+    {
+        var q = Make<QuestPickUp>($"QuestPickUp {kind}", PrimitiveKind.Box, new Vector3(0.55f, 0.4f, 0.15f), QuestColour);
+        q.type = kind;
+        return q;
     }
 
     /// <summary>The collectible element template of a set among <paramref name="all"/>.</summary>

@@ -28,7 +28,7 @@ public static class CityBlasts
         var look = BlastEffect.Build();
         StateDump.Current.Set(BlastEffect.Key, () => BlastEffect.Dump(look));
         hero.Player.LandingExplosionPrefab ??= BlastTemplates.Get(BlastTemplates.HardLanding).SceneObject;
-        ArmSmashes();
+        ArmSmashes(hero);
         TagPickUpSensor(hero.Root);
         ArmCars();
         AddHitBoxes(Faction.Transformer);
@@ -40,13 +40,15 @@ public static class CityBlasts
         WeaponStands.Add(canvas, hero.Root.Transform.Position, hero.Root.Transform.Rotation);
     }
 
-    // The fighters' ground smash sets off the smash blast. The hero's is left as it was: his fists'
-    // combo ends in a smash, and a blast there would change what a flurry of punches does.
-    private static void ArmSmashes()
+    // The ground smash sets off the smash blast: the fighters' (their template carries it, so every
+    // one the pool makes does too) and the hero's, whose fists' combo ends in one.
+    private static void ArmSmashes(HeroParts hero)
     {
         var smash = BlastTemplates.Get(BlastTemplates.Smash).SceneObject;
         foreach (var fighter in SceneObject.FindObjectsOfType<Game.SmartHumanoidAnimationController>(includeInactive: true))
             fighter.SmashPrefab ??= smash;
+        if (hero.Root.GetComponent<AnimationController>() is { } body)
+            body.GroundSmashPrefab ??= smash;
     }
 
     // Stands know the hero by the tag on his pick-up sensor.

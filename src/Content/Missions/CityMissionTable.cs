@@ -20,6 +20,9 @@ public static class CityMissionTable
 {
     public const string FirstMission = "FirstSteps";
     public const int FirstMissionMoney = 500;
+    public const string CaseMission = "Case";
+    public const int CaseCount = 3;
+    public const int CaseMoney = 800;
     // The roof mission's roof: the climbing yard's tower by the start, its top 8.1 m up.
     public static readonly Vector2 TowerTop = new(32f, 2f);
     public static readonly float TowerHeight = City.CityBuilder.ClimbingYardBlocks[^1].Max.Y + 0.1f;
@@ -55,6 +58,16 @@ public static class CityMissionTable
         new("ComboFive", "Combo x5", new Vector2(104f, -9f), Reward(gems: 2, exp: 150),
         [
             Task<ComboTaskNode>("Chain five kills", null, n => { n.WeaponDependent = false; n.RequiredComboCount = 5; }),
+        ]),
+        // By the gang's street corner, up the street from the start and off its lanes.
+        new(CaseMission, "Three cases", new Vector2(10f, 90f), Reward(money: CaseMoney, exp: 200),
+        [
+            Task<CollectItemTaskNode>("Take three cases from the gang", null, n =>
+            {
+                n.ItemCount = CaseCount;
+                n.QwestPickupType = QwestPickupType.Case;
+                n.TagetFaction = Faction.Gang;
+            }),
         ]),
         new("RoofTop", "Up on the roof", new Vector2(-10f, -14f), Reward(money: 200),
         [

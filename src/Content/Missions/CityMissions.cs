@@ -24,6 +24,7 @@ public static class CityMissions
         hub.QwestStartPrefab = Marker<QwestStart>("QwestStart", StartColour, 2.5f);
         hub.QwestPointPrefab = Marker<QwestPoint>("QwestPoint", PointColour, 2.5f);
         hub.QwestVehiclePointPrefab = Marker<QwestVehiclePoint>("QwestVehiclePoint", PointColour, 3f);
+        hub.questPickUps = [QuestTemplate(QwestPickupType.Case)];
         var maker = new SceneObject(MakerName);
         maker.Transform.SetParent(hub.Transform, false);
         maker.AddComponent<QwestMaker>();
@@ -82,6 +83,14 @@ public static class CityMissions
         tasks[i].PrevTask = row.Prev >= 0 ? tasks[row.Prev] : i > 0 ? tasks[i - 1] : null;
         if (tasks[i] is CounterTaskNode counter && row.Return >= 0)
             counter.ReturnTask = tasks[row.Return];
+    }
+
+    // PERF: the collect task takes its drops from a pool made at load, one per item it asks for.
+    private static SceneObject QuestTemplate(QwestPickupType kind)
+    {
+        var template = Content.City.PickupTemplates.Quest(kind).SceneObject;
+        Game.PoolManager.Instance.InitPoolingPrefab(template, CityMissionTable.CaseCount);
+        return template;
     }
 
     private static Vector3 At(Vector3 heroFeet, Vector2 rightAhead, float height) =>

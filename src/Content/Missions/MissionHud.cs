@@ -88,8 +88,10 @@ public static class MissionHud
         var panel = box.SceneObject.AddComponent<AchievmentPanel>();
         panel.achievHolder = holder.Transform;
         panel.AchievPanelItem = AchievementItemTemplate();
+        var view = box.SceneObject.AddComponent<AchievmentsViewController>();
+        view.Panel = panel;
         var close = UiWidgets.Button("Close", box.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(160f, 44f), "Close", Button, 20f);
-        close.OnClick.AddListener(() => box.SceneObject.SetActive(false));
+        close.OnClick.AddListener(view.Close);
         box.SceneObject.SetActive(false);
         return box.SceneObject;
     }

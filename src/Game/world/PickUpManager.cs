@@ -213,6 +213,7 @@ public sealed partial class PickUpManager : Behaviour
             MoneyPickup => MoneyPickupSound,
             BulletsPickup => BulletsPickupSound,
             HealthPickup => HealthPackPickupSound,
+            QuestPickUp => QuestItemPickupSound,
             _ => null,
         };
         if (clip is not null)

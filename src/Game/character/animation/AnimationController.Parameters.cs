@@ -126,11 +126,11 @@ public partial class AnimationController
     // Called by the smash animation's event.
     public void Smash()
     {
-        if (!SmashPrefab.IsAlive())
+        if (SmashBlast is not { } template)
             return;
         var t = Transform;
         var position = t.Position + t.Right * SmashOffset.X + t.Up * SmashOffset.Y + t.Forward * SmashOffset.Z;
-        var blast = PoolManager.Instance.GetFromPool(SmashPrefab, position, t.Rotation);
+        var blast = PoolManager.Instance.GetFromPool(template, position, t.Rotation);
         if (!blast.IsAlive())
             return;
         var explosion = blast.GetComponent<Explosion>();

@@ -14,31 +14,35 @@ public sealed class AchievementPanelItem : Behaviour
     public SceneObject? DoneContrainer;
     public SceneObject? NotDoneContainer;
 
-    public void Init(Achievement achievement)
+    public void Init(Achievement achievement) => InitInfo(AchievmentInfo.Of(achievement));
+
+    /// <summary>Fills the line; without the full info only the name, description and picture show.</summary>
+    public void InitInfo(AchievmentInfo info)
     {
-        var record = achievement.achiveParams;
+        ArgumentNullException.ThrowIfNull(info);
+        var full = info.showFullInfo;
         if (StatusSlider.IsAlive())
         {
-            StatusSlider.SceneObject.SetActive(record.achiveTarget != 0);
-            StatusSlider.MaxValue = record.achiveTarget;
-            StatusSlider.SetValueWithoutNotify(record.achiveCounter);
+            StatusSlider.SceneObject.SetActive(full && info.targetValue != 0);
+            StatusSlider.MaxValue = info.targetValue;
+            StatusSlider.SetValueWithoutNotify(info.currentProgress);
             StatusSlider.Interactable = false;
         }
         if (StatusText.IsAlive())
         {
-            StatusText.Text = record.achiveTarget != 0
-                ? record.achiveCounter.ToString(CultureInfo.InvariantCulture) + " / " + record.achiveTarget.ToString(CultureInfo.InvariantCulture)
+            StatusText.Text = full && info.targetValue != 0
+                ? info.currentProgress.ToString(CultureInfo.InvariantCulture) + " / " + info.targetValue.ToString(CultureInfo.InvariantCulture)
                 : "";
         }
         if (AchievName.IsAlive())
-            AchievName.Text = achievement.achievementName;
+            AchievName.Text = info.id;
         if (AchievDescription.IsAlive())
-            AchievDescription.Text = achievement.achievementDiscription;
+            AchievDescription.Text = info.description;
         if (AchievIcon.IsAlive())
-            AchievIcon.Sprite = achievement.achievementPicture;
+            AchievIcon.Sprite = info.icon;
         if (DoneContrainer.IsAlive())
-            DoneContrainer.SetActive(record.isDone);
+            DoneContrainer.SetActive(full && info.isDone);
         if (NotDoneContainer.IsAlive())
-            NotDoneContainer.SetActive(!record.isDone);
+            NotDoneContainer.SetActive(full && !info.isDone);
     }
 }

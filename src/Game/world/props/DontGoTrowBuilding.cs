@@ -6,7 +6,7 @@ namespace Game.Traffic;
 
 /// <summary>
 /// A volume inside a building: the hero walking into it is put back on open ground nearby, found by
-/// a random walk of 5 to 9 m steps that looks straight down for the ground layer.
+/// a random walk of 5 to 9 m steps that looks straight down for open ground.
 /// </summary>
 public sealed class DontGoTrowBuilding : Behaviour
 {
@@ -16,8 +16,26 @@ public sealed class DontGoTrowBuilding : Behaviour
     public const float RayLift = 10f;
     public const float PutAbove = 1f;
 
-    /// <summary>The layer number of open ground.</summary>
+    /// <summary>
+    /// What the city's open ground (streets, sidewalks, quays) is tagged with. The walk goes by the
+    /// tag, not by a layer: the characters' layer is number 8 here, and the streets share theirs with
+    /// the roofs, so no layer tells open ground apart.
+    /// </summary>
+    public const string GroundTag = "Ground";
+
+    /// <summary>The number the walk's casts report for open ground.</summary>
     public int GroundLayer = 8;
+
+    // Rays pass through people, bodies and triggers: a passer-by is not ground to land on.
+    public const int CastMask = Physics.DefaultRaycastLayers & ~(1 << PhysicsLayers.Character) & ~(1 << PhysicsLayers.Ragdoll);
+
+    /// <summary>
+    /// The least height a ray starts from: above every roof of the city, so a ray that would begin
+    /// inside a tall building does not take the floor under it for open ground.
+    /// </summary>
+    public float CastFromHeight;
+
+    private CastDown? cast;
 
     public delegate bool CastDown(Vector3 from, out Vector3 point, out int layer);
 
@@ -28,8 +46,16 @@ public sealed class DontGoTrowBuilding : Behaviour
         var hero = PlayerManager.Instance?.Player;
         if (hero is null)
             return;
-        if (FindOpenGround(hero.Transform.Position, Runtime.Current.Random, Cast, GroundLayer) is { } spot)
-            hero.Transform.Position = spot;
+        cast ??= Cast;
+        if (FindOpenGround(hero.Transform.Position, Runtime.Current.Random, cast, GroundLayer) is not { } spot)
+            return;
+        hero.Transform.Position = spot;
+        // The walls were pushing him out: he lands standing, not carried on by that push.
+        if (hero.rigidbody.IsAlive())
+        {
+            hero.rigidbody.Position = spot;
+            hero.rigidbody.Velocity = Vector3.Zero;
+        }
     }
 
     /// <summary>
@@ -53,12 +79,13 @@ public sealed class DontGoTrowBuilding : Behaviour
         return last + new Vector3(0f, PutAbove, 0f);
     }
 
-    private static bool Cast(Vector3 from, out Vector3 point, out int layer)
+    private bool Cast(Vector3 from, out Vector3 point, out int layer)
     {
-        if (Physics.Raycast(from, -Vector3.UnitY, out var hit))
+        from.Y = MathF.Max(from.Y, CastFromHeight);
+        if (Physics.Raycast(from, -Vector3.UnitY, out var hit, float.PositiveInfinity, CastMask))
         {
             point = hit.Point;
-            layer = hit.Collider!.SceneObject.Layer;
+            layer = hit.Collider!.SceneObject.CompareTag(GroundTag) ? GroundLayer : -1;
             return true;
         }
         point = default;

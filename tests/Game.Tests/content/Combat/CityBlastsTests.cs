@@ -66,6 +66,31 @@ public sealed class CityBlastsTests
         Assert.Equal(health, hero.Health.Current);
     }
 
+    // The fists' finisher sets off the smash blast ahead of the hero, who is not hurt by his own;
+    // his other blows stay blows, and every fighter the pool makes later smashes with a blast too.
+    [Fact]
+    public void TheHerosGroundSmashAndPoolMadeFightersBlast()
+    {
+        using var rt = SceneRun.Start("Game", frames: 3);
+        var hero = Hero();
+        var body = hero.GetComponent<AnimationController>()!;
+        Assert.Null(body.SmashPrefab);
+        var post = Post("Civilian");
+        hero.Transform.Position = post.Transform.Position - hero.Transform.Forward * 1.5f;
+        rt.StepFrames(2, SceneRun.Frame);
+        var health = hero.Health.Current;
+
+        body.Smash();
+
+        Assert.Equal(BlastTemplates.Smash, Spent().SceneObject.Name.Replace("(Clone)", "", StringComparison.Ordinal));
+        Assert.True(post.Health.Current < TargetDummies.Health, $"post {post.Health.Current}");
+        Assert.Equal(health, hero.Health.Current);
+
+        var fighter = global::Content.Characters.NpcTemplates.CreateControllers().Fighter;
+        var made = PoolManager.Instance.GetFromPool(fighter.SceneObject)!.GetComponent<SmartHumanoidAnimationController>()!;
+        Assert.Same(BlastTemplates.Get(BlastTemplates.Smash).SceneObject, made.SmashPrefab);
+    }
+
     // A car burnt out blows up and is gone from the street: what stands near is hurt.
     [Fact]
     public void ABurningCarsBlastHurtsWhatIsNear()

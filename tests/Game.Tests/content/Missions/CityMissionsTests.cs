@@ -4,6 +4,7 @@ using Engine;
 using Game.Character;
 using Game.Missions;
 using Game.Tests.Content;
+using Game.Traffic;
 
 namespace Game.Tests.Content.Missions;
 
@@ -48,5 +49,49 @@ public sealed class CityMissionsTests
         Assert.InRange(hero.Transform.Position.Y, CityMissionTable.TowerHeight - 0.3f, CityMissionTable.TowerHeight + 0.5f);
         Assert.True(DirectionArrow.Instance!.Shown);
         Assert.True(Vector3.Distance(DirectionArrow.Instance.Transform.Position, hero.Transform.Position) < 3f);
+    }
+
+    [Fact]
+    public void TheCaseMissionDropsACaseForEachDeadGangMemberAndEndsWhenTheHeroHasTakenThree()
+    {
+        using var runtime = SceneRun.Start(global::Content.ContentSetup.GameSceneName, 3);
+        var hub = GameEventManager.Instance;
+        var mission = hub.availableQwests.Single(q => q.Name == CityMissionTable.CaseMission);
+        var hero = PlayerInteractionsManager.Instance!.Player!;
+        hub.StartQwest(mission);
+        var task = Assert.IsType<CollectItemsTask>(mission.GetCurrentTask());
+        var gang = SceneObject.FindObjectsOfType<HumanoidStatusNPC>()
+            .Where(n => n.Faction == Faction.Gang && n.IsAlive() && n.SceneObject.ActiveInHierarchy)
+            .Take(CityMissionTable.CaseCount).ToList();
+        Assert.Equal(CityMissionTable.CaseCount, gang.Count);
+
+        var kills = gang.Select(g => g.Transform.Position).ToList();
+        foreach (var member in gang)
+            member.OnHit(DamageType.Bullet, hero, 100000f, member.Transform.Position, Vector3.UnitZ, 0f);
+        runtime.StepFrames(2, SceneRun.Frame);
+
+        var cases = SceneObject.FindObjectsOfType<QuestPickUp>().Where(c => c.SceneObject.ActiveInHierarchy).ToList();
+        Assert.Equal(gang.Count, cases.Count);
+        foreach (var (case_, kill) in cases.Zip(kills))
+        {
+            Assert.Same(task, case_.RelatedTask);
+            Assert.Equal(QwestPickupType.Case, case_.PickupType);
+            Assert.Contains(kills, k => MathF.Abs(case_.Transform.Position.Y - k.Y - QuestPickUp.QuestItemSpawnY) < 0.01f
+                && Vector2.Distance(new(case_.Transform.Position.X, case_.Transform.Position.Z), new(k.X, k.Z)) <= 1.001f);
+        }
+        // The three lie close together, so one step may take more than one.
+        foreach (var case_ in cases.Where(c => c.SceneObject.ActiveInHierarchy))
+        {
+            Assert.Same(mission, hub.ActiveQwests.SingleOrDefault());
+            hero.Transform.Position = case_.Transform.Position - new Vector3(0f, 1f, 0f);
+            runtime.StepFrames(3, SceneRun.Frame);
+            Assert.False(case_.SceneObject.ActiveInHierarchy);
+            Assert.Null(case_.RelatedTask);
+            if (hub.ActiveQwests.Contains(mission))
+                Assert.Equal(cases.Count(c => !c.SceneObject.ActiveInHierarchy), task.itemsCollected);
+        }
+
+        Assert.DoesNotContain(mission, hub.ActiveQwests);
+        Assert.True(QwestProfile.QwestStatus.GetValueOrDefault(CityMissionTable.CaseMission));
     }
 }

@@ -44,7 +44,7 @@ public sealed class CitySceneTests : IDisposable
         // The hero, its ragdoll and cape, the parked cars and the train, the practice posts, the city's
         // people and creatures, the weapon stands, the camera's trigger volumes, the mission points, the
         // native-ad board's trigger and the world objects' trigger volumes (pickups, healing spots, metro
-        // entrances) are no part of the city.
+        // entrances, the buildings' stuck-hero volumes) are no part of the city.
         var hero = SceneObject.Find(CityScene.HeroName)!.Transform;
         var colliders = SceneObject.FindObjectsOfType<Collider>(includeInactive: true)
             .Where(c => !c.Transform.IsChildOf(hero) && c.Transform.Root.SceneObject.Name != HeroTemplate.RagdollName + "(Clone)"
@@ -79,7 +79,7 @@ public sealed class CitySceneTests : IDisposable
 
     private static bool IsWorldObjectTrigger(Collider c) =>
         c.IsTrigger && (c.GetComponentInParent<Game.Traffic.PickUp>().IsAlive() || c.GetComponent<Game.Traffic.HealtPack_Env>().IsAlive()
-            || c.GetComponent<Game.Traffic.Metro>().IsAlive());
+            || c.GetComponent<Game.Traffic.Metro>().IsAlive() || c.GetComponent<Game.Traffic.DontGoTrowBuilding>().IsAlive());
 
     private static bool IsPeople(Collider c) =>
         c.GetComponentInParent<BaseNPC>().IsAlive() || c.GetComponentInParent<BaseControllerNPC>().IsAlive()

@@ -74,4 +74,39 @@ public sealed class DontGoTrowBuildingTests : IDisposable
         }
         Assert.Null(DontGoTrowBuilding.FindOpenGround(Vector3.Zero, new GameRandom(4), Miss, Ground));
     }
+
+    // The walk looks for the ground's tag: a box on the characters' layer under a ray is seen
+    // through, an untagged roof is walked past.
+    [Theory]
+    [InlineData(PhysicsLayers.Character, 0f)]
+    [InlineData(PhysicsLayers.SimpleStaticObject, 12f)]
+    public void TheHeroLandsOnTaggedGroundOnly(int coverLayer, float outside)
+    {
+        rt.Dispose();
+        using var rig = new PickupRig();
+        var body = rig.Hero.SceneObject.AddComponent<CapsuleCollider>();
+        body.Radius = 0.3f;
+        body.Height = 1.8f;
+        body.Center = new Vector3(0f, 0.9f, 0f);
+        var ground = new SceneObject("Street") { Tag = DontGoTrowBuilding.GroundTag, Layer = PhysicsLayers.SimpleStaticObject };
+        ground.Transform.Position = new Vector3(0f, -0.5f, -30f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
+        var cover = new SceneObject("Cover") { Layer = coverLayer };
+        cover.Transform.Position = new Vector3(0f, 1f, -30f);
+        cover.AddComponent<BoxCollider>().Size = new Vector3(24f, 2f, 24f);
+        var volume = new SceneObject("Volume") { Layer = PhysicsLayers.IgnoreRaycast };
+        volume.Transform.Position = rig.Hero.Transform.Position + new Vector3(0f, 1f, 0f);
+        var trigger = volume.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(2f, 2f, 2f);
+        volume.AddComponent<DontGoTrowBuilding>().CastFromHeight = 50f;
+
+        rig.Step(3);
+
+        var now = rig.Hero.Transform.Position;
+        Assert.Equal(1f, now.Y, 3);
+        var off = new Vector2(now.X, now.Z + 30f);
+        Assert.True(off.Length() >= DontGoTrowBuilding.MinStep - 0.01f, $"landed at {now}");
+        Assert.True(MathF.Max(MathF.Abs(off.X), MathF.Abs(off.Y)) >= outside, $"landed on the cover at {now}");
+    }
 }
