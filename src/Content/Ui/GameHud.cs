@@ -37,12 +37,13 @@ public static class GameHud
         var marks = BuildMarks(game);
         BuildDanger(game);
         phone.objsToOff = [map.SceneObject, marks.SceneObject];
-        phone.VehicleSpawned += static vehicle => Mark(vehicle.SceneObject, VehicleIcon, 16f);
-        Mark(hero.SceneObject, HeroIcon, 22f, clamp: false, turn: true);
+        phone.VehicleSpawned += static vehicle => Mark(vehicle.SceneObject, VehicleIcon, 10f);
         foreach (var vehicle in SceneObject.FindObjectsOfType<DrivableVehicle>())
-            Mark(vehicle.SceneObject, VehicleIcon, 16f);
+            Mark(vehicle.SceneObject, VehicleIcon, 10f);
         foreach (var place in SceneObject.FindObjectsOfType<CityLandmark>())
-            Mark(place.SceneObject, PlaceIcon, 18f);
+            Mark(place.SceneObject, PlaceIcon, 14f);
+        // Last, so the hero's icon is drawn over the others.
+        Mark(hero.SceneObject, HeroIcon, 14f, clamp: false, turn: true);
         StateDump.Current.Set("hud", () => HudDump.Hud(map, marks));
         StateDump.Current.Set("phone", () => HudDump.Phone(hub, phone));
     }
