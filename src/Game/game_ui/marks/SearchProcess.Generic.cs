@@ -16,7 +16,10 @@ public sealed class SearchProcess<T> : ISeachProcess where T : Component
     // PERF: one buffer, one comparer and a fixed set of marks: a search step allocates nothing.
     private readonly T[] found = new T[BufferSize];
     private readonly DistanceComparer comparer = new();
+    private readonly Comparison<T> nearestFirst;
     private MarkContainer[] containers = [];
+
+    public SearchProcess() => nearestFirst = comparer.Compare;
 
     public IReadOnlyList<MarkContainer> Containers => containers;
 
@@ -37,7 +40,7 @@ public sealed class SearchProcess<T> : ISeachProcess where T : Component
         {
             var interactions = PlayerInteractionsManager.Instance;
             comparer.From = interactions.IsAlive() ? interactions.GetPlayerPosition() : Vector3.Zero;
-            Array.Sort(found, 0, count, comparer);
+            found.AsSpan(0, count).Sort(nearestFirst);
             for (var i = 0; i < count && next < containers.Length; i++)
             {
                 if (Condition(found[i]))

@@ -52,8 +52,7 @@ public sealed class MapObject : Behaviour
         if (entity.clampInBorder && target.IsAlive() && Vector3.Distance(owner.Transform.Position, target.Position) > entity.clampDist)
         {
             // The panel's outline is its inscribed circle; from outside it the ray towards the centre meets the rim.
-            var half = mmc.PanelSize * 0.5f;
-            var rim = Outline2D.Circle(Vector2.Zero, MathF.Min(half.X, half.Y));
+            var rim = mmc.Rim;
             if (position.Length() > rim.Radius && rim.Raycast(position, -position, out var hit))
                 position = hit;
         }

@@ -34,6 +34,7 @@ public sealed class MiniMapController : Behaviour
     public readonly Dictionary<SceneObject, MapObject> ownerIconMap = [];
     // PERF: icons by owner in registration order, so the dump and the frame walk no dictionary.
     private readonly List<MapObject> icons = [];
+    private readonly Outline2D rim = Outline2D.Circle(Vector2.Zero, 1f);
 
     public int IconCount => icons.Count;
 
@@ -145,6 +146,17 @@ public sealed class MiniMapController : Behaviour
         var half = PanelSize * 0.5f;
         var scale = camSize > 0f ? half.Y / camSize : 0f;
         return new Vector2(local.X * scale, local.Y * scale);
+    }
+
+    /// <summary>The panel's outline, its inscribed circle, which far icons are clamped to.</summary>
+    public Outline2D Rim
+    {
+        get
+        {
+            var half = PanelSize * 0.5f;
+            rim.Radius = MathF.Min(half.X, half.Y);
+            return rim;
+        }
     }
 
     public Vector2 PanelSize => mapPanelRect.IsAlive() ? mapPanelRect.Rect.Size : new Vector2(256f, 256f);
