@@ -36,6 +36,7 @@ public static class GameHud
         hub.minimap = map;
         var marks = BuildMarks(game);
         BuildDanger(game);
+        SoundSettings.AddTo(game.Parent?.Find(GameInterface.SettingsPanelName));
         phone.objsToOff = [map.SceneObject, marks.SceneObject];
         phone.VehicleSpawned += static vehicle => Mark(vehicle.SceneObject, VehicleIcon, 10f);
         foreach (var vehicle in SceneObject.FindObjectsOfType<DrivableVehicle>())

@@ -89,4 +89,28 @@ public sealed class GameHudPhoneTests : IDisposable
         Assert.Equal(0, phone.PhoneState);
         Assert.All(phone.objsToOff, o => Assert.True(o.ActiveSelf));
     }
+
+    [Fact]
+    public void TheSettingsSoundToggleMutesAndRestoresHalfVolume()
+    {
+        var box = UIGame.Instance!.Transform.GetComponentsInChildren<UIRect>(true).First(r => r.SceneObject.Name == SoundSettings.BoxName);
+        // The settings panel opened: its widgets wake and read the volumes.
+        box.Transform.Parent!.SceneObject.SetActive(true);
+        _rt.Step(SceneRun.Frame);
+        var toggle = box.Transform.Find("MusicToggle")!.SceneObject.GetComponent<UIToggle>()!;
+        Assert.True(toggle.IsOn);
+        toggle.IsOn = false;
+        Assert.Equal(0f, SoundManager.instance.GetValueByType(SoundManager.SoundType.Music));
+        toggle.IsOn = true;
+        Assert.Equal(0.5f, SoundManager.instance.GetValueByType(SoundManager.SoundType.Music));
+        Assert.Equal(0.5f, box.Transform.Find("MusicVolume")!.SceneObject.GetComponent<UISlider>()!.Value);
+    }
+
+    [Fact]
+    public void EveryMarkTypeTheMissionsAskForIsInTheList()
+    {
+        var marks = UIMarkManager.Instance!;
+        foreach (var type in new[] { new Game.Missions.MassacreTask().MarksTypeNPC, new Game.Missions.CollectItemsTask().MarksTypePickUp, "Race", "Checkpoint" })
+            Assert.NotNull(marks.m_MarksData.Find(type));
+    }
 }
