@@ -20,9 +20,9 @@ public sealed class CheatManager : Behaviour
     public bool DebugBuild = IsDebugBuild;
 
 #if DEBUG
-    public const bool IsDebugBuild = true;
+    public static bool IsDebugBuild => true;
 #else
-    public const bool IsDebugBuild = false;
+    public static bool IsDebugBuild => false;
 #endif
 
     protected override void OnCreate()
