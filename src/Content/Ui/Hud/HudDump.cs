@@ -14,7 +14,8 @@ public static class HudDump
         return new Dictionary<string, object?>
         {
             ["danger"] = danger is not null && danger.IsActive ? danger.Message : null,
-            ["marks"] = marks.IsAlive() ? marks.ShownCount : 0,
+            // The missions' task marks and the mark manager's own.
+            ["marks"] = (marks.IsAlive() ? marks.ShownCount : 0) + (ScreenMarks.Instance?.ShownCount ?? 0),
             ["staticMark"] = new Dictionary<string, object?>
             {
                 ["shown"] = staticMark.IsAlive() && staticMark.SceneObject.ActiveInHierarchy && !staticMark.IsHidden,
