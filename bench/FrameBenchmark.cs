@@ -126,6 +126,11 @@ public static partial class FrameBenchmark
         {
             MeasuredFrames = 3000,
         },
+        // The minimap with 20 icons and a search marking the nearest 10 of 200 pooled markers, for 50 s.
+        ["hud"] = new(() => new HudScene(), "game without the map and marks", () => new HudScene(hud: false))
+        {
+            MeasuredFrames = 3000,
+        },
         // A timed collect mission marking the nearest gang members, its countdown and the arrow, for 50 s.
         ["missions"] = new(() => new MissionsScene(), "game", () => new RuntimeSubject(GameScene()))
         {

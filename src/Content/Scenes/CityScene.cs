@@ -89,6 +89,8 @@ public static class CityScene
         StateDump.Current.Set("weapon", () => held.IsAlive() ? held.Last.ToDump() : null);
         StateDump.Current.Set("camera", () => fly.IsAlive() && fly.Flying ? fly.DumpState() : CameraRigBuilder.State());
         Combat.CityBlasts.Add(hero, weapons, canvas);
+        if (GameManager.instance is { } hudHub)
+            GameHud.Build(hudHub, hero.Root.Transform);
     }
 
     // U opens the upgrade screen; the game pauses while it is open.

@@ -6,7 +6,7 @@ namespace Content.Ui;
 /// <summary>
 /// The game's default font: Noto Sans SC (SIL Open Font License, Resources/Fonts/OFL.txt), cut to
 /// the characters the game shows: printable ASCII, Latin-1, common punctuation, full-width forms
-/// and the Chinese of the quit question. The README says how the file was cut.
+/// the Chinese of the quit question, the ad notices and the phone's spawn banner. The README says how the file was cut.
 /// </summary>
 public static class GameFont
 {
@@ -28,7 +28,7 @@ public static class GameFont
             yield return c;
         for (var c = 0xFF01; c <= 0xFF5E; c++)
             yield return c;
-        foreach (var c in Fonts.CodepointsOf([UIMenu.QuitQuestion, global::Game.AdController.NoRewardedTitle, global::Game.AdController.NoRewardedMessage]))
+        foreach (var c in Fonts.CodepointsOf([UIMenu.QuitQuestion, global::Game.AdController.NoRewardedTitle, global::Game.AdController.NoRewardedMessage, PhoneCallCheatsManager.SpawnedSuffix]))
             yield return c;
     }
 

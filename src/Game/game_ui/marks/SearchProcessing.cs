@@ -19,11 +19,42 @@ public sealed class SearchProcessing : Behaviour
 
     public IReadOnlyList<Search> Searches => searches;
 
+    // The pooled-object search of one kind, set before Init; it runs on physics steps, so not in a pause.
+    public ISeachProcess? process;
+    private bool initialized;
+    private float processCountdown;
+
+    public void Init()
+    {
+        if (process is null)
+            throw new InvalidOperationException($"{SceneObject.Name}: set the search process before Init");
+        initialized = true;
+        process.Initialize();
+        processCountdown = 0f;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (!initialized)
+            return;
+        if (processCountdown <= 0f)
+        {
+            process!.Processing();
+            processCountdown += SearchPeriod;
+        }
+        processCountdown -= Runtime.Current.Time.DeltaTime;
+    }
+
     public void Add(SearchProcess process, string markType, int count) => searches.Add(new Search(process, markType, count));
 
     protected override void OnStart() => ScreenMarks.Instance?.Register(this);
 
-    protected override void OnDestroy() => ScreenMarks.Instance?.Unregister(this);
+    protected override void OnDestroy()
+    {
+        ScreenMarks.Instance?.Unregister(this);
+        if (initialized)
+            process?.Release();
+    }
 
     protected override void OnUpdate()
     {

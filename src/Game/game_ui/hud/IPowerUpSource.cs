@@ -1,0 +1,7 @@
+namespace Game.UI;
+
+// Where the HUD reads the running power-ups from, in the order they run.
+public interface IPowerUpSource
+{
+    IReadOnlyList<IPowerUp> ActivePowerUps { get; }
+}
