@@ -87,6 +87,7 @@ public static class CityScene
         StateDump.Current.Set("weapon", () => held.IsAlive() ? held.Last.ToDump() : null);
         StateDump.Current.Set("camera", () => fly.IsAlive() && fly.Flying ? fly.DumpState() : CameraRigBuilder.State());
         Combat.CityBlasts.Add(hero, weapons, canvas);
+        CityShopExtras.Add(hero, layout);
     }
 
     // U opens the upgrade screen; the game pauses while it is open.
