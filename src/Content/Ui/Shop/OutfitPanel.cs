@@ -43,7 +43,7 @@ public static class OutfitPanel
         var close = UiWidgets.Button("CloseOutfits", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -250f), new Vector2(180f, 44f),
             "Close", new Colour(0.45f, 0.2f, 0.2f), 20f);
         close.OnClick.AddListener(() => panel.SceneObject.SetActive(false));
-        var open = UiWidgets.Button("OpenOutfits", canvas.Transform, UiWidgets.TopLeft, new Vector2(85f, -160f), new Vector2(140f, 50f),
+        var open = UiWidgets.Button("OpenOutfits", canvas.Transform, UiWidgets.TopLeft, new Vector2(85f, -215f), new Vector2(140f, 50f),
             "Outfits", new Colour(0.2f, 0.25f, 0.35f, 0.75f), 20f);
         open.OnClick.AddListener(() => panel.SceneObject.SetActive(!panel.SceneObject.ActiveSelf));
         panel.SceneObject.SetActive(false);
