@@ -11,7 +11,10 @@ namespace Game.Tests.Host;
 /// </summary>
 internal static class SaveSeeds
 {
-    /// <summary>Seeds the folder named by the run's --data-dir, unless it already holds a save.</summary>
+    /// <summary>
+    /// Seeds the folder named by the run's --data-dir, unless its save already has a collection
+    /// day or is not a save the game can open (a check of a damaged file keeps it as it is).
+    /// </summary>
     public static void BonusTakenToday(IReadOnlyList<string> args)
     {
         var at = args.ToList().IndexOf("--data-dir");
@@ -19,10 +22,19 @@ internal static class SaveSeeds
             return;
         var folder = args[at + 1];
         var path = Path.Combine(folder, KeyValueStoreOpener.FileName);
-        if (File.Exists(path))
-            return;
         Directory.CreateDirectory(folder);
-        using var store = SqliteKeyValueStore.Open(path);
+        SqliteKeyValueStore store;
+        try
+        {
+            store = SqliteKeyValueStore.Open(path);
+        }
+        catch (Exception e) when (e is SaveFileUnavailableException or InvalidDataException or IOException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            return;
+        }
+        using var _ = store;
+        if (store.HasKey(DailyBonusesManager.BonusReceivingKey))
+            return;
         // The start of today on the local clock, as the calendar stores a collection.
         store.SetString(DailyBonusesManager.BonusReceivingKey, OlvexSerializier.JSONSerialize(DateTime.Today.ToFileTime()));
         store.Flush();

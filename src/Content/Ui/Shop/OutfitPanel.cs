@@ -19,7 +19,7 @@ public static class OutfitPanel
     public static OutfitHandler Build()
     {
         var canvas = UiWidgets.Canvas(CanvasName, SortOrder, null);
-        var panel = UiParts.Anchored(PanelName, canvas.Transform, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(220f, 560f));
+        var panel = UiParts.Anchored(PanelName, canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(1140f, 80f));
         UiParts.Image(panel, new Colour(0.05f, 0.06f, 0.1f, 0.85f));
         var handler = panel.SceneObject.AddComponent<OutfitHandler>();
         var highlights = new SceneObject[Captions.Length];
@@ -30,17 +30,17 @@ public static class OutfitPanel
         ];
         for (var i = 0; i < Captions.Length; i++)
         {
-            var y = 240f - i * 64f;
-            var glow = UiParts.Anchored(Captions[i] + "Highlight", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(196f, 60f));
+            var x = ButtonX(i);
+            var glow = UiParts.Anchored(Captions[i] + "Highlight", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(134f, 70f));
             UiParts.Image(glow, new Colour(1f, 0.8f, 0.2f), null, false);
             glow.SceneObject.SetActive(false);
             highlights[i] = glow.SceneObject;
-            var button = UiWidgets.Button(Captions[i], panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(180f, 50f),
+            var button = UiWidgets.Button(Captions[i], panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(120f, 56f),
                 Captions[i], new Colour(0.2f, 0.25f, 0.35f), 22f);
             button.OnClick.AddListener(actions[i]);
         }
         handler.highlighters = highlights;
-        var close = UiWidgets.Button("CloseOutfits", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -250f), new Vector2(180f, 44f),
+        var close = UiWidgets.Button("CloseOutfits", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(ButtonX(Captions.Length), 0f), new Vector2(120f, 56f),
             "Close", new Colour(0.45f, 0.2f, 0.2f), 20f);
         close.OnClick.AddListener(() => panel.SceneObject.SetActive(false));
         var open = UiWidgets.Button("OpenOutfits", canvas.Transform, UiWidgets.TopLeft, new Vector2(85f, -215f), new Vector2(140f, 50f),
@@ -49,4 +49,7 @@ public static class OutfitPanel
         panel.SceneObject.SetActive(false);
         return handler;
     }
+
+    // The centre of the i-th button of the row, from the row's middle.
+    private static float ButtonX(int i) => -490f + i * 140f;
 }
