@@ -9,7 +9,7 @@ using Game.Weapons;
 namespace Content.City;
 
 /// <summary>
-/// A gun counter on the sidewalk 50 m up the street from the hero's start: three guns lie on it,
+/// A gun counter on the sidewalk in the middle of the next block up the street from the hero's start: three guns lie on it,
 /// and standing by it shows its button. Open, the counter's own camera looks at the presented gun,
 /// which slides 1 m toward the street; the arrows step through the guns and close hands the camera back.
 /// </summary>
@@ -18,7 +18,7 @@ public static class CityGunCounter
     public const string Name = "GunCounter";
     public const string CanvasName = "GunCounterCanvas";
     // From the hero's feet: the far sidewalk on the hero's left, well up the street.
-    public static readonly Vector3 Offset = new(-10.5f, 0.15f, 50f);
+    public static readonly Vector3 Offset = new(-10.5f, 0.15f, 120f);
 
     private static readonly (WeaponNameList Name, WeaponArchetype Kind, int Price, Colour Colour)[] Guns =
     [
@@ -48,7 +48,7 @@ public static class CityGunCounter
             slot.Transform.LocalPosition = new Vector3(0f, 0.95f, -0.75f + i * 0.75f);
             var model = new SceneObject(name.ToString());
             model.Transform.SetParent(slot.Transform, false);
-            GunTemplates.Box(model.Transform, "Body", Vector3.Zero, new Vector3(0.5f, 0.1f, 0.12f), new Material("CounterGun" + i) { Colour = colour });
+            GunTemplates.Box(model.Transform, "Body", Vector3.Zero, new Vector3(0.14f, 0.1f, 0.55f), new Material("CounterGun" + i) { Colour = colour });
             weapons[i] = new AmmoShop.WeaponInSale { WeaponName = name, WeaponArchetype = kind, WeaponObject = model, Price = price };
         }
         shop.Weapons = weapons;
@@ -77,13 +77,13 @@ public static class CityGunCounter
         counter.OpenButton = open.SceneObject;
         var panel = UiParts.Stretched("CounterPanel", canvas.Transform);
         var bottom = new Vector2(0.5f, 0f);
-        UiWidgets.Button("Previous", panel.Transform, bottom, new Vector2(-260f, 60f), new Vector2(80f, 60f), "<", new Colour(0.2f, 0.25f, 0.35f), 30f)
+        UiWidgets.Button("Previous", panel.Transform, bottom, new Vector2(-260f, 140f), new Vector2(80f, 60f), "<", new Colour(0.2f, 0.25f, 0.35f), 30f)
             .OnClick.AddListener(counter.Previous);
-        UiWidgets.Button("Next", panel.Transform, bottom, new Vector2(260f, 60f), new Vector2(80f, 60f), ">", new Colour(0.2f, 0.25f, 0.35f), 30f)
+        UiWidgets.Button("Next", panel.Transform, bottom, new Vector2(260f, 140f), new Vector2(80f, 60f), ">", new Colour(0.2f, 0.25f, 0.35f), 30f)
             .OnClick.AddListener(counter.Next);
-        UiWidgets.Button("ToShop", panel.Transform, bottom, new Vector2(-80f, 60f), new Vector2(160f, 60f), "Shop", new Colour(0.2f, 0.55f, 0.3f), 24f)
+        UiWidgets.Button("ToShop", panel.Transform, bottom, new Vector2(-80f, 140f), new Vector2(160f, 60f), "Shop", new Colour(0.2f, 0.55f, 0.3f), 24f)
             .OnClick.AddListener(counter.OpenShopAtWeapon);
-        UiWidgets.Button("CloseCounter", panel.Transform, bottom, new Vector2(100f, 60f), new Vector2(160f, 60f), "Close", new Colour(0.45f, 0.2f, 0.2f), 24f)
+        UiWidgets.Button("CloseCounter", panel.Transform, bottom, new Vector2(100f, 140f), new Vector2(160f, 60f), "Close", new Colour(0.45f, 0.2f, 0.2f), 24f)
             .OnClick.AddListener(counter.Close);
         panel.SceneObject.SetActive(false);
         counter.Panel = panel.SceneObject;

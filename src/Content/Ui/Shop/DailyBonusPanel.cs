@@ -16,7 +16,7 @@ public static class DailyBonusPanel
 {
     public const string CanvasName = "DailyBonusCanvas";
     public const string PanelName = "BonusPanel";
-    public const int SortOrder = 30;
+    public const int SortOrder = 50;
     // The catalogue entry the seventh day gives, when the scene's catalogue has it.
     public const int SeventhDayItemId = 9;
 

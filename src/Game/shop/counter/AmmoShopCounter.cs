@@ -9,7 +9,7 @@ public sealed class AmmoShopCounter : Behaviour
 {
     public AmmoShop? Shop;
     public Transform? Player;
-    public float Reach = 3f;
+    public float Reach = 3.5f;
     public SceneObject? OpenButton;
     public SceneObject? Panel;
     public IWeaponShopOpener? ShopOpener;
