@@ -29,7 +29,7 @@ public static class CityGunCounter
 
     public static AmmoShopCounter Add(Vector3 heroFeet, Transform player)
     {
-        var root = new SceneObject(Name);
+        var root = new SceneObject(Name) { Layer = PhysicsLayers.SimpleStaticObject };
         // The counter's local -X points across the sidewalk to the street, the way a gun slides when shown.
         root.Transform.SetPositionAndRotation(heroFeet + Offset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
         var wood = new Material("GunCounterWood") { Colour = new Colour(0.42f, 0.27f, 0.15f) };
