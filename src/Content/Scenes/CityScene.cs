@@ -91,6 +91,7 @@ public static class CityScene
         Combat.CityBlasts.Add(hero, weapons, canvas);
         if (GameManager.instance is { } hudHub)
             GameHud.Build(hudHub, hero.Root.Transform);
+        CityShopExtras.Add(hero, layout);
     }
 
     // U opens the upgrade screen; the game pauses while it is open.

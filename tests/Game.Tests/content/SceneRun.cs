@@ -3,14 +3,19 @@ using global::Content;
 
 namespace Game.Tests.Content;
 
-/// <summary>A runtime with one of the game's scenes loaded at the window size the checks use, stepped a few frames.</summary>
+/// <summary>
+/// A runtime with one of the game's scenes loaded at the window size the checks use, stepped a few
+/// frames; today's daily bonus is already taken, so its calendar does not cover the controls.
+/// </summary>
 internal static class SceneRun
 {
     public const float Frame = 0.02f;
 
-    public static Runtime Start(string scene, int frames = 1)
+    public static Runtime Start(string scene, int frames = 1, bool bonusTaken = true)
     {
         var runtime = new Runtime();
+        if (bonusTaken)
+            BaseProfile.StoreValue(runtime.Clock.Now.Date.ToFileTime(), Game.Shop.DailyBonusesManager.BonusReceivingKey);
         runtime.Application.ScreenWidth = 1280;
         runtime.Application.ScreenHeight = 720;
         ContentSetup.Register(runtime);

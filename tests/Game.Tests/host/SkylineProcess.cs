@@ -12,11 +12,13 @@ internal static class SkylineProcess
 
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "Skyline.dll");
 
-    public static (int Exit, string Out, string Err) Run(IEnumerable<string> args, bool underXvfb = false, IReadOnlyDictionary<string, string?>? environment = null)
+    public static (int Exit, string Out, string Err) Run(IEnumerable<string> args, bool underXvfb = false, IReadOnlyDictionary<string, string?>? environment = null, bool bonusTaken = true)
     {
         // xvfb-run can fail on its own when many window checks start at once (no free display, or its
         // temporary folder not cleaned up, exit 5), and then the game's own status is lost: run again.
         var list = args.ToList();
+        if (bonusTaken)
+            SaveSeeds.BonusTakenToday(list);
         for (var attempt = 1; ; attempt++)
         {
             var run = RunOnce(list, underXvfb, environment);

@@ -1,0 +1,23 @@
+using Content.Characters;
+using Content.City;
+using Content.Ui;
+using Engine;
+using Game.Shop;
+
+namespace Content.Scenes;
+
+/// <summary>
+/// The game scene's extras around the shop: the daily bonus calendar, the hero's free outfit sets
+/// with their panel (and the "outfits" dump key), and the gun counter up the street.
+/// </summary>
+public static class CityShopExtras
+{
+    public static void Add(HeroParts hero, CityLayout layout)
+    {
+        DailyBonusPanel.Build();
+        HeroOutfits.Add(hero.Root);
+        OutfitPanel.Build();
+        StateDump.Current.Set("outfits", static () => OutfitSets.DumpState());
+        CityGunCounter.Add(layout.HeroStart - System.Numerics.Vector3.UnitY, hero.Root.Transform);
+    }
+}
