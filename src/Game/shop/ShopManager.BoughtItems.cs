@@ -65,18 +65,6 @@ public sealed partial class ShopManager
         SaveBI();
     }
 
-    protected override void OnCreate()
-    {
-        if (!InstanceSlot.Value.IsAlive())
-            InstanceSlot.Value = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (InstanceSlot.Value == this)
-            InstanceSlot.Value = null;
-    }
-
     // An unreadable count is repaired to 0 as any stored value is; a values array shorter than its
     // keys (a save cut short) keeps the pairs it has and says so.
     private static Dictionary<int, int> LoadMap(bool gems)
