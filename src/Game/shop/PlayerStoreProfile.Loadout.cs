@@ -31,6 +31,13 @@ public sealed partial class PlayerStoreProfile
             Log.Warning("Loadout: the stored loadout has no skin map; it starts with every slot empty");
             stored.Skin = Loadout.NewSkin();
         }
+        foreach (var key in Loadout.SkinKeys)
+        {
+            if (stored.Skin.TryAdd(key, 0))
+                Log.Warning($"Loadout: the stored skin map has no {key}; that slot starts empty");
+        }
+        stored.ActiveSuperpowers ??= new int[Loadout.ActiveSlotsCount];
+        stored.PasiveSuperpowers ??= new int[Loadout.PasiveSlotsCount];
         CurrentLoadoutSlot.Value = stored;
     }
 

@@ -233,16 +233,26 @@ public sealed partial class StuffManager
     }
 
     // What was worn is put on again, each value as stored; an item over several slots is put on
-    // once per slot, which leaves it as it was.
+    // once per slot, which leaves it as it was. A value naming nothing that can be worn is reported
+    // with its key and the slot emptied; the rest are kept.
     private void EquipAllSkins()
     {
-        if (!PlayerManager.Instance?.DefaultStuffHelper.IsAlive() ?? true)
+        if (!(PlayerManager.Instance?.DefaultStuffHelper).IsAlive())
             return;
         var items = ItemsManager.Instance;
-        foreach (var id in new List<int>(PlayerStoreProfile.CurrentLoadout.Skin.Values))
+        var worn = PlayerStoreProfile.CurrentLoadout.Skin;
+        foreach (var (key, id) in new List<KeyValuePair<string, int>>(worn))
         {
-            if (id != 0 && items?.GetItem(id) is { } item)
+            if (id == 0)
+                continue;
+            if (items?.GetItem(id) is GameItemSkin item && Loadout.SkinSlotFromKey(key, out var slot) && Array.IndexOf(item.OccupiedSlots, slot) >= 0)
+            {
                 EquipItem(item, equipOnly: true);
+                continue;
+            }
+            Log.Warning($"Loadout: {key} names item {id}, which is nothing worn there; the slot is left empty");
+            worn[key] = 0;
         }
+        Redraw();
     }
 }
