@@ -87,6 +87,7 @@ public static class CityScene
         StateDump.Current.Set("weapon", () => held.IsAlive() ? held.Last.ToDump() : null);
         StateDump.Current.Set("camera", () => fly.IsAlive() && fly.Flying ? fly.DumpState() : CameraRigBuilder.State());
         Combat.CityBlasts.Add(hero, weapons, canvas);
+        Shop.CityShop.Add(hero, canvas);
     }
 
     // U opens the upgrade screen; the game pauses while it is open.

@@ -63,7 +63,9 @@ public sealed class SalesManager : Behaviour
         }
         else
         {
-            currentSales = BaseProfile.ResolveValueWitoutDefault<Dictionary<int, int>>(CurrentSalesKey) ?? [];
+            currentSales = Runtime.Current.Store.HasKey(CurrentSalesKey)
+                ? BaseProfile.ResolveValueWitoutDefault<Dictionary<int, int>>(CurrentSalesKey) ?? []
+                : [];
         }
         if (!DebugLog)
             return;
@@ -92,7 +94,8 @@ public sealed class SalesManager : Behaviour
         if (items is null || items.Items.Count < 2 || SalesValues.Length == 0)
             return;
         var ordered = new List<GameItem>(items.Items.Values);
-        var random = Runtime.Current.Random;
+        // A generator of the day's own leaves the game's seeded sequence to the rest of the game.
+        var random = new GameRandom(Runtime.Current.Clock.Now.Date.DayOfYear + Runtime.Current.Clock.Now.Year * 1000);
         var sales = currentSales;
         for (var drawn = 0; drawn < MaxCandidates && sales.Count < SalesCount; drawn++)
         {

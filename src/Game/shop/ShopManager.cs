@@ -37,8 +37,6 @@ public sealed partial class ShopManager : Behaviour, IShopGiver, IWeaponSlotPurc
     /// <summary>The item the screen has selected; purchases and equips without an item act on it.</summary>
     public GameItem? SelectedItem { get; set; }
 
-    public bool IsOpen { get; private set; }
-
     public void Init()
     {
         if (inited)
@@ -53,17 +51,23 @@ public sealed partial class ShopManager : Behaviour, IShopGiver, IWeaponSlotPurc
         LoadBI();
         QwestServices.ShopGiver = this;
         inited = true;
+        FillShopStuffDictionary();
     }
 
     public void Enable()
     {
-        IsOpen = true;
+        opened = true;
+        Links.Screen?.SetActive(true);
         ShopOpeningEvent?.Invoke();
+        if (GetFirstCategory() is { } first)
+            ChangeCategory(first);
     }
 
     public void Disable()
     {
-        IsOpen = false;
+        opened = false;
+        Links.Screen?.SetActive(false);
+        DialogItem = null;
         ShopCloseningEvent?.Invoke();
     }
 
@@ -179,8 +183,6 @@ public sealed partial class ShopManager : Behaviour, IShopGiver, IWeaponSlotPurc
             Log.Info("Saving player info");
         SaveBI();
     }
-
-    public void UpdateInfo() => InfoChanged?.Invoke();
 
     /// <summary>The first item of a kind in catalogue order that is a <typeparamref name="T"/> and matches the parameters.</summary>
     public static T? GetShopItemByType<T>(ItemsTypes itemType, params object[] parametrs) where T : GameItem
