@@ -14,7 +14,8 @@ namespace Content.Shop;
 public static class ShopScreen
 {
     public const string CanvasName = "ShopCanvas";
-    public const int SortOrder = 12;
+    // Over the game interface and the ad placements' buttons; full-screen ads and rate prompts stay above it.
+    public const int SortOrder = 47;
     public static readonly Vector2 FirstCategory = new(120f, -130f);
     public static readonly Vector2 FirstEntry = new(400f, -130f);
     public static readonly Vector2 Step = new(0f, -56f);
