@@ -75,10 +75,12 @@ public sealed partial class ShopManager : Behaviour, IShopGiver, IWeaponSlotPurc
     {
         BaseProfile.ClearArray<int>(BoughtItemsKeys);
         CoinsSlot.Value = [];
+        StoredCoinsSlot.Value = null;
         if (coinsOnly)
             return;
         BaseProfile.ClearArray<int>(GemsBoughtItemsKeys);
         GemsSlot.Value = [];
+        StoredGemsSlot.Value = null;
     }
 
     /// <summary>The sale percent of an item today, 0 without one.</summary>
