@@ -1,6 +1,7 @@
 using Content.Characters;
 using Engine;
 using Game.Character;
+using Game;
 using Game.Items;
 using Game.Shop;
 
@@ -9,7 +10,8 @@ namespace Content.Shop;
 /// <summary>
 /// The shop in the game scene: the catalogue, sales, equipping and the garage's manager, the
 /// hero's and his ragdoll's clothes figures, the screen opened by the HUD's Shop button or I, and
-/// the dump keys. A new game owns and wears the hero's flight and rope.
+/// the dump keys. The game pauses while the shop is open. A new game owns and wears the hero's
+/// flight and rope.
 /// </summary>
 public static class CityShop
 {
@@ -37,6 +39,9 @@ public static class CityShop
         shop.GenerateUI();
         OwnTheHeroPowers(shop, items);
         root.AddComponent<ShopScreenKey>().Shop = shop;
+        // The game waits while the player shops, and the cursor is free to choose.
+        shop.ShopOpeningEvent += GameplayUtils.PauseGame;
+        shop.ShopCloseningEvent += GameplayUtils.ResumeGame;
         ShopDump.AddKeys(shop, garage);
         return shop;
     }
