@@ -72,22 +72,8 @@ public static class ShopCatalogue
     {
         var magnum = GunTemplates.Get(WeaponNameList.Magnum);
         var eagle = GunTemplates.Get(WeaponNameList.DesertEagle);
-        var cap = SceneObject.CreateTemplate("CapModel");
-        var capShape = new SceneObject("CapShape");
-        capShape.Transform.SetParent(cap.Transform, false);
-        capShape.Transform.LocalPosition = new Vector3(0f, 0.2f, 0.02f);
-        capShape.Transform.LocalScale = new Vector3(0.26f, 0.09f, 0.28f);
-        var capRenderer = capShape.AddComponent<MeshRenderer>();
-        capRenderer.Primitive = PrimitiveKind.Sphere;
-        capRenderer.Colour = CapColour;
-        var glasses = SceneObject.CreateTemplate("GlassesModel");
-        var lens = new SceneObject("Lens");
-        lens.Transform.SetParent(glasses.Transform, false);
-        lens.Transform.LocalPosition = new Vector3(0f, 0.115f, 0.13f);
-        lens.Transform.LocalScale = new Vector3(0.16f, 0.04f, 0.02f);
-        var lensRenderer = lens.AddComponent<MeshRenderer>();
-        lensRenderer.Primitive = PrimitiveKind.Box;
-        lensRenderer.Colour = new Colour(0.05f, 0.05f, 0.08f);
+        var cap = WornModel("CapModel", PrimitiveKind.Sphere, new Vector3(0f, 0.2f, 0.02f), new Vector3(0.26f, 0.09f, 0.28f), CapColour);
+        var glasses = WornModel("GlassesModel", PrimitiveKind.Box, new Vector3(0f, 0.115f, 0.13f), new Vector3(0.16f, 0.04f, 0.02f), new Colour(0.05f, 0.05f, 0.08f));
 
         var capItem = new GameItemAccessory { ID = CapId, Type = ItemsTypes.Accessory, OccupiedSlots = [SkinSlot.Hat], ModelPrefab = cap, ShopVariables = Sold("Red cap", 90, "A cap for sunny streets.") };
         return
@@ -124,6 +110,20 @@ public static class ShopCatalogue
             new GameItemBonus { ID = MoneyBonusId, Type = ItemsTypes.Bonus, BonusType = BonusTypes.Money, BonusValue = 1000, ShopVariables = Sold("1000 money", 10, "Money for gems.", gems: true, max: 0, instant: true) },
             new GameItemBonus { ID = ExchangeId, Type = ItemsTypes.Bonus, BonusType = BonusTypes.Money, BonusValue = 0, ShopVariables = Sold("Exchange", 0, "Gems for the money a purchase lacks.", gems: true, max: 0, instant: true, hidden: true) },
         ];
+    }
+
+    // An accessory's model: one shape placed on the head bone's placeholder.
+    private static SceneObject WornModel(string name, PrimitiveKind kind, Vector3 at, Vector3 size, Colour colour)
+    {
+        var template = SceneObject.CreateTemplate(name);
+        var shape = new SceneObject(name + "Shape");
+        shape.Transform.SetParent(template.Transform, false);
+        shape.Transform.LocalPosition = at;
+        shape.Transform.LocalScale = size;
+        var renderer = shape.AddComponent<MeshRenderer>();
+        renderer.Primitive = kind;
+        renderer.Colour = colour;
+        return template;
     }
 
     private static GameItem Header(int id, string name, ItemsTypes type) =>
