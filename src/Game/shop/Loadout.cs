@@ -1,7 +1,7 @@
 namespace Game.Shop;
 
 // Everything the hero has equipped, stored as one record under "Loadout".
-public sealed class Loadout
+public sealed partial class Loadout
 {
     public const string WeaponsKeyPrefix = "WeaponSlot";
     public const int ActiveSlotsCount = 3;

@@ -14,10 +14,11 @@ public sealed partial class PlayerStoreProfile
 
     public static void LoadLoadout()
     {
-        var stored = BaseProfile.ResolveValueWitoutDefault<Loadout>(LoadoutKey);
+        var stored = Runtime.Current.Store.HasKey(LoadoutKey) ? BaseProfile.ResolveValueWitoutDefault<Loadout>(LoadoutKey) : null;
         if (stored is null)
         {
-            Log.Warning("Cant find saved loadout. Creating new one.");
+            // Every new game starts so: worth a line in the log, not a warning on screen.
+            Log.Info("Cant find saved loadout. Creating new one.");
             stored = NewLoadout();
         }
         // A record stored without its maps (cut short or edited by hand) keeps what it has.
@@ -31,6 +32,13 @@ public sealed partial class PlayerStoreProfile
             Log.Warning("Loadout: the stored loadout has no skin map; it starts with every slot empty");
             stored.Skin = Loadout.NewSkin();
         }
+        foreach (var key in Loadout.SkinKeys)
+        {
+            if (stored.Skin.TryAdd(key, 0))
+                Log.Warning($"Loadout: the stored skin map has no {key}; that slot starts empty");
+        }
+        stored.ActiveSuperpowers ??= new int[Loadout.ActiveSlotsCount];
+        stored.PasiveSuperpowers ??= new int[Loadout.PasiveSlotsCount];
         CurrentLoadoutSlot.Value = stored;
     }
 

@@ -16,6 +16,8 @@ public sealed partial class ShopManager
     private static readonly RuntimeSlot<Dictionary<int, int>> CoinsSlot = new();
     private static readonly RuntimeSlot<Dictionary<int, int>> GemsSlot = new();
     private static readonly RuntimeSlot<ShopManager> InstanceSlot = new();
+    private static readonly RuntimeSlot<StoredArrays> StoredCoinsSlot = new();
+    private static readonly RuntimeSlot<StoredArrays> StoredGemsSlot = new();
 
     public static ShopManager? Instance
     {
@@ -38,10 +40,15 @@ public sealed partial class ShopManager
         LoadMap(true);
     }
 
+    // PERF: one batch, so the arrays reach the save file in one commit, and only the elements that
+    // changed since the last load or save are written (an ammunition save rewrites one count).
     public static void SaveBI()
     {
-        SaveMap(BoughtItemsCoins, "");
-        SaveMap(BoughtItemsGems, GemsPrefix);
+        using (Runtime.Current.Store.BeginBatch())
+        {
+            SaveMap(BoughtItemsCoins, "", StoredCoinsSlot);
+            SaveMap(BoughtItemsGems, GemsPrefix, StoredGemsSlot);
+        }
     }
 
     public static bool BoughtAlredy(GameItem item) =>
@@ -65,18 +72,6 @@ public sealed partial class ShopManager
         SaveBI();
     }
 
-    protected override void OnCreate()
-    {
-        if (!InstanceSlot.Value.IsAlive())
-            InstanceSlot.Value = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (InstanceSlot.Value == this)
-            InstanceSlot.Value = null;
-    }
-
     // An unreadable count is repaired to 0 as any stored value is; a values array shorter than its
     // keys (a save cut short) keeps the pairs it has and says so.
     private static Dictionary<int, int> LoadMap(bool gems)
@@ -90,10 +85,11 @@ public sealed partial class ShopManager
         for (var i = 0; i < Math.Min(keys.Length, values.Length); i++)
             map[keys[i]] = values[i];
         (gems ? GemsSlot : CoinsSlot).Value = map;
+        (gems ? StoredGemsSlot : StoredCoinsSlot).Value = keys.Length == values.Length ? new StoredArrays(keys, values) : null;
         return map;
     }
 
-    private static void SaveMap(Dictionary<int, int> map, string prefix)
+    private static void SaveMap(Dictionary<int, int> map, string prefix, RuntimeSlot<StoredArrays> stored)
     {
         var keys = new int[map.Count];
         var values = new int[map.Count];
@@ -103,7 +99,26 @@ public sealed partial class ShopManager
             keys[i] = id;
             values[i++] = count;
         }
-        BaseProfile.StoreArray(keys, prefix + BIKeysArrayName);
-        BaseProfile.StoreArray(values, prefix + BIValuesArrayName);
+        var last = stored.Value;
+        StoreChanged(keys, last?.Keys, prefix + BIKeysArrayName);
+        StoreChanged(values, last?.Values, prefix + BIValuesArrayName);
+        stored.Value = new StoredArrays(keys, values);
     }
+
+    private static void StoreChanged(int[] now, int[]? before, string key)
+    {
+        if (before is null || before.Length != now.Length || !Runtime.Current.Store.HasKey(key + "Length"))
+        {
+            BaseProfile.StoreArray(now, key);
+            return;
+        }
+        for (var i = 0; i < now.Length; i++)
+        {
+            if (now[i] != before[i])
+                BaseProfile.StoreValue(now[i], key + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    // What the store holds of one map's two arrays, as last read or written.
+    private sealed record StoredArrays(int[] Keys, int[] Values);
 }

@@ -6,15 +6,18 @@ using Game.Weapons;
 namespace Game.Shop;
 
 /// <summary>
-/// Equipping by item kind; for now the weapons: the stored loadout's "WeaponSlot" entries are put
-/// back into the hero's slots when the game scene starts, and the shop's equip and take-off go
-/// through here. An entry the game cannot honour (an unknown item, or a weapon that fits neither
-/// the slot's kind nor a Universal slot) is reported and its slot left empty; the entry itself is
-/// kept in the loadout, so nothing stored is lost.
+/// Equipping by item kind: clothes and accessories fill body and accessory slots and are drawn on
+/// the hero and his ragdoll, weapons go into weapon slots, ammunition refreshes its reserve,
+/// abilities take ability slots, packs hand out their contents, bonuses raise money or the VIP
+/// level, power-ups switch on and off, and cars go to the garage. The stored loadout's
+/// "WeaponSlot" entries are put back into the hero's slots when the game scene starts; an entry the
+/// game cannot honour (an unknown item, or a weapon that fits neither the slot's kind nor a
+/// Universal slot) is reported and its slot left empty, and the entry itself is kept.
 /// </summary>
-public sealed class StuffManager : Behaviour
+public sealed partial class StuffManager : Behaviour
 {
     private static readonly RuntimeSlot<StuffManager> InstanceSlot = new();
+    private static readonly RuntimeSlot<List<GameItemPowerUp>> PowerUpsSlot = new();
 
     public static StuffManager? instance
     {
@@ -27,6 +30,8 @@ public sealed class StuffManager : Behaviour
         }
     }
 
+    public static List<GameItemPowerUp> ActivePowerUps => PowerUpsSlot.Value ??= [];
+
     private static WeaponController? Weapons => PlayerManager.Instance?.DefaultWeaponController;
 
     public void Init()
@@ -36,9 +41,10 @@ public sealed class StuffManager : Behaviour
         EquipAll();
     }
 
-    // Slots in number order, from a copy: equipping writes the map it reads.
+    // Weapons in slot number order, then what is worn, each from a copy: equipping writes the maps it reads.
     public void EquipAll()
     {
+        EquipAllSkins();
         var weapons = Weapons;
         if (!weapons.IsAlive())
             return;
@@ -67,12 +73,18 @@ public sealed class StuffManager : Behaviour
             var held = Loadout.WeaponSlotFromKey(key);
             weapons.UnEquipWeapon(held);
             if (held == slotIndex)
+            {
+                ShopManager.Instance?.UpdateInfo();
                 return;
+            }
         }
         if (weapons.EquipWeapon(weaponItem, slotIndex) < 0)
             Log.Warning($"StuffManager: item {weaponItem.ID} cannot go into weapon slot {slotIndex} now");
         if (!equipOnly)
+        {
             PlayerStoreProfile.SaveLoadout();
+            ShopManager.Instance?.UpdateInfo();
+        }
     }
 
     public void UnequipWeapon(string slotKey)
@@ -81,13 +93,45 @@ public sealed class StuffManager : Behaviour
         if (!weapons.IsAlive())
             return;
         weapons.UnEquipWeapon(Loadout.WeaponSlotFromKey(slotKey));
+        ShopManager.Instance?.UpdateInfo();
         PlayerStoreProfile.SaveLoadout();
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        var active = ActivePowerUps;
+        var dt = Runtime.Current.Time.FixedDeltaTime;
+        // Backwards: a power-up that runs out leaves the list.
+        for (var i = active.Count - 1; i >= 0; i--)
+        {
+            if (i < active.Count)
+                active[i].Step(dt);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (InstanceSlot.Value == this)
+            InstanceSlot.Value = null;
+        ActivePowerUps.Clear();
     }
 
     public bool WeaponSlotIsEmpty(int slotIndex) => !Weapons.IsAlive() || Weapons.WeaponSlotIsEmpty(slotIndex);
 
+    public static bool AlredyEquiped(GameItem item) => AlredyEquiped(item, out _);
+
     public static bool AlredyEquiped(GameItem item, out string key)
     {
+        key = "";
+        switch (item)
+        {
+            case GameItemPowerUp powerUp:
+                return powerUp.isActive;
+            case GameItemVehicle vehicle:
+                return vehicle.VehiclePrefab.IsAlive() && GarageManager.Instance?.MainVehicleTemplate == vehicle.VehiclePrefab;
+            case GameItemAbility ability:
+                return PlayerAbilityManager.IsAbilityAdded(ability);
+        }
         foreach (var (slotKey, id) in PlayerStoreProfile.CurrentLoadout.Weapons)
         {
             if (id == item.ID)
@@ -96,7 +140,14 @@ public sealed class StuffManager : Behaviour
                 return true;
             }
         }
-        key = "";
+        foreach (var (slotKey, id) in PlayerStoreProfile.CurrentLoadout.Skin)
+        {
+            if (id == item.ID)
+            {
+                key = slotKey;
+                return true;
+            }
+        }
         return false;
     }
 

@@ -77,4 +77,24 @@ public sealed class ShopManagerTests
             Assert.True(rt.Log.Contains("without a count", LogLevel.Warning));
         }
     }
+
+    // A save writes only what changed since the store was read, yet the store always holds the whole map.
+    [Fact]
+    public void ASaveOfOneCountLeavesTheWholeRegistryReadable()
+    {
+        using (Start())
+        {
+            ShopManager.SetBIValue(7, 45);
+            ShopManager.SetBIValue(8, 3);
+            ShopManager.SetBIValue(9, 1);
+        }
+        using (Start())
+        {
+            ShopManager.SetBIValue(8, 30);
+            ShopManager.DeleteFromBI(7, fromGems: false);
+            ShopManager.SetBIValue(10, 2);
+        }
+        using var again = Start();
+        Assert.Equal(new Dictionary<int, int> { [8] = 30, [9] = 1, [10] = 2 }, ShopManager.BoughtItemsCoins);
+    }
 }

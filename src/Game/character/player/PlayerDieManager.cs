@@ -117,6 +117,8 @@ public sealed partial class PlayerDieManager : Behaviour
             return;
         }
         hero.Resurrect();
+        Game.Shop.GarageManager.Instance?.ResetLuxuryVehicle();
+        Game.Shop.GarageManager.Instance?.ResetVehicle();
 
         var point = ChooseRespawnPoint(hero);
         SendDeathEvents(hero);

@@ -100,6 +100,7 @@ public sealed class UIWeaponHelper : Behaviour
         if (slot is not null && !slot.Available)
         {
             updateImage ??= UpdateImage;
+            SlotPurchase ??= Game.Shop.ShopManager.Instance;
             if (SlotPurchase is not null && slot.BuyToUnlock is not null)
                 SlotPurchase.BuyWeaponSlot(slot.BuyToUnlock, updateImage);
             else

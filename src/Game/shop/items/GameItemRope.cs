@@ -1,12 +1,12 @@
 using Engine;
-using Game.Character;
 
 namespace Game.Items;
 
-// The rope ability: the hero may shoot the rope on foot and in flight, and its button shows.
+// The rope: the hero may shoot it on foot, and in flight too when the item says so.
 public class GameItemRope : GameItemAbility
 {
     public SceneObject? ShotRopeButton;
+    public bool UseInFly;
 
     public override void Enable() => Switch(true);
 
@@ -14,11 +14,12 @@ public class GameItemRope : GameItemAbility
 
     private void Switch(bool on)
     {
-        var anim = PlayerManager.Instance?.Player?.animController;
+        var anim = Anim;
         if (anim.IsAlive())
         {
             anim.useRope = on;
-            anim.UseRopeWhileFlying = on;
+            if (UseInFly)
+                anim.UseRopeWhileFlying = on;
         }
         if (ShotRopeButton.IsAlive())
             ShotRopeButton.SetActive(on);

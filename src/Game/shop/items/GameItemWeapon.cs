@@ -9,7 +9,7 @@ public class GameItemWeapon : GameItem
 {
     public const float DamageLimit = 300f;
 
-    private static readonly RuntimeSlot<Maxima> MaximaSlot = new();
+    private static readonly RuntimeSlot<WeaponMaxima> MaximaSlot = new();
 
     public Weapon? Weapon;
 
@@ -25,23 +25,13 @@ public class GameItemWeapon : GameItem
         set => Class.MinAttackDelay = value;
     }
 
-    private static Maxima Class => MaximaSlot.GetOrCreate(static () => new Maxima());
+    private static WeaponMaxima Class => MaximaSlot.GetOrCreate(static () => new WeaponMaxima());
 
     public override void Init()
     {
-        if (!Weapon.IsAlive())
-            return;
-        maxDamage = MathF.Min(MathF.Max(maxDamage, Weapon.Damage), DamageLimit);
-        // 0 is a delay never seen yet: the first item's delay replaces it, a smaller one (0 too) afterwards.
-        if (minAttackDelay == 0f || Weapon.AttackDelay < minAttackDelay)
-            minAttackDelay = Weapon.AttackDelay;
+        if (Weapon.IsAlive())
+            Class.See(Weapon);
     }
 
     public override bool SameParametrWithOther(object[] parametrs) => ReferenceEquals(Weapon, parametrs[0]);
-
-    private sealed class Maxima
-    {
-        public float MaxDamage;
-        public float MinAttackDelay;
-    }
 }

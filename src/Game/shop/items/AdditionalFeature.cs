@@ -1,0 +1,9 @@
+using Engine;
+
+namespace Game.Items;
+
+public sealed class AdditionalFeature
+{
+    public Sprite? Icon;
+    public string Description = "";
+}

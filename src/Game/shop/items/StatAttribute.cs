@@ -1,0 +1,9 @@
+using Game.Character;
+
+namespace Game.Items;
+
+public sealed class StatAttribute
+{
+    public StatsList statType;
+    public float value;
+}
