@@ -110,6 +110,7 @@ public partial class Autopilot
     {
         DriverWasKilled = true;
         FreePoliceSlot();
+        ChangeDropedCopKillEvent();
     }
 
     /// <summary>Stops the car and lets the seated officer out.</summary>
@@ -129,7 +130,11 @@ public partial class Autopilot
                 FreePoliceSlot();
             }
             if (dummy.DriverOnVehicle)
+            {
                 dummy.InitOutOfVehicle(false, PlayerInteractionsManager.Instance?.Player, false);
+                if (!dummy.DriverDead)
+                    WatchDroppedCop(dummy.InitedStatusNPC);
+            }
         }
         foreach (var w in wheels)
             w.BrakeTorque = BrakeTorque;
@@ -139,6 +144,7 @@ public partial class Autopilot
     {
         (DriverExit, DriverWasKilled, exitBlockTime) = (false, false, 0f);
         policeSlotTaken = false;
+        ChangeDropedCopKillEvent();
     }
 
     private void TacticStep(float dt)
