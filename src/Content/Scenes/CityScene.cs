@@ -71,7 +71,7 @@ public static class CityScene
         Missions.CityMissions.Add(HeroFeet(layout), canvas);
         Ads.GameAdPlacements.Build(HeroFeet(layout));
         Vehicles.CityRides.Add(layout, canvas);
-        CityTraffic.Add(layout);
+        CityPolice.Add(CityTraffic.Add(layout), layout);
         var die = CityDeath.AddTo(rig.ViewCamera!);
         if (GameManager.instance is { } hub)
             hub.aimBtn = canvas.Transform.Find("Game/Controls/Character/OnGroundControls/Aim")?.SceneObject;

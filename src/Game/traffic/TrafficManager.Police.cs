@@ -32,7 +32,6 @@ public sealed partial class TrafficManager
     private int currentTransformersCount;
     private float lastTransformerSpawnTime;
     private float deffTransformerSpawnTime;
-    private bool transformerCooldownKept;
     private readonly List<DrivableVehicle> validTransformerVehicles = [];
     private PoolEventProcessor.PoolEvent onRobotAutopilotReturned = null!;
 
@@ -84,14 +83,13 @@ public sealed partial class TrafficManager
 
     private static float Now => Runtime.Current.Time.Time;
 
-    // The editor cooldown is kept once, at the start, and the quota brought to a multiple of 3.
-    private void StartPoliceRules()
+    /// <summary>
+    /// Run at the start: keeps the editor's robot-car cooldown, brings the quota to a multiple of 3
+    /// and checks the robot-car templates, reporting any that could never unfold.
+    /// </summary>
+    public void StartPoliceRules()
     {
-        if (!transformerCooldownKept)
-        {
-            deffTransformerSpawnTime = TransformerSpawnCooldown;
-            transformerCooldownKept = true;
-        }
+        deffTransformerSpawnTime = TransformerSpawnCooldown;
         TransformersMaxCountOnHighLevel = transformersMaxCountOnHighLevel;
         validTransformerVehicles.Clear();
         foreach (var template in TransformerVehiclesPrefab)

@@ -100,7 +100,8 @@ public sealed partial class TrafficManager
         Enqueue(TrafficDriverPrefab);
         Enqueue(AutopilotPrefab);
         Enqueue(RacerAutopilotPrefab);
-        foreach (var set in (DrivableVehicle[][])[VehiclesPrefab, CopVehiclesPrefab, OnlyPlayerVehicles])
+        Enqueue(TransformerAutopilotPrefab);
+        foreach (var set in (DrivableVehicle[][])[VehiclesPrefab, CopVehiclesPrefab, [.. validTransformerVehicles], OnlyPlayerVehicles])
         {
             foreach (var vehicle in set)
             {
@@ -109,6 +110,8 @@ public sealed partial class TrafficManager
                     Enqueue(vehicle.VehicleControllerPrefab);
             }
         }
+        foreach (var robotCar in validTransformerVehicles)
+            EnqueueNpc(robotCar.GetComponent<CarTransformer>()?.NPCRobotPrefab?.GetComponent<BaseNPC>());
         if (VehicleDriversWeight.IsAlive())
         {
             EnqueueDriver(VehicleDriversWeight.DefaultDriver);
@@ -186,7 +189,7 @@ public sealed partial class TrafficManager
         ["vehicles"] = currentVehicleCount,
         ["pedestrians"] = currentPedestrianCount,
         ["police"] = currentCopsVehicleCount,
-        ["robots"] = 0,
+        ["robots"] = currentTransformersCount,
         ["nearestSpawn"] = float.IsFinite(nearestSpawn) ? nearestSpawn : null,
         ["cars"] = CarsState(),
     };
