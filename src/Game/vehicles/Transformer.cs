@@ -86,8 +86,13 @@ public sealed partial class Transformer : Behaviour
         baseNpc = GetComponentInParent<BaseNPC>() ?? GetComponentInChildren<BaseNPC>(includeInactive: true);
         if (transformationCollider.IsAlive())
         {
-            trColSize = transformationCollider.Size;
-            trColCenter = transformationCollider.Center;
+            // The box is kept at zero between transformations: a robot taken again from the pool
+            // keeps the room it learnt the first time.
+            if (trColSize == Vector3.Zero)
+            {
+                trColSize = transformationCollider.Size;
+                trColCenter = transformationCollider.Center;
+            }
             transformationCollider.Size = Vector3.Zero;
             SetActive(transformationCollider.SceneObject, false);
         }
@@ -141,6 +146,8 @@ public sealed partial class Transformer : Behaviour
         var t = transformationCollider.Transform;
         var centre = t.TransformPoint(trColCenter);
         var half = t.LossyScale * trColSize * 0.5f;
+        if (!(half.X > 0f && half.Y > 0f && half.Z > 0f))
+            return true;
         var mask = SpaceCheckMask & ~bigDynamicLayer;
         var hits = spaceHits;
         var n = Physics.OverlapBoxNonAlloc(centre, half, hits, t.Rotation, mask);
