@@ -246,4 +246,38 @@ public sealed partial class TrafficManager
         FreeTransformerVehicleSlot();
         obj.GetComponent<Autopilot>()?.DeInit();
     }
+    // The police and robot pools fill after the civilian traffic's, without holding up its first spawns.
+    private readonly Queue<SceneObject> lateWarmUp = new();
+    private bool enqueueLate;
+
+    private bool IsChaseVehicle(DrivableVehicle? vehicle) =>
+        vehicle is not null && (Array.IndexOf(CopVehiclesPrefab, vehicle) >= 0 || validTransformerVehicles.Contains(vehicle));
+
+    private void StartChaseWarmUp()
+    {
+        enqueueLate = true;
+        Enqueue(TransformerAutopilotPrefab);
+        foreach (var set in (IReadOnlyList<DrivableVehicle>[])[CopVehiclesPrefab, validTransformerVehicles])
+        {
+            foreach (var vehicle in set)
+            {
+                Enqueue(vehicle);
+                if (vehicle.IsAlive())
+                    Enqueue(vehicle.VehicleControllerPrefab);
+            }
+        }
+        foreach (var robotCar in validTransformerVehicles)
+            EnqueueNpc(robotCar.GetComponent<CarTransformer>()?.NPCRobotPrefab?.GetComponent<BaseNPC>());
+        if (VehicleDriversWeight.IsAlive())
+        {
+            foreach (var entry in VehicleDriversWeight.VehicleDistributions)
+            {
+                if (!IsChaseVehicle(entry.Vehicle))
+                    continue;
+                foreach (var chance in entry.Distribution.Chances)
+                    EnqueueDriver(chance.Prefab?.GetComponent<DummyDriver>());
+            }
+        }
+        enqueueLate = false;
+    }
 }

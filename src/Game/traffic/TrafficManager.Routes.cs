@@ -100,8 +100,7 @@ public sealed partial class TrafficManager
         Enqueue(TrafficDriverPrefab);
         Enqueue(AutopilotPrefab);
         Enqueue(RacerAutopilotPrefab);
-        Enqueue(TransformerAutopilotPrefab);
-        foreach (var set in (DrivableVehicle[][])[VehiclesPrefab, CopVehiclesPrefab, [.. validTransformerVehicles], OnlyPlayerVehicles])
+        foreach (var set in (DrivableVehicle[][])[VehiclesPrefab, OnlyPlayerVehicles])
         {
             foreach (var vehicle in set)
             {
@@ -110,13 +109,13 @@ public sealed partial class TrafficManager
                     Enqueue(vehicle.VehicleControllerPrefab);
             }
         }
-        foreach (var robotCar in validTransformerVehicles)
-            EnqueueNpc(robotCar.GetComponent<CarTransformer>()?.NPCRobotPrefab?.GetComponent<BaseNPC>());
         if (VehicleDriversWeight.IsAlive())
         {
             EnqueueDriver(VehicleDriversWeight.DefaultDriver);
             foreach (var entry in VehicleDriversWeight.VehicleDistributions)
             {
+                if (IsChaseVehicle(entry.Vehicle))
+                    continue;
                 foreach (var chance in entry.Distribution.Chances)
                     EnqueueDriver(chance.Prefab?.GetComponent<DummyDriver>());
             }
@@ -126,6 +125,7 @@ public sealed partial class TrafficManager
             foreach (var chance in marker.Distribution.Chances)
                 EnqueueNpc(chance.Prefab?.GetComponent<BaseNPC>());
         }
+        StartChaseWarmUp();
     }
 
     private void EnqueueDriver(DummyDriver? driver)
@@ -158,8 +158,8 @@ public sealed partial class TrafficManager
 
     private void Enqueue(SceneObject? template)
     {
-        if (template is not null && !warmUp.Contains(template))
-            warmUp.Enqueue(template);
+        if (template is not null && !warmUp.Contains(template) && !lateWarmUp.Contains(template))
+            (enqueueLate ? lateWarmUp : warmUp).Enqueue(template);
     }
 
     /// <summary>Fills every pool still waiting at once (a loading screen's, a test's or a benchmark's warm-up).</summary>
@@ -167,6 +167,8 @@ public sealed partial class TrafficManager
     {
         while (warmUp.Count > 0)
             PoolManager.Instance.InitPoolingPrefab(warmUp.Dequeue(), WarmUpPoolSize);
+        while (lateWarmUp.Count > 0)
+            PoolManager.Instance.InitPoolingPrefab(lateWarmUp.Dequeue(), WarmUpPoolSize);
     }
 
     /// <summary>Whether pools are still being warmed; nothing spawns until they are.</summary>
@@ -174,13 +176,14 @@ public sealed partial class TrafficManager
 
     private void WarmUpStep()
     {
-        if (warmUp.Count == 0)
+        var queue = warmUp.Count > 0 ? warmUp : lateWarmUp;
+        if (queue.Count == 0)
             return;
         warmUpTimer -= Runtime.Current.Time.DeltaTime;
         if (warmUpTimer > 0f)
             return;
         warmUpTimer = WarmUpStepSeconds;
-        PoolManager.Instance.InitPoolingPrefab(warmUp.Dequeue(), WarmUpPoolSize);
+        PoolManager.Instance.InitPoolingPrefab(queue.Dequeue(), WarmUpPoolSize);
     }
 
     /// <summary>The dump's traffic numbers.</summary>
