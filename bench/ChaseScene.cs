@@ -68,5 +68,7 @@ public sealed class ChaseScene : FrameBenchmark.IFrameSubject
         _runtime.Step(dt);
     }
 
+    public Jitter2.World Native => PhysicsWorld.Current.Native;
+
     public void Dispose() => _runtime.Dispose();
 }

@@ -201,8 +201,7 @@ public sealed partial class Transformer : Behaviour
         if (!transformating || currentForm != TransformerForm.Robot || !transformationCollider.IsAlive())
             return;
         var t = timeToTransformation > 0f ? Mathx.Clamp01((Now - transformationStartTime) / timeToTransformation) : 1f;
-        transformationCollider.Size = trColSize * t;
-        transformationCollider.Center = trColCenter * t;
+        transformationCollider.Resize(trColSize * t, trColCenter * t);
     }
 
     private static void SetActive(SceneObject? obj, bool on)
