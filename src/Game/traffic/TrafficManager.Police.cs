@@ -257,15 +257,8 @@ public sealed partial class TrafficManager
     {
         enqueueLate = true;
         Enqueue(TransformerAutopilotPrefab);
-        foreach (var set in (IReadOnlyList<DrivableVehicle>[])[CopVehiclesPrefab, validTransformerVehicles])
-        {
-            foreach (var vehicle in set)
-            {
-                Enqueue(vehicle);
-                if (vehicle.IsAlive())
-                    Enqueue(vehicle.VehicleControllerPrefab);
-            }
-        }
+        EnqueueVehicles(CopVehiclesPrefab);
+        EnqueueVehicles(validTransformerVehicles);
         foreach (var robotCar in validTransformerVehicles)
             EnqueueNpc(robotCar.GetComponent<CarTransformer>()?.NPCRobotPrefab?.GetComponent<BaseNPC>());
         if (VehicleDriversWeight.IsAlive())

@@ -100,15 +100,8 @@ public sealed partial class TrafficManager
         Enqueue(TrafficDriverPrefab);
         Enqueue(AutopilotPrefab);
         Enqueue(RacerAutopilotPrefab);
-        foreach (var set in (DrivableVehicle[][])[VehiclesPrefab, OnlyPlayerVehicles])
-        {
-            foreach (var vehicle in set)
-            {
-                Enqueue(vehicle);
-                if (vehicle.IsAlive())
-                    Enqueue(vehicle.VehicleControllerPrefab);
-            }
-        }
+        EnqueueVehicles(VehiclesPrefab);
+        EnqueueVehicles(OnlyPlayerVehicles);
         if (VehicleDriversWeight.IsAlive())
         {
             EnqueueDriver(VehicleDriversWeight.DefaultDriver);
@@ -126,6 +119,16 @@ public sealed partial class TrafficManager
                 EnqueueNpc(chance.Prefab?.GetComponent<BaseNPC>());
         }
         StartChaseWarmUp();
+    }
+
+    private void EnqueueVehicles(IReadOnlyList<DrivableVehicle> set)
+    {
+        foreach (var vehicle in set)
+        {
+            Enqueue(vehicle);
+            if (vehicle.IsAlive())
+                Enqueue(vehicle.VehicleControllerPrefab);
+        }
     }
 
     private void EnqueueDriver(DummyDriver? driver)

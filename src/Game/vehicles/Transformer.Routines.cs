@@ -150,14 +150,20 @@ public sealed partial class Transformer
         var from = car;
         if (!from.IsAlive())
             return;
+        PlaceBeside(body, from);
+        if (isPlayer && body.Parent is not null)
+            body.SetParent(null, true);
+        ReturnCar(from);
+    }
+
+    // Where the car stood, facing the car's way along the ground.
+    private void PlaceBeside(Engine.Transform body, DrivableVehicle from)
+    {
         body.Position = RobotSpot(from.Transform);
         var forward = from.Transform.Forward;
         forward.Y = 0f;
         if (forward.LengthSquared() > 1e-8f)
             body.Rotation = Mathx.LookRotation(Vector3.Normalize(forward), Vector3.UnitY);
-        if (isPlayer && body.Parent is not null)
-            body.SetParent(null, true);
-        ReturnCar(from);
     }
 
     // The car keeps a health of its own from now on, and goes back to the pool.
@@ -194,12 +200,7 @@ public sealed partial class Transformer
         {
             if (!isPlayer)
                 Character.SetParent(null, true);
-            var body = Character;
-            body.Position = RobotSpot(from.Transform);
-            var forward = from.Transform.Forward;
-            forward.Y = 0f;
-            if (forward.LengthSquared() > 1e-8f)
-                body.Rotation = Mathx.LookRotation(Vector3.Normalize(forward), Vector3.UnitY);
+            PlaceBeside(Character, from);
             ReturnCar(from);
         }
         if (transformationCollider.IsAlive())

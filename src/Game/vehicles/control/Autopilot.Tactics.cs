@@ -132,8 +132,9 @@ public partial class Autopilot
             if (dummy.DriverOnVehicle)
             {
                 dummy.InitOutOfVehicle(false, PlayerInteractionsManager.Instance?.Player, false);
-                if (!dummy.DriverDead)
-                    WatchDroppedCop(dummy.InitedStatusNPC);
+                // Only an officer who really got out now: a seat reused from the pool remembers its last one.
+                if (!dummy.DriverDead && !dummy.DriverOnVehicle && dummy.InitedStatusNPC is { } cop && cop.SceneObject.ActiveInHierarchy)
+                    WatchDroppedCop(cop);
             }
         }
         foreach (var w in wheels)
