@@ -121,6 +121,11 @@ public static partial class FrameBenchmark
         {
             MeasuredFrames = 3000,
         },
+        // Thirty police cars chasing the hero's car through the city for 50 s.
+        ["chase"] = new(() => new ChaseScene(), "game", () => new RuntimeSubject(GameScene()))
+        {
+            MeasuredFrames = 3000,
+        },
         // Forty armed fighters of two hostile sides go at each other and at the hero for 50 s.
         ["brawl"] = new(() => new BrawlScene(), "game", () => new RuntimeSubject(GameScene()))
         {

@@ -127,9 +127,12 @@ public static class CityTraffic
         return driver;
     });
 
-    private static Autopilot AutopilotTemplate(string name) => Registered(name, static template =>
+    private static Autopilot AutopilotTemplate(string name) => AutopilotTemplate<Autopilot>(name);
+
+    /// <summary>A chasing driver of a kind, with its five sensor volumes, registered under a name.</summary>
+    public static T AutopilotTemplate<T>(string name) where T : Autopilot, new() => Registered(name, static template =>
     {
-        var autopilot = template.AddComponent<Autopilot>();
+        var autopilot = template.AddComponent<T>();
         var triggers = new SceneObject("Triggers") { Layer = PhysicsLayers.IgnoreRaycast };
         triggers.Transform.SetParent(template.Transform, false);
         foreach (var kind in Enum.GetValues<CollisionTrigger.Sensor>())
@@ -149,9 +152,11 @@ public static class CityTraffic
     });
 
     /// <summary>The city's car of a model, with the five door points a seated driver needs.</summary>
-    public static DrivableVehicle TrafficCar(CarModelTuning spec)
+    public static DrivableVehicle TrafficCar(CarModelTuning spec) => WithExits(CarTemplates.Get(spec).GetComponent<DrivableVehicle>()!);
+
+    /// <summary>The car with at least the five door points a seated driver needs.</summary>
+    public static DrivableVehicle WithExits(DrivableVehicle car)
     {
-        var car = CarTemplates.Get(spec).GetComponent<DrivableVehicle>()!;
         var points = car.VehiclePoints;
         if (points.EnterFromPositions.Length >= 5)
             return car;

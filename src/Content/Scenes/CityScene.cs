@@ -72,7 +72,7 @@ public static class CityScene
         Ads.GameAdPlacements.Build(HeroFeet(layout));
         Vehicles.CityRides.Add(layout, canvas);
         Vehicles.CityHeavy.Add(layout, canvas);
-        CityTraffic.Add(layout);
+        CityPolice.Add(CityTraffic.Add(layout), layout);
         Missions.Races.CityRaces.Add();
         var die = CityDeath.AddTo(rig.ViewCamera!);
         if (GameManager.instance is { } hub)

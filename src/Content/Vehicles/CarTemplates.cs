@@ -99,9 +99,20 @@ public static class CarTemplates
         return model;
     }
 
-    private static SceneObject BuildCar(CarModelTuning spec)
+    /// <summary>A car of a model under a name of its own; a robot's car may be driven by anyone at any speed.</summary>
+    public static SceneObject GetNamed(CarModelTuning spec, string name, bool robot = false)
     {
-        var root = SceneObject.CreateTemplate(spec.Model.ToString());
+        var templates = Runtime.Current.Templates;
+        if (templates.Get(name) is { } known)
+            return known;
+        var template = BuildCar(spec, name, robot);
+        templates.Register(template);
+        return template;
+    }
+
+    private static SceneObject BuildCar(CarModelTuning spec, string? name = null, bool robot = false)
+    {
+        var root = SceneObject.CreateTemplate(name ?? spec.Model.ToString());
         root.Layer = PhysicsLayers.BigDynamic;
         var t = root.Transform;
         var box = root.AddComponent<BoxCollider>();
@@ -137,7 +148,7 @@ public static class CarTemplates
         var paint = new Material(spec.Model.ToString()) { Colour = spec.Paints[0] };
         var renderers = BodyShapes(simple.Transform, spec, paint);
 
-        var car = root.AddComponent<DrivableCar>();
+        var car = robot ? root.AddComponent<DrivableCarForTransformer>() : root.AddComponent<DrivableCar>();
         car.carName = spec.DisplayName;
         car.VehicleControllerPrefab = Controller();
         car.VehicleSpecificPrefab = Model(spec);

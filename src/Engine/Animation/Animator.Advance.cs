@@ -66,8 +66,8 @@ public sealed partial class Animator
     {
         from = time;
         var length = StateLength(state);
-        var step = length > 0f ? dt * StateSpeed(state) / length : 0f;
-        elapsed += step;
+        var step = length > 0f ? dt * SignedStateSpeed(state) / length : 0f;
+        elapsed += MathF.Abs(step);
         to = time + step;
         if (state.IsLooping)
         {
@@ -75,7 +75,7 @@ public sealed partial class Animator
         }
         else
         {
-            to = MathF.Min(to, 1f);
+            to = Mathx.Clamp01(to);
             time = to;
         }
         fresh = false;
@@ -214,6 +214,7 @@ public sealed partial class Animator
     private void Enter(LayerPlayback l, int layerIndex, AnimatorState state, float time, bool asNext)
     {
         time = state.IsLooping ? time - MathF.Floor(time) : Mathx.Clamp01(time);
+        time = ReversedStart(state, time);
         if (asNext)
         {
             l.Next = state;

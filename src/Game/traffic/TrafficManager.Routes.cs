@@ -100,20 +100,15 @@ public sealed partial class TrafficManager
         Enqueue(TrafficDriverPrefab);
         Enqueue(AutopilotPrefab);
         Enqueue(RacerAutopilotPrefab);
-        foreach (var set in (DrivableVehicle[][])[VehiclesPrefab, CopVehiclesPrefab, OnlyPlayerVehicles])
-        {
-            foreach (var vehicle in set)
-            {
-                Enqueue(vehicle);
-                if (vehicle.IsAlive())
-                    Enqueue(vehicle.VehicleControllerPrefab);
-            }
-        }
+        EnqueueVehicles(VehiclesPrefab);
+        EnqueueVehicles(OnlyPlayerVehicles);
         if (VehicleDriversWeight.IsAlive())
         {
             EnqueueDriver(VehicleDriversWeight.DefaultDriver);
             foreach (var entry in VehicleDriversWeight.VehicleDistributions)
             {
+                if (IsChaseVehicle(entry.Vehicle))
+                    continue;
                 foreach (var chance in entry.Distribution.Chances)
                     EnqueueDriver(chance.Prefab?.GetComponent<DummyDriver>());
             }
@@ -122,6 +117,17 @@ public sealed partial class TrafficManager
         {
             foreach (var chance in marker.Distribution.Chances)
                 EnqueueNpc(chance.Prefab?.GetComponent<BaseNPC>());
+        }
+        StartChaseWarmUp();
+    }
+
+    private void EnqueueVehicles(IReadOnlyList<DrivableVehicle> set)
+    {
+        foreach (var vehicle in set)
+        {
+            Enqueue(vehicle);
+            if (vehicle.IsAlive())
+                Enqueue(vehicle.VehicleControllerPrefab);
         }
     }
 
@@ -155,8 +161,8 @@ public sealed partial class TrafficManager
 
     private void Enqueue(SceneObject? template)
     {
-        if (template is not null && !warmUp.Contains(template))
-            warmUp.Enqueue(template);
+        if (template is not null && !warmUp.Contains(template) && !lateWarmUp.Contains(template))
+            (enqueueLate ? lateWarmUp : warmUp).Enqueue(template);
     }
 
     /// <summary>Fills every pool still waiting at once (a loading screen's, a test's or a benchmark's warm-up).</summary>
@@ -164,6 +170,8 @@ public sealed partial class TrafficManager
     {
         while (warmUp.Count > 0)
             PoolManager.Instance.InitPoolingPrefab(warmUp.Dequeue(), WarmUpPoolSize);
+        while (lateWarmUp.Count > 0)
+            PoolManager.Instance.InitPoolingPrefab(lateWarmUp.Dequeue(), WarmUpPoolSize);
     }
 
     /// <summary>Whether pools are still being warmed; nothing spawns until they are.</summary>
@@ -171,13 +179,14 @@ public sealed partial class TrafficManager
 
     private void WarmUpStep()
     {
-        if (warmUp.Count == 0)
+        var queue = warmUp.Count > 0 ? warmUp : lateWarmUp;
+        if (queue.Count == 0)
             return;
         warmUpTimer -= Runtime.Current.Time.DeltaTime;
         if (warmUpTimer > 0f)
             return;
         warmUpTimer = WarmUpStepSeconds;
-        PoolManager.Instance.InitPoolingPrefab(warmUp.Dequeue(), WarmUpPoolSize);
+        PoolManager.Instance.InitPoolingPrefab(queue.Dequeue(), WarmUpPoolSize);
     }
 
     /// <summary>The dump's traffic numbers.</summary>
@@ -186,7 +195,7 @@ public sealed partial class TrafficManager
         ["vehicles"] = currentVehicleCount,
         ["pedestrians"] = currentPedestrianCount,
         ["police"] = currentCopsVehicleCount,
-        ["robots"] = 0,
+        ["robots"] = currentTransformersCount,
         ["nearestSpawn"] = float.IsFinite(nearestSpawn) ? nearestSpawn : null,
         ["cars"] = CarsState(),
     };

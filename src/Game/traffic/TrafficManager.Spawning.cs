@@ -29,6 +29,7 @@ public sealed partial class TrafficManager
         onVehicleDriverReturn = ReturnDriverOfVehicle;
         onTrafficDriverReturned = static obj => obj.GetComponent<TrafficDriver>()?.DeInit();
         onPoliceAutopilotReturned = PoliceAutopilotReturned;
+        onRobotAutopilotReturned = RobotAutopilotReturned;
         onAutopilotReturned = static obj => obj.GetComponent<Autopilot>()?.DeInit();
         onNpcReturned = NpcReturned;
         onTakenNpcReturned = obj => spawnedNpcs.Remove(obj.GetComponent<BaseNPC>()!);
@@ -112,9 +113,11 @@ public sealed partial class TrafficManager
         if (point.RoadLinks.Length == 0)
             return 0;
         var destination = BestDestinationPoint(point);
-        var police = ForcePoliceSpawn && CopVehiclesPrefab.Length > 0 && AutopilotPrefab.IsAlive();
-        var templates = police ? CopVehiclesPrefab : VehiclesPrefab;
-        if (templates.Length == 0 || (!police && !TrafficDriverPrefab.IsAlive()))
+        var kind = ChooseVehicleKind();
+        if (kind == VehicleKind.Police && (CopVehiclesPrefab.Length == 0 || !AutopilotPrefab.IsAlive()))
+            return 0;
+        var templates = TemplatesOf(kind);
+        if (templates.Length == 0 || (kind == VehicleKind.Civilian && !TrafficDriverPrefab.IsAlive()))
             return 0;
         var random = Runtime.Current.Random;
         var template = templates[random.Range(0, templates.Length)];
@@ -132,14 +135,17 @@ public sealed partial class TrafficManager
             var vehicle = PoolManager.Instance.GetFromPool<DrivableVehicle>(template.SceneObject, start, Quaternion.Identity);
             if (!vehicle.IsAlive())
                 return 0;
-            StartVehicle(vehicle, point, destination, lane, start, end, police);
+            StartVehicle(vehicle, point, destination, lane, start, end, kind);
+            CountSpawned(kind);
             return 1;
         }
         return 0;
     }
 
-    private void StartVehicle(DrivableVehicle vehicle, RoadPoint point, RoadPoint destination, int lane, Vector3 start, Vector3 end, bool police)
+    private void StartVehicle(DrivableVehicle vehicle, RoadPoint point, RoadPoint destination, int lane, Vector3 start, Vector3 end, VehicleKind kind)
     {
+        var police = kind == VehicleKind.Police;
+        ListPoliceVehicle(vehicle);
         var pool = PoolManager.Instance;
         var along = end - start;
         vehicle.Transform.Rotation = along.LengthSquared() > 1e-8f ? Mathx.LookRotation(along, Vector3.UnitY) : Quaternion.Identity;
@@ -147,7 +153,9 @@ public sealed partial class TrafficManager
         var seat = vehicle.VehiclePoints.TrafficDriverPosition ?? vehicle.Transform;
         var driverAt = seat.Position + Vector3.UnitY * 0.5f;
         Behaviour? driver;
-        if (police)
+        if (kind == VehicleKind.Robot)
+            driver = StartRobotDriver(vehicle, driverAt, seat.Rotation);
+        else if (police)
         {
             var autopilot = pool.GetFromPool(AutopilotPrefab!, driverAt, seat.Rotation);
             driver = autopilot;
@@ -167,10 +175,18 @@ public sealed partial class TrafficManager
         pool.AddBeforeReturnEvent(vehicle, onVehicleReturned);
         if (driver.IsAlive())
             driver.Transform.SetParent(vehicle.Transform, true);
-        AddSeatedDriver(vehicle);
+        if (kind != VehicleKind.Robot)
+            AddSeatedDriver(vehicle);
         pool.AddBeforeReturnEvent(vehicle, onVehicleDriverReturn);
         var body = vehicle.MainRigidbody;
-        if (driver is Autopilot chase)
+        if (driver is TransformerAutopilot robot)
+        {
+            if (vehicle.GetVehicleStatus() is { } status)
+                status.Faction = Faction.Transformer;
+            if (body.IsAlive())
+                robot.InitChase(body);
+        }
+        else if (driver is Autopilot chase)
         {
             if (body.IsAlive())
                 chase.InitChase(body);
@@ -236,6 +252,7 @@ public sealed partial class TrafficManager
         var autopilot = obj.GetComponent<Autopilot>();
         if (autopilot is null)
             return;
+        autopilot.ChangeDropedCopKillEvent();
         autopilot.FreePoliceSlot();
         autopilot.DeInit();
     }

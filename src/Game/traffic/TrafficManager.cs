@@ -142,6 +142,7 @@ public sealed partial class TrafficManager : Behaviour, ITrafficCaps
             civilianWeightObjects.AddRange(CiviliansWeightPoints.GetComponentsInChildren<CivilianWeightObject>(includeInactive: true));
         if (SectorManager.Current is { } sectors)
             Mixes.InitDistribution(civilianWeightObjects, SidewalkSectors(), sectors, DebugShowLines);
+        StartPoliceRules();
         StartWarmUp();
         if (DebugShowLines)
             ShowLanes();
@@ -207,6 +208,7 @@ public sealed partial class TrafficManager : Behaviour, ITrafficCaps
     {
         if (currentPedestrianCount < 0)
             currentPedestrianCount = 0;
+        UpdateTransformerSpawnRate();
         // A pool made on first use holds two and grows while the game runs; the first spawn waits
         // for the pools of five instead (a few seconds).
         if (warmUp.Count > 0)

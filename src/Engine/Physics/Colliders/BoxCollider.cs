@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace Engine;
 
 /// <summary>A box collider: full size on each local axis and its centre, both in the object's space.</summary>
-public sealed class BoxCollider : Collider
+public sealed partial class BoxCollider : Collider
 {
     private Vector3 _size = Vector3.One;
     private Vector3 _center;
@@ -43,6 +43,7 @@ public sealed class BoxCollider : Collider
 
     private protected override RigidBodyShape CreatePrimitive(Vector3 scale, bool owned)
     {
+        _shapeScale = scale;
         var size = ScaledSize(scale).ToJ();
         return owned ? new ColliderBoxShape(this, size) : new BoxShape(size);
     }

@@ -60,6 +60,8 @@ public partial class Player
             if (dieManager.IsAlive())
                 dieManager.OnPlayerDie();
         }
+        if (IsTransformer && Transformer.IsAlive())
+            Transformer.DeInit();
         HideRewardButtons();
     }
 
@@ -169,6 +171,7 @@ public partial class Player
             }
         }
 
+        Game.Traffic.TrafficManager.InstanceOrNull?.ResetTransformersSpawnTime();
         ResetMoveState();
         Controls.SetControlsSubPanel(ControlsType.Character, 0);
         var sensor = animController.IsAlive() ? animController.SurfaceSensor : null;
@@ -180,7 +183,12 @@ public partial class Player
         if (wasDead)
             AdsManager.SendFirebaseEevents(RespawnAfterDeathEvent);
         if (IsTransformer && Transformer.IsAlive())
+        {
+            Transformer.Init(TransformerForm.Robot);
             Transformer.currentForm = TransformerForm.Robot;
+            if (animController.IsAlive())
+                animController.ExitAnimEnd();
+        }
     }
 
     private static void HideRewardButtons()

@@ -110,6 +110,7 @@ public partial class Autopilot
     {
         DriverWasKilled = true;
         FreePoliceSlot();
+        ChangeDropedCopKillEvent();
     }
 
     /// <summary>Stops the car and lets the seated officer out.</summary>
@@ -129,7 +130,12 @@ public partial class Autopilot
                 FreePoliceSlot();
             }
             if (dummy.DriverOnVehicle)
+            {
                 dummy.InitOutOfVehicle(false, PlayerInteractionsManager.Instance?.Player, false);
+                // Only an officer who really got out now: a seat reused from the pool remembers its last one.
+                if (!dummy.DriverDead && !dummy.DriverOnVehicle && dummy.InitedStatusNPC is { } cop && cop.SceneObject.ActiveInHierarchy)
+                    WatchDroppedCop(cop);
+            }
         }
         foreach (var w in wheels)
             w.BrakeTorque = BrakeTorque;
@@ -139,6 +145,7 @@ public partial class Autopilot
     {
         (DriverExit, DriverWasKilled, exitBlockTime) = (false, false, 0f);
         policeSlotTaken = false;
+        ChangeDropedCopKillEvent();
     }
 
     private void TacticStep(float dt)

@@ -105,8 +105,7 @@ public partial class Autopilot : Behaviour
                 CollisionTrigger.Sensor.RightBlocking => (quarter, quarter * (SensorsShift[(int)kind] - 0.5f)),
                 _ => (quarter, -quarter * (SensorsShift[(int)kind] - 0.5f)),
             };
-            box.Size = box.Size with { X = width };
-            box.Center = box.Center with { X = side };
+            box.Resize(box.Size with { X = width }, box.Center with { X = side });
         }
         UpdateSensors();
     }
@@ -118,8 +117,7 @@ public partial class Autopilot : Behaviour
         {
             var length = MinSensorSize + MathF.Min(MathF.Abs(speed), MaxSensorVelocity) * SensorSizeVelocityFactor * SensorsExpanders[(int)kind];
             // A box of no depth is no shape for the physics: at rest the sensor keeps a sliver.
-            box.Size = box.Size with { Z = MathF.Max(length, 0.01f) };
-            box.Center = box.Center with { Z = length / 2f };
+            box.Resize(box.Size with { Z = MathF.Max(length, 0.01f) }, box.Center with { Z = length / 2f });
         }
     }
 
