@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Characters;
 using Content.City;
 using Content.Debug;
+using Content.Police;
 using Content.Ui;
 using Engine;
 using Game;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Characters;
 using Content.City;
+using Content.Police;
 using Engine;
 using Game.Traffic;
 using Game.Vehicle;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Characters;
 using Content.City;
+using Content.Police;
 using Engine;
 using Game.Character;
 using Game.Tests.Traffic;

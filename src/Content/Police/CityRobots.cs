@@ -1,12 +1,13 @@
 using System.Numerics;
 using Content.Characters;
+using Content.City;
 using Content.Vehicles;
 using Engine;
 using Game;
 using Game.Traffic;
 using Game.Vehicle;
 
-namespace Content.City;
+namespace Content.Police;
 
 /// <summary>
 /// The robots that fold into cars: the robot NPC with its transformer, its folding model and the

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Content.City;
 using Content.Vehicles;
 using Engine;
 using Game;
 using Game.Traffic;
 using Game.Vehicle;
 
-namespace Content.City;
+namespace Content.Police;
 
 /// <summary>
 /// The city's police cruisers with their sirens and officers, the robot cars with the robots they

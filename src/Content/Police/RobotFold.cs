@@ -1,7 +1,8 @@
 using System.Numerics;
+using Content.City;
 using Engine;
 
-namespace Content.City;
+namespace Content.Police;
 
 /// <summary>
 /// Shapes the folding model from its animator's time: a standing robot at the clip's end, the car's
