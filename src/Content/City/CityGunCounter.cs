@@ -20,10 +20,11 @@ public static class CityGunCounter
     // From the hero's feet: the far sidewalk on the hero's left, well up the street.
     public static readonly Vector3 Offset = new(-10.5f, 0.15f, 120f);
 
+    // The counter shows the shop's own pistols, so its shop button lands on their entries.
     private static readonly (WeaponNameList Name, WeaponArchetype Kind, int Price, Colour Colour)[] Guns =
     [
-        (WeaponNameList.Glock, WeaponArchetype.Ranged, 500, new Colour(0.2f, 0.2f, 0.22f)),
-        (WeaponNameList.Shotgun, WeaponArchetype.Ranged, 1500, new Colour(0.45f, 0.3f, 0.18f)),
+        (WeaponNameList.Magnum, WeaponArchetype.Ranged, Content.Shop.ShopCatalogue.MagnumPrice, new Colour(0.2f, 0.2f, 0.22f)),
+        (WeaponNameList.DesertEagle, WeaponArchetype.Ranged, 650, new Colour(0.45f, 0.3f, 0.18f)),
         (WeaponNameList.Ak74, WeaponArchetype.Ranged, 3000, new Colour(0.3f, 0.32f, 0.2f)),
     ];
 

@@ -18,6 +18,7 @@ public static class CityShopExtras
         HeroOutfits.Add(hero.Root);
         OutfitPanel.Build();
         StateDump.Current.Set("outfits", static () => OutfitSets.DumpState());
-        CityGunCounter.Add(layout.HeroStart - System.Numerics.Vector3.UnitY, hero.Root.Transform);
+        var counter = CityGunCounter.Add(layout.HeroStart - System.Numerics.Vector3.UnitY, hero.Root.Transform);
+        counter.ShopOpener = ShopManager.Instance;
     }
 }

@@ -27,7 +27,7 @@ public static class CityShop
         foreach (var item in ShopCatalogue.Build())
             items.Add(item);
         var sales = root.AddComponent<SalesManager>();
-        root.AddComponent<StuffManager>();
+        var stuff = root.AddComponent<StuffManager>();
         var garage = root.AddComponent<GarageManager>();
         root.AddComponent<PlayerStoreProfile>();
         var shop = root.AddComponent<ShopManager>();
@@ -38,6 +38,7 @@ public static class CityShop
         sales.Init();
         shop.GenerateUI();
         OwnTheHeroPowers(shop, items);
+        ShopHud.Add(shop, stuff, hudCanvas.Transform);
         root.AddComponent<ShopScreenKey>().Shop = shop;
         // The game waits while the player shops, and the cursor is free to choose.
         shop.ShopOpeningEvent += GameplayUtils.PauseGame;

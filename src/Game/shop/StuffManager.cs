@@ -14,7 +14,7 @@ namespace Game.Shop;
 /// game cannot honour (an unknown item, or a weapon that fits neither the slot's kind nor a
 /// Universal slot) is reported and its slot left empty, and the entry itself is kept.
 /// </summary>
-public sealed partial class StuffManager : Behaviour
+public sealed partial class StuffManager : Behaviour, Game.UI.IPowerUpSource
 {
     private static readonly RuntimeSlot<StuffManager> InstanceSlot = new();
     private static readonly RuntimeSlot<List<GameItemPowerUp>> PowerUpsSlot = new();
@@ -31,6 +31,8 @@ public sealed partial class StuffManager : Behaviour
     }
 
     public static List<GameItemPowerUp> ActivePowerUps => PowerUpsSlot.Value ??= [];
+
+    IReadOnlyList<Game.UI.IPowerUp> Game.UI.IPowerUpSource.ActivePowerUps => ActivePowerUps;
 
     private static WeaponController? Weapons => PlayerManager.Instance?.DefaultWeaponController;
 

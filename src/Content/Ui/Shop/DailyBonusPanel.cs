@@ -17,8 +17,8 @@ public static class DailyBonusPanel
     public const string CanvasName = "DailyBonusCanvas";
     public const string PanelName = "BonusPanel";
     public const int SortOrder = 50;
-    // The catalogue entry the seventh day gives, when the scene's catalogue has it.
-    public const int SeventhDayItemId = 9;
+    // The seventh day's present: the heavy pistol, otherwise sold only from level 2.
+    public const int SeventhDayItemId = Content.Shop.ShopCatalogue.DesertEagleId;
 
     private static readonly (int Money, int Gems)[] Days =
     [

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Items;
 using Game.Shop;
+using Game.UI;
 
 namespace Game.Missions;
 
@@ -25,6 +26,8 @@ public sealed class BuyGameItemTask : BaseTask
             MoveTo(NextTask);
             return;
         }
+        // The shop's highlights lead to the item until the task ends.
+        UIHighlightsManager.Instance?.SetTargetItem(ItemID);
         if (AddMoneyBeforeStartTask >= 1)
         {
             QwestMessages.Post(UniversalReward.MoneyMessageKind(InGems), UniversalReward.AmountText(AddMoneyBeforeStartTask, PlayerInfoType.Money));
@@ -37,6 +40,18 @@ public sealed class BuyGameItemTask : BaseTask
                     info.ChangeInfoValue(PlayerInfoType.Money, AddMoneyBeforeStartTask, true);
             }
         }
+    }
+
+    public override void Finished()
+    {
+        UIHighlightsManager.Instance?.SetTargetItem(null);
+        base.Finished();
+    }
+
+    public override void Cancel()
+    {
+        UIHighlightsManager.Instance?.SetTargetItem(null);
+        base.Cancel();
     }
 
     // The shop's notice after a purchase or a give: once the item is owned, the task is done.

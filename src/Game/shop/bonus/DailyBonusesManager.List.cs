@@ -55,7 +55,7 @@ public sealed partial class DailyBonusesManager
         if (bonus.Money != 0)
             rewardLines.Add(("Money: " + bonus.Money, MoneyIcon));
         if (bonus.Item is not null)
-            rewardLines.Add((bonus.Item.Name ?? "", null));
+            rewardLines.Add((bonus.Item.ToString(), bonus.Item.ShopVariables.ItemIcon));
         ShowBonusReward(rewardLines, bonusID == todayBonusIndex);
     }
 

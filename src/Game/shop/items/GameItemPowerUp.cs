@@ -6,7 +6,7 @@ namespace Game.Items;
 // A power-up worn for a while and then resting for a cooldown. Its time left runs down in steps of
 // updateCD seconds while it is active and not paused, and is stored at each step, so a restart
 // keeps what was left (an active power-up comes back switched off).
-public class GameItemPowerUp : GameItem
+public class GameItemPowerUp : GameItem, Game.UI.IPowerUp
 {
     public const float updateCD = 3f;
     public const string DurationPrefix = "duration";
@@ -91,6 +91,12 @@ public class GameItemPowerUp : GameItem
         if (RemainingDuration <= 0)
             Deactivate();
     }
+
+    string Game.UI.IPowerUp.ShopName => ToString();
+
+    float Game.UI.IPowerUp.Duration => Duration;
+
+    float Game.UI.IPowerUp.RemainingDuration => RemainingDuration;
 
     public void Pause() => Paused = true;
 

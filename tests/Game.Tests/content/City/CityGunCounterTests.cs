@@ -43,4 +43,27 @@ public sealed class CityGunCounterTests : IDisposable
         Assert.Same(target, camera.CameraTarget);
         Assert.InRange(counter.Shop.Weapons[1].WeaponObject!.Transform.LocalPosition.X, -0.1f, 0f);
     }
+
+    // The counter's shop button hands over to the shop, opened on the entry of the gun shown; a gun
+    // the shop does not list opens its weapons.
+    [Theory]
+    [InlineData(0, global::Content.Shop.ShopCatalogue.MagnumId)]
+    [InlineData(1, global::Content.Shop.ShopCatalogue.DesertEagleId)]
+    [InlineData(2, global::Content.Shop.ShopCatalogue.MagnumId)]
+    public void TheShopButtonOpensTheShopOnTheShownGun(int shown, int selected)
+    {
+        var counter = SceneObject.FindObjectOfType<AmmoShopCounter>()!;
+        var shop = ShopManager.Instance!;
+        counter.Open();
+        for (var i = 0; i < shown; i++)
+            counter.Next();
+        counter.OpenShopAtWeapon();
+        _rt.StepFrames(2, SceneRun.Frame);
+        Assert.False(counter.IsOpen);
+        Assert.True(shop.IsOpen);
+        Assert.Equal(selected, shop.SelectedItem!.ID);
+        Assert.Equal(global::Content.Shop.ShopCatalogue.WeaponsHeader, shop.activeCategory!.GameItem!.ID);
+        Assert.False(_rt.Log.Contains("no shop to open", LogLevel.Error));
+        Assert.Equal(shown == 2, _rt.Log.Contains("the shop sells no Ak74", LogLevel.Warning));
+    }
 }
