@@ -15,9 +15,14 @@ public static class RaceUtils
             bike.crashed = block;
     }
 
-    /// <summary>The screen's checkpoint arrow; the HUD has no static mark yet, so there is nothing to point.</summary>
+    /// <summary>Points the HUD's static mark at the next checkpoint, or takes it away.</summary>
     public static void RefreshCheckPointArrow(Engine.Transform? target, bool activate)
     {
+        if (Game.UI.UIMarkManager.Instance is not { } marks)
+            return;
+        var on = activate && target is not null;
+        marks.TargetStaticMark = on ? target : null;
+        marks.ActivateStaticMark(on);
     }
 
     public static Vector3[] CalculateGridAdvanced(Vector3[] positions, Quaternion rotation)

@@ -92,6 +92,27 @@ public sealed class RaceManagerTests
         Assert.Equal(1, rig.Table.GetPlayerPosition());
     }
 
+    // The HUD's static mark leads to the next checkpoint while the race runs and leaves at the finish.
+    [Fact]
+    public void TheCheckpointMarkPointsAtTheNextCheckpointUntilTheFinish()
+    {
+        using var rig = new RaceRig();
+        var marks = new SceneObject("Marks").AddComponent<Game.UI.UIMarkManager>();
+        var view = new SceneObject("StaticMark").AddComponent<Game.UI.UIMarkView>();
+        marks.m_StaticMark.mark = view;
+        rig.Running();
+        var points = rig.Manager.checkPoints;
+        rig.Manager.Progress(points[0].Position);
+        Assert.Same(points[1], marks.TargetStaticMark);
+        rig.Manager.Progress(points[1].Position);
+        Assert.Same(points[2], marks.TargetStaticMark);
+        Assert.True(view.SceneObject.ActiveSelf);
+        rig.Manager.Progress(points[2].Position);
+        Assert.Equal(RaceState.Finish, rig.Manager.currentRaceState);
+        Assert.Null(marks.TargetStaticMark);
+        Assert.False(view.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void TheTableSortsByLapsThenCheckpointThenDistance()
     {
