@@ -16,7 +16,7 @@ public static class CityShopExtras
     {
         DailyBonusPanel.Build();
         HeroOutfits.Add(hero.Root);
-        OutfitPanel.Build();
+        OutfitPanel.Build(ShopManager.Instance);
         StateDump.Current.Set("outfits", static () => OutfitSets.DumpState());
         var counter = CityGunCounter.Add(layout.HeroStart - System.Numerics.Vector3.UnitY, hero.Root.Transform);
         counter.ShopOpener = ShopManager.Instance;
