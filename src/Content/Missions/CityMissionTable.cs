@@ -23,6 +23,9 @@ public static class CityMissionTable
     public const string CaseMission = "Case";
     public const int CaseCount = 3;
     public const int CaseMoney = 800;
+    public const string PistolMission = "PistolOfYourOwn";
+    // At the gun shop's door up the street: on its pavement, a few steps south of the counter.
+    public static readonly Vector2 PistolMissionStart = new(-10f, 112f);
     // The roof mission's roof: the climbing yard's tower by the start, its top 8.1 m up.
     public static readonly Vector2 TowerTop = new(32f, 2f);
     public static readonly float TowerHeight = City.CityBuilder.ClimbingYardBlocks[^1].Max.Y + 0.1f;
@@ -68,6 +71,10 @@ public static class CityMissionTable
                 n.QwestPickupType = QwestPickupType.Case;
                 n.TagetFaction = Faction.Gang;
             }),
+        ]),
+        new(PistolMission, "A pistol of your own", PistolMissionStart, Reward(exp: 100),
+        [
+            Task<BuyGameItemTaskNode>("Buy a pistol in the shop", null, n => n.ItemID = Shop.ShopCatalogue.MagnumId),
         ]),
         new("RoofTop", "Up on the roof", new Vector2(-10f, -14f), Reward(money: 200),
         [

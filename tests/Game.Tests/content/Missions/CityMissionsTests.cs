@@ -5,6 +5,7 @@ using Game.Character;
 using Game.Missions;
 using Game.Tests.Content;
 using Game.Traffic;
+using Game.Weapons;
 
 namespace Game.Tests.Content.Missions;
 
@@ -93,5 +94,33 @@ public sealed class CityMissionsTests
 
         Assert.DoesNotContain(mission, hub.ActiveQwests);
         Assert.True(QwestProfile.QwestStatus.GetValueOrDefault(CityMissionTable.CaseMission));
+    }
+
+    // Up the street at the gun shop's door: the mission leads into the shop to the pistol and ends
+    // once it is bought.
+    [Fact]
+    public void ThePistolMissionAtTheGunShopEndsWhenThePistolIsBought()
+    {
+        using var runtime = SceneRun.Start(global::Content.ContentSetup.GameSceneName, 3);
+        var hub = GameEventManager.Instance;
+        var mission = hub.availableQwests.Single(q => q.Name == CityMissionTable.PistolMission);
+        var start = hub.GetComponentsInChildren<QwestStart>().Single(s => s.Qwest == mission).Transform.Position;
+        var hero = PlayerInteractionsManager.Instance!.Player!.Transform.Position;
+        var counter = SceneObject.FindObjectOfType<Game.Shop.AmmoShopCounter>()!;
+        Assert.True(Vector3.Distance(start, hero) >= 40f, $"start {start}, hero {hero}");
+        Assert.InRange(Vector3.Distance(start, counter.Transform.Position), counter.Reach + 3f, 12f);
+
+        hub.StartQwest(mission);
+        Assert.IsType<BuyGameItemTask>(mission.GetCurrentTask());
+        Assert.Equal(global::Content.Shop.ShopCatalogue.MagnumId, Game.UI.UIHighlightsManager.Instance!.m_TargetShopItem);
+
+        PlayerInfoManager.Money = global::Content.Shop.ShopCatalogue.MagnumPrice;
+        var shop = Game.Shop.ShopManager.Instance!;
+        shop.OpenAt(WeaponNameList.Magnum);
+        shop.Buy();
+        runtime.StepFrames(2, SceneRun.Frame);
+        Assert.True(QwestProfile.QwestStatus.ContainsKey(CityMissionTable.PistolMission));
+        Assert.DoesNotContain(mission, hub.ActiveQwests);
+        Assert.Null(Game.UI.UIHighlightsManager.Instance.m_TargetShopItem);
     }
 }
