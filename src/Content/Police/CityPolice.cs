@@ -57,6 +57,7 @@ public static class CityPolice
         {
             manager.TransformerVehiclesPrefab = [robotCar];
             manager.TransformerAutopilotPrefab = CityRobots.RobotAutopilot(manager.AutopilotPrefab);
+            RobotHero.AddKey(RobotHero.Template(robotCar));
         }
         FastSpawnAreas(layout);
         CityRobots.AddSounds();

@@ -11,12 +11,18 @@ public sealed partial class PlayerManager
     public void SwitchPlayer(SceneObject playerTemplate)
     {
         ArgumentNullException.ThrowIfNull(playerTemplate);
+        if (playerTemplate.GetComponent<PlayerModelOutfit>().IsAlive())
+        {
+            WearOutfit(playerTemplate);
+            return;
+        }
         if (!playerTemplate.GetComponent<PlayerSetuperHelper>().IsAlive())
             throw new InvalidOperationException($"{playerTemplate.Name} has no PlayerSetuperHelper and cannot be a player model");
         var current = Player;
         if (!current.IsAlive())
             throw new InvalidOperationException("There is no player to switch from");
         GetDefaultHelper();
+        TakeOffOutfit();
 
         LeaveCurrentModel(current);
         var position = current.Transform.Position;
@@ -65,6 +71,7 @@ public sealed partial class PlayerManager
 
     public void ResetPlayer()
     {
+        TakeOffOutfit();
         if (IsOriginalPlayer)
             return;
         var current = Player;

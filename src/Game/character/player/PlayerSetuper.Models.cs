@@ -55,6 +55,15 @@ public static partial class PlayerSetuper
     private static Transformer? TransformerOf(PlayerSetuperHelper helper) =>
         helper.PlayerScript.IsAlive() ? helper.PlayerScript.GetComponentInChildren<Transformer>(true) : null;
 
+    /// <summary>Moves the hand holders (and the weapons on them) from one body's hands to another's.</summary>
+    public static void MoveHandHolders(Transform fromModel, Transform toModel)
+    {
+        ArgumentNullException.ThrowIfNull(fromModel);
+        ArgumentNullException.ThrowIfNull(toModel);
+        MoveHolders(HumanoidRig.FindBone(fromModel, RightHandBone), HumanoidRig.FindBone(toModel, RightHandBone), RightHandHolders);
+        MoveHolders(HumanoidRig.FindBone(fromModel, LeftHandBone), HumanoidRig.FindBone(toModel, LeftHandBone), LeftHandHolders);
+    }
+
     // Each holder keeps its place on the hand it moves to.
     private static void MoveHolders(Transform? from, Transform? to, string[] names)
     {
