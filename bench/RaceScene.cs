@@ -1,5 +1,6 @@
 using Engine;
 using Game.Missions;
+using Game.Traffic;
 
 namespace Bench;
 
@@ -21,6 +22,11 @@ public sealed class RaceScene : FrameBenchmark.IFrameSubject
         Content.ContentSetup.Register(_runtime);
         _runtime.Scenes.Load(Content.ContentSetup.GameSceneName);
         _runtime.Step(FrameBenchmark.FrameDt);
+        // The traffic's pools are filled as a loading screen would: a player reaches the race start
+        // long after their 0.3 s warm-up steps are done, so the racers' cars come from full pools.
+        var traffic = TrafficManager.Instance;
+        traffic.AwakeDeferred();
+        traffic.WarmUpNow();
         _races = RaceManager.Instance;
         _races.InitRace(Circuit);
         for (var i = 0; i < 60 * 20 && _races.currentRaceState != RaceState.Race; i++)

@@ -199,6 +199,11 @@ public static class CityTraffic
         root.Transform.SetParent(manager.Transform, false);
         var walker = PedestrianController();
         var civilian = Walking(Faction.Civilian, walker);
+        // PERF: the walkers' pool is made to the sidewalks' top cap here, at load, with room for a
+        // walker still on its way back; grown by refills in play it kept making people for the
+        // first half minute, a character every few frames' worth of garbage.
+        if (civilian is not null)
+            PoolManager.Instance.InitPoolingPrefab(civilian, WalkerPoolSize);
         var y = layout.KerbHeight;
         Marker(root, "Civilians", new Vector3(layout.SectorStart(5), y, layout.SectorStart(5)), (civilian, 100f));
         return root;
@@ -218,6 +223,9 @@ public static class CityTraffic
     }
 
     public const string PedestrianTemplatePrefix = "NpcPedestrian";
+
+    /// <summary>The traffic walkers' pool at load: twice the most walkers the quality settings allow at once.</summary>
+    public const int WalkerPoolSize = QualityManager.MaxCountPedestrians * 2;
 
     // A faction's people as traffic walkers: a template of their own (its pool is the traffic's,
     // apart from the people placed in the city) that also has the sidewalk walker.

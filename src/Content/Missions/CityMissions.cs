@@ -22,6 +22,9 @@ public static class CityMissions
     {
         var hub = GameEventManager.InstanceOrNull ?? new SceneObject(nameof(GameEventManager)).AddComponent<GameEventManager>();
         hub.QwestStartPrefab = Marker<QwestStart>("QwestStart", StartColour, 2.5f);
+        // PERF: every open mission shows its start marker from the first frame; a pool made for one
+        // each at load spares the refills that otherwise make them a frame at a time.
+        Game.PoolManager.Instance.InitPoolingPrefab(hub.QwestStartPrefab, CityMissionTable.Rows.Count);
         hub.QwestPointPrefab = Marker<QwestPoint>("QwestPoint", PointColour, 2.5f);
         hub.QwestVehiclePointPrefab = Marker<QwestVehiclePoint>("QwestVehiclePoint", PointColour, 3f);
         hub.questPickUps = [QuestTemplate(QwestPickupType.Case)];
