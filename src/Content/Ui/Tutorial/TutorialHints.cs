@@ -19,7 +19,7 @@ public static class TutorialHints
     public const string DumpKey = "tutorial";
     public const int SortOrder = 40;
 
-    private static readonly Colour Dim = new(0f, 0f, 0f, 0.68f);
+    private static readonly Colour Dim = new(0f, 0f, 0f, 0.78f);
     private static readonly Colour Frame = new(1f, 0.82f, 0.25f, 1f);
     private static readonly Colour Skip = new(0.45f, 0.2f, 0.18f, 0.95f);
 
@@ -39,8 +39,8 @@ public static class TutorialHints
         [
             .. Hint(obj, "MoveStickHint", onGround?.Find(CharacterControls.MoveStickName), "Use the stick to walk around the city.",
                 Axis("Horizontal", 0.5f), Axis("Vertical", 0.5f)),
-            .. Hint(obj, "CameraHint", onGround?.Find(CharacterControls.LookPadName), "Drag on this side of the screen to look around.",
-                Axis("Horizontal_R", 0.5f)),
+            // A tap hint: the look pad and the mouse turn the camera through different axes.
+            .. Tap(obj, "CameraHint", onGround?.Find(CharacterControls.LookPadName), "Drag on this side of the screen to look around."),
             .. Tap(obj, "JumpHint", onGround?.Find("Jump"), "Tap Jump to leap over cars and fences."),
         ];
         manager.OnActiveTrainings = [.. Tap(obj, "MissionsHint", root.Find("MissionsButton"), "Open the missions to pick your next job.")];
@@ -73,7 +73,7 @@ public static class TutorialHints
         panel.SceneObject.AddComponent<UIButton>().OnClick.AddListener(manager.ClickOnBlockerPanel);
 
         var hole = UiParts.Anchored("Hole", panel.Transform, UiWidgets.Centre, Vector2.Zero, new Vector2(100f, 100f));
-        UiParts.Image(hole, new Colour(1f, 1f, 1f, 0.18f), catchesPointer: false);
+        UiParts.Image(hole, new Colour(1f, 1f, 1f, 0.1f), catchesPointer: false);
         const float far = 6000f;
         DimSide(hole, "DimTop", new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(far, far), stretchX: true);
         DimSide(hole, "DimBottom", new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(far, far), stretchX: true);
