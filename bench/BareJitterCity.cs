@@ -34,6 +34,7 @@ public static class BareJitterCity
     {
         using var rt = new Engine.Runtime();
         Content.ContentSetup.Register(rt);
+        Bench.FrameBenchmark.WithoutTutorial();
         rt.Scenes.Load(Content.ContentSetup.GameSceneName);
         // One frame, so what the scene's behaviours take away or add at start is as in the scenario.
         rt.Step(0.02f);

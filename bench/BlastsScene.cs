@@ -31,6 +31,7 @@ public sealed class BlastsScene : FrameBenchmark.IFrameSubject
         // The warm-up and the measured frames together outlast the timed interstitial, which would pause the barrage.
         FrameBenchmark.WithoutTimedBreaks();
         Content.ContentSetup.Register(_runtime);
+        Bench.FrameBenchmark.WithoutTutorial();
         _runtime.Scenes.Load(Content.ContentSetup.GameSceneName);
         var layout = CityLayout.Default;
         var (px, pz) = layout.PlazaSector;

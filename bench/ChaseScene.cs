@@ -25,6 +25,7 @@ public sealed class ChaseScene : FrameBenchmark.IFrameSubject
     {
         _runtime = new Runtime();
         ContentSetup.Register(_runtime);
+        Bench.FrameBenchmark.WithoutTutorial();
         _runtime.Scenes.Load(ContentSetup.GameSceneName);
         _runtime.Step(FrameBenchmark.FrameDt);
         var feet = Content.City.CityLayout.Default.HeroStart - Vector3.UnitY;

@@ -39,6 +39,7 @@ public static class FlowBenchmark
         if (way == "direct")
         {
             clock.Start();
+            Bench.FrameBenchmark.WithoutTutorial();
             rt.Scenes.Load(Content.ContentSetup.GameSceneName);
             rt.Step(Dt);
             build = clock.Elapsed.TotalMilliseconds;

@@ -9,6 +9,7 @@ public static class FlyingScene
     {
         var rt = new Runtime();
         Content.ContentSetup.Register(rt);
+        Bench.FrameBenchmark.WithoutTutorial();
         rt.Scenes.Load(Content.ContentSetup.GameSceneName);
         new SceneObject("Bench pilot").AddComponent<Pilot>();
         return rt;

@@ -20,6 +20,7 @@ public static partial class FrameBenchmark
         WithoutTimedBreaks();
         new SceneObject("NoAds").AddComponent<Game.AdsPrefabController>();
         Content.ContentSetup.Register(rt);
+        Bench.FrameBenchmark.WithoutTutorial();
         rt.Scenes.Load(Content.ContentSetup.GameSceneName);
         return rt;
     }

@@ -238,6 +238,7 @@ public static partial class FrameBenchmark
         var rt = new Runtime();
         WithoutTimedBreaks();
         Content.ContentSetup.Register(rt);
+        Bench.FrameBenchmark.WithoutTutorial();
         rt.Scenes.Load(Content.ContentSetup.GameSceneName);
         return rt;
     }

@@ -24,6 +24,7 @@ public sealed class HudScene : FrameBenchmark.IFrameSubject
     {
         _runtime = new Runtime();
         Content.ContentSetup.Register(_runtime);
+        Bench.FrameBenchmark.WithoutTutorial();
         _runtime.Scenes.Load(Content.ContentSetup.GameSceneName);
         _runtime.Step(FrameBenchmark.FrameDt);
         var hub = GameManager.instance!;

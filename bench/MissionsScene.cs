@@ -23,6 +23,7 @@ public sealed class MissionsScene : FrameBenchmark.IFrameSubject
     {
         _runtime = new Runtime();
         Content.ContentSetup.Register(_runtime);
+        Bench.FrameBenchmark.WithoutTutorial();
         _runtime.Scenes.Load(Content.ContentSetup.GameSceneName);
         _runtime.Step(FrameBenchmark.FrameDt);
         var hero = PlayerManager.Instance!.Player!;

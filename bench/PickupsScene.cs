@@ -15,6 +15,7 @@ public static class PickupsScene
     {
         var rt = new Runtime();
         Content.ContentSetup.Register(rt);
+        Bench.FrameBenchmark.WithoutTutorial();
         rt.Scenes.Load(Content.ContentSetup.GameSceneName);
         var layout = CityLayout.Default;
         var templates = PickUpManager.Instance!.Pickups;

@@ -11,6 +11,7 @@ public static class PropsScene
     {
         var rt = new Runtime();
         Content.ContentSetup.Register(rt);
+        Bench.FrameBenchmark.WithoutTutorial();
         rt.Scenes.Load(Content.ContentSetup.GameSceneName);
         var layout = CityLayout.Default;
         var (px, pz) = layout.PlazaSector;

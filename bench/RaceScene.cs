@@ -20,6 +20,7 @@ public sealed class RaceScene : FrameBenchmark.IFrameSubject
     {
         _runtime = new Runtime();
         Content.ContentSetup.Register(_runtime);
+        Bench.FrameBenchmark.WithoutTutorial();
         _runtime.Scenes.Load(Content.ContentSetup.GameSceneName);
         _runtime.Step(FrameBenchmark.FrameDt);
         // The traffic's pools are filled as a loading screen would: a player reaches the race start

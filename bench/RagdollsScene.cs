@@ -23,6 +23,7 @@ public static class RagdollsScene
     {
         var rt = new Runtime();
         Content.ContentSetup.Register(rt);
+        Bench.FrameBenchmark.WithoutTutorial();
         rt.Scenes.Load(Content.ContentSetup.GameSceneName);
         if (SceneObject.Find(CityScene.HeroName) is null)
             throw new InvalidOperationException("the city scene has no hero");

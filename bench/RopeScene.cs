@@ -17,6 +17,7 @@ public sealed class RopeScene : FrameBenchmark.IFrameSubject
     {
         _runtime = new Runtime();
         Content.ContentSetup.Register(_runtime);
+        Bench.FrameBenchmark.WithoutTutorial();
         _runtime.Scenes.Load(Content.ContentSetup.GameSceneName);
     }
 

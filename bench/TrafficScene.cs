@@ -21,6 +21,7 @@ public sealed class TrafficScene : FrameBenchmark.IFrameSubject
     {
         _runtime = new Runtime();
         Content.ContentSetup.Register(_runtime);
+        Bench.FrameBenchmark.WithoutTutorial();
         _runtime.Scenes.Load(Content.ContentSetup.GameSceneName);
         _runtime.Step(FrameBenchmark.FrameDt);
         _traffic = TrafficManager.Instance;

@@ -28,6 +28,7 @@ public sealed class VehiclesScene : FrameBenchmark.IFrameSubject
     {
         _runtime = new Runtime();
         ContentSetup.Register(_runtime);
+        Bench.FrameBenchmark.WithoutTutorial();
         _runtime.Scenes.Load(ContentSetup.GameSceneName);
         var feet = Content.City.CityLayout.Default.HeroStart - Vector3.UnitY;
         // Fastest at the front, so no driven one catches another; the camera follows the last one

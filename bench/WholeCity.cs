@@ -30,6 +30,7 @@ public static class WholeCity
         var rt = new Runtime();
         FrameBenchmark.WithoutTimedBreaks();
         Content.ContentSetup.Register(rt);
+        Bench.FrameBenchmark.WithoutTutorial();
         rt.Scenes.Load(Content.ContentSetup.GameSceneName);
         foreach (var (_, add) in Parts)
             add();

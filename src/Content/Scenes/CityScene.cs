@@ -94,6 +94,7 @@ public static class CityScene
         if (GameManager.instance is { } hudHub)
             GameHud.Build(hudHub, hero.Root.Transform);
         CityShopExtras.Add(hero, layout);
+        Ui.Tutorial.TutorialHints.Add(canvas);
     }
 
     // U opens the upgrade screen; the game pauses while it is open.
