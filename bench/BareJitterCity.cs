@@ -33,9 +33,7 @@ public static class BareJitterCity
     public static int CopyInto(World world, int dynamicLayer, bool withMovers = false)
     {
         using var rt = new Engine.Runtime();
-        Content.ContentSetup.Register(rt);
-        Bench.FrameBenchmark.WithoutTutorial();
-        rt.Scenes.Load(Content.ContentSetup.GameSceneName);
+        FrameBenchmark.LoadGameScene(rt);
         // One frame, so what the scene's behaviours take away or add at start is as in the scenario.
         rt.Step(0.02f);
         var ours = Engine.PhysicsWorld.Current;

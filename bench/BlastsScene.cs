@@ -30,9 +30,7 @@ public sealed class BlastsScene : FrameBenchmark.IFrameSubject
         _runtime = new Runtime();
         // The warm-up and the measured frames together outlast the timed interstitial, which would pause the barrage.
         FrameBenchmark.WithoutTimedBreaks();
-        Content.ContentSetup.Register(_runtime);
-        Bench.FrameBenchmark.WithoutTutorial();
-        _runtime.Scenes.Load(Content.ContentSetup.GameSceneName);
+        FrameBenchmark.LoadGameScene(_runtime);
         var layout = CityLayout.Default;
         var (px, pz) = layout.PlazaSector;
         var ground = new Vector3(layout.SectorStart(px) + layout.SectorSize / 2f, layout.KerbHeight, layout.SectorStart(pz) + layout.SectorSize / 2f);

@@ -21,9 +21,7 @@ public sealed class BrawlScene : FrameBenchmark.IFrameSubject
     public BrawlScene()
     {
         _runtime = new Runtime();
-        Content.ContentSetup.Register(_runtime);
-        Bench.FrameBenchmark.WithoutTutorial();
-        _runtime.Scenes.Load(Content.ContentSetup.GameSceneName);
+        FrameBenchmark.LoadGameScene(_runtime);
         _runtime.Step(FrameBenchmark.FrameDt);
         var hero = PlayerManager.Instance!.Player!;
         var start = hero.Transform.Position;

@@ -29,9 +29,7 @@ public sealed class CarsScene : FrameBenchmark.IFrameSubject
     {
         _driven = driven;
         _runtime = new Runtime();
-        ContentSetup.Register(_runtime);
-        Bench.FrameBenchmark.WithoutTutorial();
-        _runtime.Scenes.Load(ContentSetup.GameSceneName);
+        FrameBenchmark.LoadGameScene(_runtime);
         var feet = Content.City.CityLayout.Default.HeroStart - Vector3.UnitY;
         // The two slowest models: a faster column would drive out of the sectors the run starts in.
         CarModelTuning[] columns = [CarModels.MamasCar, CarModels.Van];

@@ -24,9 +24,7 @@ public sealed class ChaseScene : FrameBenchmark.IFrameSubject
     public ChaseScene()
     {
         _runtime = new Runtime();
-        ContentSetup.Register(_runtime);
-        Bench.FrameBenchmark.WithoutTutorial();
-        _runtime.Scenes.Load(ContentSetup.GameSceneName);
+        FrameBenchmark.LoadGameScene(_runtime);
         _runtime.Step(FrameBenchmark.FrameDt);
         var feet = Content.City.CityLayout.Default.HeroStart - Vector3.UnitY;
         var car = ParkedCars.Place(CarModels.MamasCar, feet + new Vector3(-2.5f, 0f, 80f), 0f);

@@ -8,9 +8,7 @@ public static class FlyingScene
     public static Runtime Create()
     {
         var rt = new Runtime();
-        Content.ContentSetup.Register(rt);
-        Bench.FrameBenchmark.WithoutTutorial();
-        rt.Scenes.Load(Content.ContentSetup.GameSceneName);
+        FrameBenchmark.LoadGameScene(rt);
         new SceneObject("Bench pilot").AddComponent<Pilot>();
         return rt;
     }

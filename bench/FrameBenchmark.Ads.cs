@@ -19,9 +19,7 @@ public static partial class FrameBenchmark
         var rt = new Runtime();
         WithoutTimedBreaks();
         new SceneObject("NoAds").AddComponent<Game.AdsPrefabController>();
-        Content.ContentSetup.Register(rt);
-        Bench.FrameBenchmark.WithoutTutorial();
-        rt.Scenes.Load(Content.ContentSetup.GameSceneName);
+        FrameBenchmark.LoadGameScene(rt);
         return rt;
     }
 }

@@ -237,9 +237,7 @@ public static partial class FrameBenchmark
     {
         var rt = new Runtime();
         WithoutTimedBreaks();
-        Content.ContentSetup.Register(rt);
-        Bench.FrameBenchmark.WithoutTutorial();
-        rt.Scenes.Load(Content.ContentSetup.GameSceneName);
+        FrameBenchmark.LoadGameScene(rt);
         return rt;
     }
 

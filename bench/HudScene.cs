@@ -23,9 +23,7 @@ public sealed class HudScene : FrameBenchmark.IFrameSubject
     public HudScene(bool hud = true)
     {
         _runtime = new Runtime();
-        Content.ContentSetup.Register(_runtime);
-        Bench.FrameBenchmark.WithoutTutorial();
-        _runtime.Scenes.Load(Content.ContentSetup.GameSceneName);
+        FrameBenchmark.LoadGameScene(_runtime);
         _runtime.Step(FrameBenchmark.FrameDt);
         var hub = GameManager.instance!;
         _map = hub.minimap;

@@ -15,9 +15,7 @@ public static class PdoPropsScene
     public static Runtime Create()
     {
         var rt = new Runtime();
-        Content.ContentSetup.Register(rt);
-        Bench.FrameBenchmark.WithoutTutorial();
-        rt.Scenes.Load(Content.ContentSetup.GameSceneName);
+        FrameBenchmark.LoadGameScene(rt);
         var layout = CityLayout.Default;
         var (px, pz) = layout.PlazaSector;
         var ground = new Vector3(layout.SectorStart(px) + layout.SectorSize / 2f, layout.KerbHeight, layout.SectorStart(pz) + layout.SectorSize / 2f);

@@ -14,9 +14,7 @@ public static class PickupsScene
     public static Runtime Create()
     {
         var rt = new Runtime();
-        Content.ContentSetup.Register(rt);
-        Bench.FrameBenchmark.WithoutTutorial();
-        rt.Scenes.Load(Content.ContentSetup.GameSceneName);
+        FrameBenchmark.LoadGameScene(rt);
         var layout = CityLayout.Default;
         var templates = PickUpManager.Instance!.Pickups;
         // Copies placed as a scene would hold them, outside the pools: the pools' own refills are

@@ -19,9 +19,7 @@ public sealed class RaceScene : FrameBenchmark.IFrameSubject
     public RaceScene()
     {
         _runtime = new Runtime();
-        Content.ContentSetup.Register(_runtime);
-        Bench.FrameBenchmark.WithoutTutorial();
-        _runtime.Scenes.Load(Content.ContentSetup.GameSceneName);
+        FrameBenchmark.LoadGameScene(_runtime);
         _runtime.Step(FrameBenchmark.FrameDt);
         // The traffic's pools are filled as a loading screen would: a player reaches the race start
         // long after their 0.3 s warm-up steps are done, so the racers' cars come from full pools.

@@ -22,9 +22,7 @@ public static class RagdollsScene
     public static Runtime Create()
     {
         var rt = new Runtime();
-        Content.ContentSetup.Register(rt);
-        Bench.FrameBenchmark.WithoutTutorial();
-        rt.Scenes.Load(Content.ContentSetup.GameSceneName);
+        FrameBenchmark.LoadGameScene(rt);
         if (SceneObject.Find(CityScene.HeroName) is null)
             throw new InvalidOperationException("the city scene has no hero");
         var ground = Ground;

@@ -16,9 +16,7 @@ public sealed class RopeScene : FrameBenchmark.IFrameSubject
     public RopeScene()
     {
         _runtime = new Runtime();
-        Content.ContentSetup.Register(_runtime);
-        Bench.FrameBenchmark.WithoutTutorial();
-        _runtime.Scenes.Load(Content.ContentSetup.GameSceneName);
+        FrameBenchmark.LoadGameScene(_runtime);
     }
 
     public void Frame(float dt)

@@ -20,9 +20,7 @@ public sealed class TrafficScene : FrameBenchmark.IFrameSubject
     public TrafficScene()
     {
         _runtime = new Runtime();
-        Content.ContentSetup.Register(_runtime);
-        Bench.FrameBenchmark.WithoutTutorial();
-        _runtime.Scenes.Load(Content.ContentSetup.GameSceneName);
+        FrameBenchmark.LoadGameScene(_runtime);
         _runtime.Step(FrameBenchmark.FrameDt);
         _traffic = TrafficManager.Instance;
         _traffic.AwakeDeferred();

@@ -27,9 +27,7 @@ public sealed class VehiclesScene : FrameBenchmark.IFrameSubject
     public VehiclesScene()
     {
         _runtime = new Runtime();
-        ContentSetup.Register(_runtime);
-        Bench.FrameBenchmark.WithoutTutorial();
-        _runtime.Scenes.Load(ContentSetup.GameSceneName);
+        FrameBenchmark.LoadGameScene(_runtime);
         var feet = Content.City.CityLayout.Default.HeroStart - Vector3.UnitY;
         // Fastest at the front, so no driven one catches another; the camera follows the last one
         // driven, the walker at the back, which stays in the sectors the run starts in.

@@ -42,9 +42,7 @@ public static class ViewStepsWindow
         }
         // Uncapped, so each size shows what it leaves of the frame.
         Raylib.SetTargetFPS(0);
-        Content.ContentSetup.Register(runtime);
-        Bench.FrameBenchmark.WithoutTutorial();
-        runtime.Scenes.Load(Content.ContentSetup.GameSceneName);
+        FrameBenchmark.LoadGameScene(runtime);
         using (var renderer = new RaylibRenderer(runtime))
         using (var ui = new UIRenderer(runtime))
         {

@@ -29,9 +29,7 @@ public static class WholeCity
     {
         var rt = new Runtime();
         FrameBenchmark.WithoutTimedBreaks();
-        Content.ContentSetup.Register(rt);
-        Bench.FrameBenchmark.WithoutTutorial();
-        rt.Scenes.Load(Content.ContentSetup.GameSceneName);
+        FrameBenchmark.LoadGameScene(rt);
         foreach (var (_, add) in Parts)
             add();
         return rt;
