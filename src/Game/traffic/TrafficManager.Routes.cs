@@ -172,6 +172,7 @@ public sealed partial class TrafficManager
             PoolManager.Instance.InitPoolingPrefab(warmUp.Dequeue(), WarmUpPoolSize);
         while (lateWarmUp.Count > 0)
             PoolManager.Instance.InitPoolingPrefab(lateWarmUp.Dequeue(), WarmUpPoolSize);
+        ManagedMemory.Current.CollectFull();
     }
 
     /// <summary>Whether pools are still being warmed; nothing spawns until they are.</summary>
@@ -187,6 +188,9 @@ public sealed partial class TrafficManager
             return;
         warmUpTimer = WarmUpStepSeconds;
         PoolManager.Instance.InitPoolingPrefab(queue.Dequeue(), WarmUpPoolSize);
+        // The warm-up's garbage goes in one collection now rather than in a hitch during play.
+        if (warmUp.Count == 0 && lateWarmUp.Count == 0)
+            ManagedMemory.Current.CollectFull();
     }
 
     /// <summary>The dump's traffic numbers.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Character;
 using Game.Traffic;
 using Xunit;
 
@@ -154,6 +155,62 @@ public sealed class TrafficManagerTests : IDisposable
         Manager.CalcTargetSidewalkPoint(walker.CurrentFromPoint!, walker.CurrentToPoint!, walker.CurrentLine, out var start, out var end);
         Assert.True(Vector3.Distance(npc.Transform.Position, start) < 0.01f);
         Assert.Equal(end, walker.MovePoint);
+    }
+
+    private sealed class CountingMemory : IManagedMemory
+    {
+        public int FullCollections;
+
+        public long UsedBytes => 0;
+
+        public void UseLeastIntrusiveMode() { }
+
+        public void CollectLight() { }
+
+        public void CollectFull() => FullCollections++;
+    }
+
+    // The pools fill a template every 0.3 s; their garbage is collected once, when the last is in.
+    [Fact]
+    public void A_full_collection_ends_the_warm_up_once()
+    {
+        var memory = new CountingMemory();
+        ManagedMemory.Current = memory;
+        Manager.PreInitPrefabs();
+        var steps = 0;
+        while ((Manager.WarmingUp || memory.FullCollections == 0) && steps++ < 2000)
+        {
+            Assert.Equal(0, memory.FullCollections);
+            _world.Runtime.Step(0.02f);
+        }
+        Assert.Equal(1, memory.FullCollections);
+        _world.StepSeconds(2f);
+        Assert.Equal(1, memory.FullCollections);
+    }
+
+    // A walker of a faction at war with the hero comes out fighting him instead of strolling.
+    [Fact]
+    public void A_pedestrian_hostile_to_the_hero_starts_by_attacking_him()
+    {
+        new SceneObject("Players").AddComponent<PlayerManager>();
+        new SceneObject("Interactions").AddComponent<PlayerInteractionsManager>();
+        var hero = new SceneObject("Hero").AddComponent<Player>();
+        hero.Faction = Faction.Player;
+        hero.Health.Setup(100f, 100f);
+        var obj = new SceneObject("Factions");
+        obj.SetActive(false);
+        var factions = obj.AddComponent<FactionsManager>();
+        factions.NpcRelationsList = global::Content.Characters.CityFactions.DefaultNpcRelations();
+        obj.SetActive(true);
+        factions.ChangePlayerRelations(Faction.Civilian, Relations.Hostile);
+        Manager.MaxCountVehicles = 0;
+
+        Manager.SlowUpdate();
+
+        var npc = Assert.Single(Manager.SpawnedNpcs);
+        Assert.Equal(BaseNPC.NPCControllerType.Smart, npc.CurrentControllerType);
+        var fighter = Assert.IsType<SmartHumanoidController>(npc.CurrentController);
+        Assert.Contains(hero, fighter.PrimaryTargets);
     }
 
     [Fact]
