@@ -9,7 +9,8 @@ namespace Skyline;
 /// A timeline of input read from a file, so a run plays the game without a person. Lines:
 /// <c>FRAME key NAME down|up</c>, <c>FRAME mouse move DX DY</c>, <c>FRAME mouse NAME down|up</c>,
 /// <c>FRAME axis NAME VALUE</c>, <c>FRAME button NAME down|up</c>, <c>FRAME touch ID down|move|up X Y</c>,
-/// <c>FRAME pad AXIS VALUE</c> (the first gamepad's stick or trigger);
+/// <c>FRAME pad AXIS VALUE</c> (the first gamepad's stick or trigger), <c>FRAME hero immortal on|off</c>
+/// (the hero takes no damage from then on, so a scripted run can watch a fight without dying);
 /// frames count from 1 and a line's input is applied just before its frame is stepped. The whole file
 /// is checked before the run starts.
 /// </summary>
@@ -17,6 +18,7 @@ public sealed class InputScript
 {
     private readonly InputScriptEvent[] _events;
     private int _next;
+    private bool _heroImmortal;
 
     private InputScript(InputScriptEvent[] events) => _events = events;
 
@@ -66,7 +68,22 @@ public sealed class InputScript
     public void Apply(int frame, InputState input)
     {
         while (_next < _events.Length && _events[_next].Frame <= frame)
-            Apply(_events[_next++], input);
+        {
+            var e = _events[_next++];
+            if (e.Kind == InputScriptEventKind.HeroImmortal)
+                SetHeroImmortal(e.Down);
+            else
+                Apply(e, input);
+        }
+        // Held every frame: the hero the game has now (after a respawn or a change of model) is the one kept alive.
+        if (_heroImmortal)
+            ScriptedHero.SetImmortal(true);
+    }
+
+    private void SetHeroImmortal(bool on)
+    {
+        _heroImmortal = on;
+        ScriptedHero.SetImmortal(on);
     }
 
     private static void Apply(in InputScriptEvent e, InputState input)
@@ -139,8 +156,13 @@ public sealed class InputScript
             case "pad":
                 Count(w, 4, "FRAME pad AXIS VALUE");
                 return new InputScriptEvent(frame, InputScriptEventKind.PadAxis, PadAxis: PadAxisName(w[2]), Value: Number(w[3]));
+            case "hero":
+                Count(w, 4, "FRAME hero immortal on|off");
+                if (w[2] != "immortal")
+                    throw new FormatException($"'{w[2]}' is not immortal");
+                return new InputScriptEvent(frame, InputScriptEventKind.HeroImmortal, Down: OnOff(w[3]));
             default:
-                throw new FormatException($"'{w[1]}' is not key, mouse, axis, button, touch or pad");
+                throw new FormatException($"'{w[1]}' is not key, mouse, axis, button, touch, pad or hero");
         }
     }
 
@@ -203,6 +225,13 @@ public sealed class InputScript
         "down" => true,
         "up" => false,
         _ => throw new FormatException($"'{word}' is not down or up"),
+    };
+
+    private static bool OnOff(string word) => word switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new FormatException($"'{word}' is not on or off"),
     };
 
     private static float Number(string text) =>

@@ -10,4 +10,7 @@ public enum InputScriptEventKind
     VirtualButton,
     Touch,
     PadAxis,
+
+    /// <summary>The hero made immortal (Down) or mortal again.</summary>
+    HeroImmortal,
 }

@@ -28,7 +28,7 @@ public static class EntitiesState
                 near.Add((distance, entity));
         }
         // Ties go by name, so the order never depends on how the scene happens to be stored.
-        foreach (var (_, entity) in near.OrderBy(n => n.Distance).ThenBy(n => n.Entity.SceneObject.Name, StringComparer.Ordinal).Take(MaxCount))
+        foreach (var (distance, entity) in near.OrderBy(n => n.Distance).ThenBy(n => n.Entity.SceneObject.Name, StringComparer.Ordinal).Take(MaxCount))
         {
             list.Add(new Dictionary<string, object?>
             {
@@ -36,6 +36,7 @@ public static class EntitiesState
                 ["faction"] = entity.Faction.ToString(),
                 ["health"] = entity.Health.Current,
                 ["dead"] = entity.Dead,
+                ["distance"] = distance,
             });
         }
         return list;

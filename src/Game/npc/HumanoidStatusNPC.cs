@@ -45,7 +45,7 @@ public partial class HumanoidStatusNPC : BaseStatusNPC
             ReplaceOnRagdoll(!Dead);
     }
 
-    // The kill is the hero's crime; the body falls (or, already lying, is ended as dead), then the
+    // The kill is the hero's crime and counts on the scene's kill tally; the body falls (or, already lying, is ended as dead), then the
     // NPC leaves a pickup and goes back to its pool. A full ragdoll pool only costs the body: the
     // death itself always completes, or the NPC would stand on and count a crime for every hit.
     public override void OnDie()
@@ -53,7 +53,10 @@ public partial class HumanoidStatusNPC : BaseStatusNPC
         if (Dead)
             return;
         if (LastHitOwner.IsAlive() && LastHitOwner.Faction == Faction.Player)
+        {
+            GameManager.instance?.NPCDeathByPlayer(this);
             FactionsManager.InstanceOrNull?.CommitedACrime();
+        }
         if (!currentRagdoll.IsAlive())
         {
             try

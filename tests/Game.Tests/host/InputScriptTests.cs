@@ -19,6 +19,8 @@ public sealed class InputScriptTests
             "8 axis Horizontal_R -0.5",
             "9 button Jump down",
             "10 touch 2 move 100 200",
+            "11 hero immortal on",
+            "12 hero immortal off",
         ]);
         Assert.Equal(
             [
@@ -28,6 +30,8 @@ public sealed class InputScriptTests
                 new InputScriptEvent(8, InputScriptEventKind.Axis, Name: "Horizontal_R", Value: -0.5f),
                 new InputScriptEvent(9, InputScriptEventKind.VirtualButton, Name: "Jump", Down: true),
                 new InputScriptEvent(10, InputScriptEventKind.Touch, FingerId: 2, Phase: TouchPhase.Moved, Vector: new Vector2(100f, 200f)),
+                new InputScriptEvent(11, InputScriptEventKind.HeroImmortal, Down: true),
+                new InputScriptEvent(12, InputScriptEventKind.HeroImmortal),
             ],
             script.Events);
     }
@@ -53,7 +57,10 @@ public sealed class InputScriptTests
     [InlineData("5 axis Horizontal Infinity", "'Infinity' is not a number")]
     [InlineData("5 touch -1 down 1 2", "'-1' is not a finger id")]
     [InlineData("5 touch 0 tap 1 2", "'tap' is not down, move or up")]
-    [InlineData("5 jump", "'jump' is not key, mouse, axis, button, touch or pad")]
+    [InlineData("5 jump", "'jump' is not key, mouse, axis, button, touch, pad or hero")]
+    [InlineData("5 hero mortal on", "'mortal' is not immortal")]
+    [InlineData("5 hero immortal yes", "'yes' is not on or off")]
+    [InlineData("5 hero immortal", "expected \"FRAME hero immortal on|off\"")]
     public void ABadLineNamesTheFileTheLineAndTheFault(string line, string fault)
     {
         var e = Assert.Throws<UsageException>(() => InputScript.Parse("run.input", ["# header", "1 key W down", line]));
@@ -91,5 +98,26 @@ public sealed class InputScriptTests
         Assert.Equal(4, probe.PressedFrame);
         Assert.Equal(7, probe.TouchFrame);
         Assert.False(runtime.Input.GetKey(KeyboardKey.W));
+    }
+
+    [Fact]
+    public void AnImmortalHeroTakesNoDamageUntilTheScriptSaysOff()
+    {
+        using var runtime = global::Game.Tests.Content.SceneRun.Start("Game");
+        var script = InputScript.Parse("s", ["3 hero immortal on", "6 hero immortal off"]);
+        var hero = global::Game.Character.PlayerManager.Instance!.Player!;
+        var hurt = new List<int>();
+        while (runtime.Time.FrameCount < 8)
+        {
+            script.Apply(runtime.Time.FrameCount + 1, runtime.Input);
+            runtime.Step(0.02f);
+            var before = hero.Health.Current;
+            hero.OnHit(global::Game.Character.DamageType.MeleeHit, null, 5f, Vector3.Zero, Vector3.Zero, 0f);
+            if (hero.Health.Current < before)
+                hurt.Add(runtime.Time.FrameCount);
+        }
+        // The scene's load took frame 1; the hits after frames 3 to 5 do nothing.
+        Assert.Equal([2, 6, 7, 8], hurt);
+        Assert.False(hero.Dead);
     }
 }

@@ -118,6 +118,7 @@ public sealed class HumanoidStatusNPCTests : IDisposable
     [Fact]
     public void TheHeroBeatingACivilianToDeathCostsOneStar()
     {
+        var hub = new SceneObject("GameManager").AddComponent<GameManager>();
         var npc = Npc();
         for (var i = 0; i < 5; i++)
             npc.OnHit(DamageType.MeleeHit, hero, 25f, Vector3.Zero, Vector3.UnitZ, 0f);
@@ -125,6 +126,7 @@ public sealed class HumanoidStatusNPCTests : IDisposable
         Assert.True(npc.Dead);
         Assert.Equal(-2f, factions.GetPlayerRelationsValue(Faction.Police));
         Assert.Equal(1, factions.WantedStars);
+        Assert.Equal(1, hub.npDeath);
         Assert.False(npc.SceneObject.ActiveSelf);
         Assert.True(npc.CurrentRagdoll.IsAlive());
         Assert.NotNull(npc.GetRagdollHips()!.GetComponent<RagdollMark>());
@@ -138,12 +140,14 @@ public sealed class HumanoidStatusNPCTests : IDisposable
     [Fact]
     public void AnNpcHurtByAnotherNpcIsNoCrime()
     {
+        var hub = new SceneObject("GameManager").AddComponent<GameManager>();
         var thug = Npc("Thug");
         thug.Faction = Faction.Gang;
         var npc = Npc();
         npc.Die(thug);
         Assert.True(npc.Dead);
         Assert.Equal(0f, factions.GetPlayerRelationsValue(Faction.Police));
+        Assert.Equal(0, hub.npDeath);
     }
 
     [Theory]

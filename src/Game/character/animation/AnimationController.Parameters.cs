@@ -26,9 +26,14 @@ public partial class AnimationController
         a.SetBool(StrafeHash, attack is { Aim: true });
         a.SetFloat(StrafeDirHash, strafeAmount);
         a.SetFloat(ForwardHash, forwardAmount);
-        a.SetBool(IsOnWaterHash, swimming);
+        // The robot sinks rather than swims: drowning, it walks the bottom slowly instead.
+        var robot = isPlayer && player!.IsTransformer;
+        var robotDrowning = robot && player!.IsDrowning;
+        a.SetBool(IsOnWaterHash, swimming && !robotDrowning);
         a.SetBool(SprintHash, input.sprint);
         a.SetBool(IsFlyingHash, IsSuperFlying);
+        if (robot)
+            a.SetFloat(GroundedSpeedMultiplierHash, robotDrowning ? advancedSettings.UnderWaterSpeedMult : advancedSettings.DefaultSpeedMult);
         a.SetBool(IsMovingHash, strafeAmount != 0f || forwardAmount < -0.1f || forwardAmount > 0.1f);
         if (!isAiming)
         {

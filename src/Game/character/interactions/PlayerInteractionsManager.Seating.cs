@@ -87,6 +87,7 @@ public sealed partial class PlayerInteractionsManager
         {
             case VehicleType.Car:
                 Log.Info("GetInto" + vehicle.carName);
+                ClearPoliceDriving();
                 var siren = vehicle.GetComponentInChildren<PoliceSiren>();
                 if (siren.IsAlive())
                     siren.playerIsdDriving = true;
@@ -97,6 +98,18 @@ public sealed partial class PlayerInteractionsManager
             case VehicleType.Copter when !(vehicle.WaterSensor.IsAlive() && vehicle.WaterSensor.InWater):
                 Log.Info("GetInto" + vehicle.carName);
                 break;
+        }
+    }
+
+    // Only the police car the hero has just got into counts as his.
+    private static void ClearPoliceDriving()
+    {
+        if (GameManager.instance is not { } game)
+            return;
+        foreach (var police in game.policeVehicles)
+        {
+            if (police.IsAlive() && police.GetComponentInChildren<PoliceSiren>(includeInactive: true) is { } siren)
+                siren.playerIsdDriving = false;
         }
     }
 

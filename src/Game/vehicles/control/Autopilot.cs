@@ -128,6 +128,11 @@ public partial class Autopilot : Behaviour
         wheels = vehicleBody.GetComponentsInChildren<WheelCollider>();
         foreach (var w in wheels)
             w.BrakeTorque = 0f;
+        // The car's own steered wheels: without them only the body's torque turns it, far too
+        // weakly to come round at a crawl, and a chase that starts facing away never turns back.
+        var steering = vehicleBody.GetComponent<SteeringWheels>() ?? vehicleBody.GetComponentInChildren<SteeringWheels>();
+        if (steering.IsAlive())
+            steeringWheels = steering.Wheels;
         (speed, stackTimer, isStacked, stackEpisodeStarted) = (0f, 0f, false, false);
         ResetCrew();
         isWorking = true;

@@ -102,6 +102,32 @@ public sealed class HeroDrivingTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void GettingIntoACarMarksOnlyItsOwnSirenAsTheHerosAndClearsEveryOtherPoliceCar(bool policeCar)
+    {
+        var hub = new SceneObject("GameManager").AddComponent<GameManager>();
+        var earlier = new SceneObject("Earlier police car").AddComponent<PoliceSiren>();
+        earlier.playerIsdDriving = true;
+        hub.policeVehicles.Add(earlier.SceneObject);
+        var car = _rig.Park(3f);
+        PoliceSiren? own = null;
+        if (policeCar)
+        {
+            var lights = new SceneObject("Siren");
+            lights.Transform.SetParent(car.Transform, false);
+            own = lights.AddComponent<PoliceSiren>();
+            hub.policeVehicles.Add(car.SceneObject);
+        }
+
+        _rig.GetInto(car);
+
+        Assert.True(_rig.Seated);
+        Assert.False(earlier.playerIsdDriving);
+        Assert.Equal(policeCar, own?.playerIsdDriving ?? false);
+    }
+
+    [Theory]
     [InlineData(5.99f, true)]
     [InlineData(6.01f, false)]
     public void ACandidateSixMetresAwayIsDropped(float distance, bool chosen)

@@ -68,6 +68,8 @@ public sealed class TargetDummiesTests
         Assert.Equal(["TargetDummy_Civilian", "TargetDummy_Gang", "TargetDummy_Player", "TargetDummy_Ahead"], posts);
         Assert.DoesNotContain(CityScene.HeroName, names);
         Assert.InRange(names.Length, posts.Length, EntitiesState.MaxCount);
+        var ahead = ((List<Dictionary<string, object?>>)EntitiesState.Dump(hero)).Single(e => (string)e["name"]! == "TargetDummy_Ahead");
+        Assert.InRange((float)ahead["distance"]!, 9.5f, 10.5f);
 
         hero.Transform.Position += new Vector3(0f, 0f, -25f);
         var after = Names(EntitiesState.Dump(hero));

@@ -1,3 +1,4 @@
+using Content.City;
 using Content.Police;
 using Engine;
 using Game.Character;
@@ -73,5 +74,32 @@ public sealed class RobotHeroTests : IDisposable
         Assert.Null(hero.Transform.Parent);
         Assert.False(hero.IsTransformer);
         Assert.True(hero.rootModel!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_robot_walks_at_its_own_pace_and_in_the_sea_slows_down_and_drowns_instead_of_swimming()
+    {
+        var hero = PlayerManager.Instance!.Player!;
+        var body = hero.animController!;
+        var animator = body.MainAnimator!;
+        body.advancedSettings.DefaultSpeedMult = 0.8f;
+        _rt.StepFrames(2, SceneRun.Frame);
+        // The hero in his own body leaves the robot's pace alone.
+        Assert.Equal(1f, animator.GetFloat("GroundedSpeedMultiplier"));
+
+        Press(RobotHero.ToggleKey, 2);
+        animator = body.MainAnimator!;
+        Assert.Equal(0.8f, animator.GetFloat("GroundedSpeedMultiplier"));
+
+        hero.Immortal = true;
+        var sea = new System.Numerics.Vector3(-130f, CityLayout.WaterHeight - 1f, CityLayout.Default.QuayEdgeZ - 20f);
+        hero.Transform.Position = sea;
+        if (hero.GetComponent<Rigidbody>() is { } rb)
+            rb.Position = sea;
+        _rt.StepFrames(10, SceneRun.Frame);
+
+        Assert.True(hero.IsDrowning);
+        Assert.False(animator.GetBool("IsOnWater"));
+        Assert.Equal(body.advancedSettings.UnderWaterSpeedMult, animator.GetFloat("GroundedSpeedMultiplier"));
     }
 }

@@ -151,6 +151,32 @@ public sealed class AutopilotTests : IDisposable
         Assert.Equal(angle, Autopilot.SteerAngleAt(1f, kmh / 3.6f, 100f), 3);
     }
 
+    // A chase launched facing away from the hero has to come round at a crawl: the car's own
+    // steered wheels must turn, not only the body's torque.
+    [Fact]
+    public void The_autopilot_steers_the_wheels_the_car_steers_with_and_leaves_the_others_straight()
+    {
+        var car = new SceneObject("Steered car");
+        car.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.5f, 4f);
+        var body = car.AddComponent<Rigidbody>();
+        WheelCollider Wheel(string name)
+        {
+            var wheel = new SceneObject(name);
+            wheel.Transform.SetParent(car.Transform, false);
+            return wheel.AddComponent<WheelCollider>();
+        }
+        var front = Wheel("Front");
+        var rear = Wheel("Rear");
+        car.AddComponent<SteeringWheels>().Wheels = [front];
+        var pilot = car.AddComponent<Autopilot>();
+
+        pilot.Init(body);
+        pilot.SteeringFixedUpdate(-1f, Step);
+
+        Assert.Equal(-Autopilot.SteerMaxAngle, front.SteerAngle, 3);
+        Assert.Equal(0f, rear.SteerAngle);
+    }
+
     [Fact]
     public void Sensors_fit_the_car_and_reach_further_with_speed_up_to_50_m_s()
     {
