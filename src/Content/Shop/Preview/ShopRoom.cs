@@ -23,7 +23,10 @@ public static class ShopRoom
         return shop;
     }
 
-    /// <summary>The item shown (none for the hero's own outfit), the viewpoint, the pose and whether the camera still glides.</summary>
+    /// <summary>
+    /// The item shown (none for the hero's own outfit), the viewpoint, the pose, whether the camera
+    /// still glides, and how many degrees the figure's stand is turned from its rest.
+    /// </summary>
     public static Dictionary<string, object?>? State()
     {
         var room = PreviewManager.instance;
@@ -35,6 +38,17 @@ public static class ShopRoom
             ["viewpoint"] = room.Viewpoint?.ToString(),
             ["pose"] = room.currentPreviewAnim.ToString(),
             ["moving"] = room.needToMove,
+            ["turn"] = MathF.Round(Turn(room), 1),
         };
+    }
+
+    private static float Turn(PreviewManager room)
+    {
+        var stand = room.PreviewDummy.IsAlive() ? room.PreviewDummy.Transform.Parent : null;
+        var spin = room.rotator;
+        if (stand is null || !spin.IsAlive())
+            return 0f;
+        var at = Array.IndexOf(spin.RotatableTransforms, stand);
+        return at >= 0 && at < spin.defaultRotations.Count ? Mathx.Angle(spin.defaultRotations[at], stand.Rotation) : 0f;
     }
 }

@@ -23,6 +23,9 @@ public static class ShopRoomScene
     /// <summary>Far beyond the city's far clip plane, so no street ever sees the room and the room sees no street.</summary>
     public static readonly Vector3 Origin = new(6000f, 0f, 6000f);
 
+    /// <summary>The way the city's sun shines, as a yaw in degrees.</summary>
+    public const float SunYaw = 35f;
+
     public static readonly Vector3 WardrobeStand = new(-3.5f, 0f, 1.5f);
     public static readonly Vector3 WeaponStand = new(0f, 0f, 1.5f);
     public static readonly Vector3 GarageStand = new(4.5f, 0f, 2.2f);
@@ -39,7 +42,9 @@ public static class ShopRoomScene
     {
         var root = new SceneObject("ShopRoom");
         root.SetActive(false);
-        root.Transform.Position = Origin;
+        // Turned to look the way the sun shines: the sun lights the stands from behind the camera
+        // and the walls' shadows fall along the room, not across the stands.
+        root.Transform.SetPositionAndRotation(Origin, Mathx.Euler(0f, SunYaw, 0f));
         var room = new SceneObject(RoomName);
         room.Transform.SetParent(root.Transform, false);
         BuildWalls(room.Transform);
@@ -71,13 +76,26 @@ public static class ShopRoomScene
             new() { ItemPosition = PreviewItemPositions.Garage, ItemTransform = garage },
         ];
         manager.background = AddFade(room.Transform);
+        room.AddComponent<ShopRoomView>();
         if (Game.Character.PlayerManager.Instance?.DefaultStuffHelper is { } hero && manager.previewHelper is { } helper)
             helper.DefaultClotheses = hero.DefaultClotheses;
         if (ItemsManager.Instance is { } items)
             ShopRoomSettings.Apply(items);
+        SeeThroughScreen();
         var first = manager.GetTransform(PreviewCameraPositions.Weaponry)!;
         manager.PreviewCamera.Transform.SetPositionAndRotation(first.Position, first.Rotation);
         root.SetActive(true);
+    }
+
+    /// <summary>How much of the room the shop screen's backing hides once the room is there to be seen.</summary>
+    public const float ScreenBackingAlpha = 0.55f;
+
+    // The shop screen is backed dark over the paused city; over the room it only shades it, so the
+    // item stays in plain view between the lists and the item's text.
+    private static void SeeThroughScreen()
+    {
+        if (ShopManager.Instance?.Links.Screen?.GetComponent<UIImage>() is { } backing)
+            backing.Colour = backing.Colour.WithAlpha(MathF.Min(backing.Colour.A, ScreenBackingAlpha));
     }
 
     /// <summary>Each viewpoint: where the camera stands and the point it looks at, in room coordinates.</summary>
@@ -134,7 +152,6 @@ public static class ShopRoomScene
     {
         Box(room, "Floor", new Vector3(0.5f, -0.1f, 1f), new Vector3(15f, 0.2f, 10f), Floor);
         Box(room, "BackWall", new Vector3(0.5f, 2f, 5.1f), new Vector3(15f, 4f, 0.2f), Wall);
-        Box(room, "FrontWall", new Vector3(0.5f, 2f, -4.1f), new Vector3(15f, 4f, 0.2f), Wall);
         Box(room, "LeftWall", new Vector3(-7.1f, 2f, 0.5f), new Vector3(0.2f, 4f, 9.4f), Wall);
         Box(room, "RightWall", new Vector3(8.1f, 2f, 0.5f), new Vector3(0.2f, 4f, 9.4f), Wall);
         Box(room, "Counter", CounterTop - new Vector3(0f, 0.5f, 0f), new Vector3(1.4f, 0.9f, 0.7f), Wood);

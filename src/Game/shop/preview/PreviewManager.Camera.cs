@@ -55,9 +55,12 @@ public sealed partial class PreviewManager
         var destination = cameraTargetTransform.Position - camera.Forward * currentAddCameraDistance;
         var position = Vector3.Lerp(camera.Position, destination, fraction);
         var rotation = Quaternion.Slerp(camera.Rotation, goal, fraction);
-        camera.SetPositionAndRotation(position, rotation);
-        destination = cameraTargetTransform.Position - camera.Forward * currentAddCameraDistance;
+        destination = cameraTargetTransform.Position - Vector3.Transform(Vector3.UnitZ, rotation) * currentAddCameraDistance;
         needToMove = Vector3.Distance(position, destination) > StopDistance || Mathx.Angle(rotation, goal) > StopDegrees;
+        // The last step lands on the viewpoint itself, so the camera rests there and not a hair short of it.
+        if (!needToMove)
+            (position, rotation) = (cameraTargetTransform.Position - Vector3.Transform(Vector3.UnitZ, goal) * currentAddCameraDistance, goal);
+        camera.SetPositionAndRotation(position, rotation);
     }
 
     private void FadeBackground(float fraction)

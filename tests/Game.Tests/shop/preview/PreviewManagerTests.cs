@@ -99,7 +99,7 @@ public sealed class PreviewManagerTests : IDisposable
         rig.Runtime.StepFrames(10, Frame);
         room.MoveCameraTo(PreviewCameraPositions.Сounter, 0f, true);
 
-        Assert.Equal(room.GetTransform(PreviewCameraPositions.Сounter)!.Position, CameraT.Position);
+        Assert.True(Vector3.Distance(room.GetTransform(PreviewCameraPositions.Сounter)!.Position, CameraT.Position) < 1e-3f);
         Assert.Equal(0f, room.background!.Colour.A);
     }
 

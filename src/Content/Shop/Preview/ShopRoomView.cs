@@ -1,0 +1,35 @@
+using Engine;
+
+namespace Content.Shop.Preview;
+
+/// <summary>
+/// While the room is shown, the game's interface under the shop screen (bars, buttons, crosshair,
+/// minimap) is not drawn over it; it keeps running and is drawn again when the room is hidden.
+/// </summary>
+public sealed class ShopRoomView : Behaviour
+{
+    private readonly List<Canvas> hidden = [];
+
+    protected override void OnEnable()
+    {
+        hidden.Clear();
+        foreach (var canvas in Engine.SceneObject.FindObjectsOfType<Canvas>())
+        {
+            if (canvas.Enabled && canvas.IsRootCanvas && canvas.SortOrder < ShopRoomScene.FadeSortOrder && !canvas.Transform.IsChildOf(Transform))
+            {
+                canvas.Enabled = false;
+                hidden.Add(canvas);
+            }
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        foreach (var canvas in hidden)
+        {
+            if (canvas.IsAlive())
+                canvas.Enabled = true;
+        }
+        hidden.Clear();
+    }
+}
