@@ -41,9 +41,18 @@ public static class ShopRoomFigure
         // The game stands still while the shop is open; the figure does not.
         animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
         figure.AddComponent<PrevewAnimationController>().animator = animator;
-        figure.AddComponent<PreviewIKHandler>();
+        var ik = figure.AddComponent<PreviewIKHandler>();
+        ik.leftIKHandTarget = Point(figure.Transform, "LeftHandTarget");
+        ik.leftIKHandHint = Point(figure.Transform, "LeftElbowHint");
         figure.SetActive(true);
         return figure;
+    }
+
+    private static Transform Point(Transform parent, string name)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent, false);
+        return obj.Transform;
     }
 
     private static Transform? Placeholder(string name, Transform? bone)

@@ -16,6 +16,8 @@ public static class ShopRoomPoses
     {
         var controller = new AnimatorController("PreviewFigure").Int(PrevewAnimationController.AnimationTypeParameter);
         var layer = controller.BaseLayer;
+        // A two-handed gun puts the left hand on its fore-grip.
+        layer.IKPass = true;
         foreach (var type in Enum.GetValues<PreviewAnimType>())
         {
             if (type == PreviewAnimType.None)

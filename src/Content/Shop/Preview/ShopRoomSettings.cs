@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Combat;
 using Engine;
 using Game.Items;
+using Game.Shop;
 using Game.Weapons;
 using PreviewAnimType = Game.Shop.PrevewAnimationController.PreviewAnimType;
 
@@ -107,8 +108,23 @@ public static class ShopRoomSettings
             GunTemplates.Box(root.Transform, "Grip", new Vector3(0f, -0.06f, -0.02f), new Vector3(0.035f, 0.12f, 0.05f), material);
             GunTemplates.Box(root.Transform, "Body", new Vector3(0f, 0.01f, gun.Length * 0.25f), new Vector3(thick, thick * 1.4f, gun.Length * 0.6f), material);
             GunTemplates.Box(root.Transform, "Barrel", new Vector3(0f, 0.02f, gun.Length * 0.65f), new Vector3(thick * 0.5f, thick * 0.5f, gun.Length * 0.5f), material);
+            if (gun.Slot is WeaponTypes.Rifle or WeaponTypes.Shotgun or WeaponTypes.SMG or WeaponTypes.Heavy)
+                ForeGrip(root.Transform, gun.Length);
             return root;
         });
+
+    // Two-handed guns are held by the fore-grip too, the elbow bent out and down below it.
+    private static void ForeGrip(Transform gun, float length)
+    {
+        var grip = new SceneObject("ForeGrip");
+        grip.Transform.SetParent(gun, false);
+        grip.Transform.LocalPosition = new Vector3(0f, -0.03f, length * 0.3f);
+        var hint = new SceneObject("ElbowHint");
+        hint.Transform.SetParent(gun, false);
+        hint.Transform.LocalPosition = new Vector3(-0.35f, -0.35f, length * 0.2f);
+        var target = grip.AddComponent<PreviewHandTarget>();
+        target.LeftHandHintOnWeapon = hint.Transform;
+    }
 
     private static SceneObject Shape(string name, Colour colour, params (Vector3 At, Vector3 Size)[] boxes) =>
         Runtime.Current.Templates.GetOrRegister(name, () =>

@@ -178,6 +178,29 @@ public sealed class PreviewManagerTests : IDisposable
     }
 
     [Fact]
+    public void ATwoHandedGunTakesTheLeftHandToItsGripWhileShown()
+    {
+        var model = SceneObject.CreateTemplate("RifleModel");
+        var grip = new SceneObject("ForeGrip");
+        grip.Transform.SetParent(model.Transform, false);
+        grip.Transform.LocalPosition = new Vector3(0f, 0f, 0.15f);
+        grip.AddComponent<PreviewHandTarget>();
+        var rifle = new GameItemWeapon { ID = 14, Type = ItemsTypes.Weapon, PreviewVariables = { PreviewModel = model, PreviewAnimation = PreviewAnimType.Rifle } };
+        var ik = room.PreviewDummy!.GetComponent<PreviewIKHandler>()!;
+
+        room.ShowItem(Entry(rifle), false);
+        rig.Runtime.StepFrames(30, Frame);
+        Assert.True(ik.DoIKAnimation);
+        var held = room.currentPreviewObject!.Transform.Find("ForeGrip")!;
+        Assert.True(Vector3.Distance(held.Position, ik.leftIKHandTarget!.Position) < 1e-3f);
+        var leftHand = HumanoidRig.FindBone(room.PreviewDummy.Transform.GetChild(0), HumanBone.LeftHand)!;
+        Assert.True(Vector3.Distance(leftHand.Position, held.Position) < 0.15f, $"the left hand is {Vector3.Distance(leftHand.Position, held.Position):F2} m from the grip");
+
+        room.ShowItem(Entry(jacket), false);
+        Assert.False(ik.DoIKAnimation);
+    }
+
+    [Fact]
     public void AnItemWithoutAPreviewModelIsReportedAndShowsNothing()
     {
         var bonus = new GameItem { ID = 20, Type = ItemsTypes.Bonus, PreviewVariables = { ItemPosition = PreviewItemPositions.Сounter } };
