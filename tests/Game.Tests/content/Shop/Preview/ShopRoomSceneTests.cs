@@ -59,6 +59,21 @@ public sealed class ShopRoomSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheGamesInterfaceIsKeptOffTheRoomAndDialogsAreLeftAlone()
+    {
+        Canvas Named(string name) => SceneObject.FindObjectsOfType<Canvas>().Single(c => c.SceneObject.Name == name);
+        var hud = Named(global::Content.Ui.GameInterface.CanvasName);
+        var dialogs = Named(global::Content.Ui.ConfirmDialog.CanvasName);
+        OpenRoom();
+        Assert.False(hud.Enabled);
+        Assert.True(dialogs.Enabled);
+
+        ShopManager.Instance!.Disable();
+        Assert.True(hud.Enabled);
+        Assert.True(dialogs.Enabled);
+    }
+
+    [Fact]
     public void EveryCatalogueItemHasAPlaceAPoseAndAModelInTheRoom()
     {
         var room = OpenRoom();
