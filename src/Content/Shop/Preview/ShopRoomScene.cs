@@ -181,14 +181,6 @@ public static class ShopRoomScene
         return obj.Transform;
     }
 
-    private static void Box(Transform parent, string name, Vector3 at, Vector3 size, Colour colour)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, false);
-        obj.Transform.LocalPosition = at;
-        obj.Transform.LocalScale = size;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Primitive = PrimitiveKind.Box;
-        renderer.Colour = colour;
-    }
+    private static void Box(Transform parent, string name, Vector3 at, Vector3 size, Colour colour) =>
+        Combat.GunTemplates.Box(parent, name, at, size, new Material(name + "Paint") { Colour = colour });
 }
