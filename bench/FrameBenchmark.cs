@@ -136,6 +136,11 @@ public static partial class FrameBenchmark
         {
             MeasuredFrames = 3000,
         },
+        // The shop open on the jacket in its preview room, the figure spinning and the camera gliding, for 50 s.
+        ["shoproom"] = new(() => new ShopRoomScene(), "game", () => new RuntimeSubject(GameScene()))
+        {
+            MeasuredFrames = 3000,
+        },
         // A timed collect mission marking the nearest gang members, its countdown and the arrow, for 50 s.
         ["missions"] = new(() => new MissionsScene(), "game", () => new RuntimeSubject(GameScene()))
         {

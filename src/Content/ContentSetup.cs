@@ -33,6 +33,7 @@ public static class ContentSetup
         runtime.Scenes.Register(HeroTrialScenes.RoofEdgeName, HeroTrialScenes.BuildRoofEdge);
         runtime.Scenes.Register(HeroTrialScenes.DeepWaterName, HeroTrialScenes.BuildDeepWater);
         runtime.Scenes.Register(RagdollPileScene.Name, RagdollPileScene.Build);
+        runtime.Scenes.Register(Shop.Preview.ShopRoomScene.Name, Shop.Preview.ShopRoomScene.Build);
         StateDump.Current.Set("totals", GameServices.Totals);
         FlowDump.Register();
         QualityDump.Register();

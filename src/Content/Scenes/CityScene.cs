@@ -90,7 +90,7 @@ public static class CityScene
         StateDump.Current.Set("weapon", () => held.IsAlive() ? held.Last.ToDump() : null);
         StateDump.Current.Set("camera", () => fly.IsAlive() && fly.Flying ? fly.DumpState() : CameraRigBuilder.State());
         Combat.CityBlasts.Add(hero, weapons, canvas);
-        Shop.CityShop.Add(hero, canvas);
+        Shop.Preview.ShopRoom.Wire(Shop.CityShop.Add(hero, canvas));
         if (GameManager.instance is { } hudHub)
             GameHud.Build(hudHub, hero.Root.Transform);
         CityShopExtras.Add(hero, layout);

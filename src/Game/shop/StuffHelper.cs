@@ -7,7 +7,7 @@ namespace Game.Shop;
 /// What a character model wears things on: a placeholder per accessory slot, its slot-grouped
 /// figure for clothes, and the clothes it shows where nothing is worn.
 /// </summary>
-public sealed class StuffHelper : Behaviour
+public class StuffHelper : Behaviour
 {
     public Transform? HatPlaceholder;
     public Transform? GlassPlaceholder;

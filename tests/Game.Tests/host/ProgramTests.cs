@@ -56,6 +56,6 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(2, Run("--headless", "--input-script", Path.Combine(_dir, "none.input")).Exit);
         var (exit, _, err) = Run("--headless", "--frames", "1", "--data-dir", _dir, "--scene", "Atlantis");
         Assert.Equal(2, exit);
-        Assert.Contains("unknown scene 'Atlantis' (scenes: Splash, Menu, PerformanceDetecting, Game, RenderCheck, CameraDemo, ControlsDemo, Screens, ClickToMoveDemo, RoofEdge, DeepWater, RagdollPile)", err);
+        Assert.Contains("unknown scene 'Atlantis' (scenes: Splash, Menu, PerformanceDetecting, Game, RenderCheck, CameraDemo, ControlsDemo, Screens, ClickToMoveDemo, RoofEdge, DeepWater, RagdollPile, ShopRoom)", err);
     }
 }

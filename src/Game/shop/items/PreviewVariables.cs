@@ -12,4 +12,5 @@ public sealed class PreviewVariables
     public PreviewDummyPositions DummyPosition = PreviewDummyPositions.Weaponry;
     public PreviewItemPositions ItemPosition = PreviewItemPositions.None;
     public Vector3 PositionOffset;
+    public Game.Shop.PrevewAnimationController.PreviewAnimType PreviewAnimation = Game.Shop.PrevewAnimationController.PreviewAnimType.Idle;
 }
