@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Ui;
 using Engine;
 using Game.Shop;
+using Game.UI;
 
 namespace Content.Shop;
 
@@ -16,6 +17,8 @@ public static class ShopScreen
     public const string CanvasName = "ShopCanvas";
     // Over the game interface and the ad placements' buttons; full-screen ads and rate prompts stay above it.
     public const int SortOrder = 47;
+    // The confirmations the shop asks (an exchange, a weapon slot) must stand over the shop itself.
+    public const int DialogSortOrder = 49;
     public static readonly Vector2 FirstCategory = new(120f, -130f);
     public static readonly Vector2 FirstEntry = new(400f, -130f);
     public static readonly Vector2 Step = new(0f, -56f);
@@ -59,7 +62,7 @@ public static class ShopScreen
         buy.OnClick.AddListener(shop.Buy);
         links.BuyButton = buy.SceneObject;
         var exchange = UiWidgets.Button("Exchange", buyPanel.Transform, new Vector2(0f, 0.5f), inPanel, new Vector2(160f, 56f), "Exchange", ButtonColour, 22f);
-        exchange.OnClick.AddListener(() => Exchange(shop));
+        exchange.OnClick.AddListener(() => shop.OfferExchange());
         links.OpenExchangePanelButton = exchange.SceneObject;
         var equip = UiWidgets.Button("Equip", screen.Transform, UiWidgets.TopLeft, EquipAt, new Vector2(160f, 56f), "Equip", ButtonColour, 24f);
         equip.OnClick.AddListener(shop.Equip);
@@ -87,6 +90,8 @@ public static class ShopScreen
         open.OnClick.AddListener(() => Toggle(shop));
         shop.InfoChanged += () => links.ExchangeText!.Text = shop.ExchangeText ?? "";
         screen.SceneObject.SetActive(false);
+        if (UniversalYesNoPanel.InstanceOrNull?.SceneObject.GetComponent<Canvas>() is { } dialog && dialog.SortOrder < DialogSortOrder)
+            dialog.SortOrder = DialogSortOrder;
     }
 
     public static void Toggle(ShopManager shop)
@@ -97,12 +102,6 @@ public static class ShopScreen
             shop.Enable();
     }
 
-    private static void Exchange(ShopManager shop)
-    {
-        if (shop.OpenExchangePanel() == ShopManager.ExchangeOffer.Exchange)
-            shop.Exchange();
-        shop.UpdateInfo();
-    }
 
     private static SceneObject Blank(string name, Vector2 at, Vector2 size, bool isCategory)
     {
