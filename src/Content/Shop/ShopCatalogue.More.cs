@@ -8,7 +8,7 @@ using StatAttribute = Game.Items.StatAttribute;
 namespace Content.Shop;
 
 // The later categories: the slot bonus, the other bodies the hero can take for a while, packs of
-// items sold together, and the cars for the garage.
+// items sold together (opened on purchase), and the cars for the garage.
 public static partial class ShopCatalogue
 {
     public const int WeaponSlotBonusId = 605;
@@ -56,8 +56,8 @@ public static partial class ShopCatalogue
     private static IEnumerable<GameItem> Packs(GameItem cap, GameItem glasses, GameItem magnum, GameItem rounds) =>
     [
         Header(PacksHeader, "Packs", ItemsTypes.Pack),
-        new GameItemPack { ID = SunnyPackId, Type = ItemsTypes.Pack, PackedItems = [cap, glasses], ShopVariables = Sold("Sunny day pack", 140, "The red cap and the sunglasses.") },
-        new GameItemPack { ID = GunPackId, Type = ItemsTypes.Pack, PackedItems = [magnum, rounds], ShopVariables = Sold("Magnum pack", 430, "The Magnum and twelve rounds for it.") },
+        new GameItemPack { ID = SunnyPackId, Type = ItemsTypes.Pack, PackedItems = [cap, glasses], ShopVariables = Sold("Sunny day pack", 140, "The red cap and the sunglasses.", instant: true) },
+        new GameItemPack { ID = GunPackId, Type = ItemsTypes.Pack, PackedItems = [magnum, rounds], ShopVariables = Sold("Magnum pack", 430, "The Magnum and twelve rounds for it.", instant: true) },
     ];
 
     private static IEnumerable<GameItem> Cars() =>
