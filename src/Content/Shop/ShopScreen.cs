@@ -8,8 +8,8 @@ namespace Content.Shop;
 
 /// <summary>
 /// The shop screen on its own canvas: categories down the left, the chosen category's entries
-/// beside them, the selected item's name, text and requirements on the right over the price, Buy
-/// (or Exchange when the money is short) and Equip. Positions are canvas units of the 1280x720
+/// beside them, the selected item's information panel on the right over the price, Buy (or
+/// Exchange when the money is short) and Equip, and the slot dialogs over it all. Positions are canvas units of the 1280x720
 /// layout from the top left corner; the window's own size is the same.
 /// </summary>
 public static class ShopScreen
@@ -48,10 +48,7 @@ public static class ShopScreen
 
         links.ItemName = UiWidgets.Text(UiParts.Anchored("ItemName", screen.Transform, UiWidgets.TopLeft, new Vector2(940f, -140f), new Vector2(520f, 44f)), "", 28f, UIAlignment.MiddleCenter);
         links.Description = UiWidgets.Text(UiParts.Anchored("Description", screen.Transform, UiWidgets.TopLeft, new Vector2(940f, -200f), new Vector2(520f, 60f)), "", 18f, UIAlignment.MiddleCenter);
-        links.Requirements = UiWidgets.Text(UiParts.Anchored("Requirements", screen.Transform, UiWidgets.TopLeft, new Vector2(940f, -260f), new Vector2(520f, 36f)), "", 18f, UIAlignment.MiddleCenter, new Colour(0.8f, 0.85f, 1f));
-        var blocked = UiParts.Anchored("Blocked", screen.Transform, UiWidgets.TopLeft, new Vector2(940f, -300f), new Vector2(300f, 36f));
-        UiWidgets.Text(blocked, "Locked", 20f, UIAlignment.MiddleCenter, new Colour(0.95f, 0.3f, 0.25f));
-        links.BlockedItemPanel = blocked.SceneObject;
+        links.Requirements = UiWidgets.Text(UiParts.Anchored("Requirements", screen.Transform, UiWidgets.TopLeft, new Vector2(940f, -300f), new Vector2(520f, 36f)), "", 18f, UIAlignment.MiddleCenter, new Colour(0.8f, 0.85f, 1f));
 
         var buyPanel = UiParts.Anchored("BuyPanel", screen.Transform, UiWidgets.TopLeft, new Vector2(940f, -560f), new Vector2(400f, 60f));
         links.BuyPanel = buyPanel.SceneObject;
@@ -89,6 +86,7 @@ public static class ShopScreen
         var open = UiWidgets.Button("OpenShop", hudCanvas, UiWidgets.TopRight, OpenButtonAt, new Vector2(140f, 50f), "Shop (I)", new Colour(0.13f, 0.2f, 0.45f, 0.85f), 20f);
         open.OnClick.AddListener(() => Toggle(shop));
         shop.InfoChanged += () => links.ExchangeText!.Text = shop.ExchangeText ?? "";
+        ShopPanels.Build(shop, screen.Transform, links.ItemName, links.Description);
         screen.SceneObject.SetActive(false);
         if (UniversalYesNoPanel.InstanceOrNull?.SceneObject.GetComponent<Canvas>() is { } dialog && dialog.SortOrder < DialogSortOrder)
             dialog.SortOrder = DialogSortOrder;
