@@ -61,6 +61,8 @@ public static class ShopPanels
         var ammoRow = InPanel("AmmoType", weapons.Transform, Row(4), new Vector2(480f, 26f));
         weapons.AmmoTypeContainer = ammoRow.SceneObject;
         weapons.AmmoTypeText = UiWidgets.Text(ammoRow, "", 16f, UIAlignment.MiddleCenter, Grey);
+        // The rounds' line takes the shop to them.
+        ammoRow.SceneObject.AddComponent<UIButton>().OnClick.AddListener(weapons.JumpToAmmoBuying);
         var ammo = Panel<ShopInfoPanelAmmo>("AmmoInfo", ItemsTypes.PatronContainer);
         ammo.AmmoTypeText = Line(ammo.Transform, "AmmoType", 0);
         ammo.CurrAmmoAmountText = Line(ammo.Transform, "Amount", 1);

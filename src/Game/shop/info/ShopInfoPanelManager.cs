@@ -103,11 +103,12 @@ public sealed class ShopInfoPanelManager : Behaviour
     /// <summary>Takes the shop to the VIP bonus the blocked item asks for.</summary>
     public void JumpToVIP()
     {
-        var shop = ShopManager.Instance;
-        if (shop is null || !currentItemCategory.IsAlive() || !currentShopItem.IsAlive())
+        // Taken first: choosing the category selects its first entry, which redraws this panel.
+        var (shop, category, item) = (ShopManager.Instance, currentItemCategory, currentShopItem);
+        if (shop is null || !category.IsAlive() || !item.IsAlive())
             return;
-        shop.ChangeCategory(currentItemCategory);
-        shop.SelectItem(currentShopItem);
+        shop.ChangeCategory(category);
+        shop.SelectItem(item);
     }
 
     protected override void OnCreate()

@@ -50,10 +50,10 @@ public sealed class ShopInfoPanelWeapons : ShopInfoPanel
 
     public void JumpToAmmoBuying()
     {
-        var shop = ShopManager.Instance;
-        if (shop is null || !ammoCategory.IsAlive() || !ammoShopItem.IsAlive())
+        var (shop, category, item) = (ShopManager.Instance, ammoCategory, ammoShopItem);
+        if (shop is null || !category.IsAlive() || !item.IsAlive())
             return;
-        shop.ChangeCategory(ammoCategory);
-        shop.SelectItem(ammoShopItem);
+        shop.ChangeCategory(category);
+        shop.SelectItem(item);
     }
 }
