@@ -64,9 +64,12 @@ public static class CityShop
         }
     }
 
-    // The slot for any weapon is the weapon-slot bonus's: locked until it is bought.
+    // The slot for any weapon is the weapon-slot bonus's: locked until it is bought, and the
+    // weapon wheel shows the shop's padlock on it.
     private static void LockTheExtraSlot(HeroParts hero, ItemsManager items)
     {
+        foreach (var wheelSlot in SceneObject.FindObjectsOfType<Game.UI.UIWeaponHelper>(includeInactive: true))
+            wheelSlot.LockedSlotIcon ??= ShopPanels.LockedSlot();
         var weapons = hero.Root.GetComponent<WeaponController>();
         if (!weapons.IsAlive() || items.GetItem(ShopCatalogue.WeaponSlotBonusId) is not { } bonus)
             return;

@@ -70,6 +70,9 @@ public sealed class CityShopTests
         var weapons = PlayerManager.Instance!.DefaultWeaponController!;
         var slot = weapons.WeaponSet.Slots[^1];
         Assert.Equal((Game.Weapons.WeaponSlotTypes.Universal, false), (slot.WeaponSlotType, slot.Available));
+        var wheel = SceneObject.FindObjectsOfType<Game.UI.UIWeaponHelper>(includeInactive: true).Single(h => h.RelatedSlotIndex == weapons.WeaponSet.Slots.Length - 1);
+        wheel.UpdateImage();
+        Assert.Same(ShopManager.Instance!.ShopIcons.LockedSlotSprite, wheel.WeaponIcon!.Sprite);
         var unlocked = 0;
         ShopManager.Instance!.BuyWeaponSlot(slot.BuyToUnlock!, () => unlocked++);
         var dialog = Game.UI.UniversalYesNoPanel.Instance;
