@@ -4,6 +4,7 @@ using Content.Combat;
 using Content.Vehicles;
 using Engine;
 using Game;
+using Game.Items;
 using Game.Shop;
 using Game.Traffic;
 using Game.Vehicle;
@@ -49,7 +50,7 @@ public static class CityGarage
         spot.Transform.SetParent(root.Transform, false);
         spot.Transform.LocalPosition = new Vector3(0f, ParkedCars.RestHeight(OwnCar), 0f);
         var respawner = spot.AddComponent<ControlableObjectRespawner>();
-        respawner.ObjectPrefab = CarTemplates.Get(OwnCar);
+        respawner.ObjectPrefab = ChosenCar() ?? CarTemplates.Get(OwnCar);
         respawner.RespawnTime = CityWorldObjects.CarRespawnTime;
 
         var place = new SceneObject(PlaceName) { Layer = PhysicsLayers.IgnoreRaycast };
@@ -68,6 +69,18 @@ public static class CityGarage
         // Like every respawner the bay's car comes and goes with its sector: far from the hero the
         // car is put away, and it is back when he comes near.
         StashManager.Instance?.UpdateObjects();
+    }
+
+    // The car the player chose last time, when it is still a car the player owns.
+    private static SceneObject? ChosenCar()
+    {
+        var id = BaseProfile.ResolveValue(GarageManager.VehicleKey, 0);
+        if (id == 0)
+            return null;
+        if (ItemsManager.Instance?.GetItem(id) is GameItemVehicle { VehiclePrefab: { } car } item && car.IsAlive() && ShopManager.BoughtAlredy(item))
+            return car;
+        Log.Warning($"Garage: the stored car {id} is no car the player owns; the garage keeps {OwnCar.DisplayName}");
+        return null;
     }
 
     // The parked cars by the police station: a rewarded car handed out there goes back on a resurrection.

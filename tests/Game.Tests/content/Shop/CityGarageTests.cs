@@ -48,4 +48,24 @@ public sealed class CityGarageTests
         garage.ResetLuxuryVehicle();
         Assert.Same(taxi.VehiclePrefab, garage.MainVehicleTemplate);
     }
+
+    // The car chosen for the garage is parked there on the next start; a stored number that names
+    // no car the player owns is reported and the garage keeps its own car.
+    [Theory]
+    [InlineData(ShopCatalogue.TaxiId, true, VehicleList.Taxi)]
+    [InlineData(ShopCatalogue.TaxiId, false, VehicleList.MamasCar)]
+    [InlineData(ShopCatalogue.JacketId, true, VehicleList.MamasCar)]
+    public void TheChosenCarIsBackOnTheNextStart(int stored, bool owned, VehicleList expected)
+    {
+        var store = new MemoryKeyValueStore();
+        using (var first = SceneRun.Start("Game", 2, store: store))
+        {
+            if (owned)
+                ShopManager.Instance!.Give(ItemsManager.Instance!.GetItem(stored), onBuy: false);
+            BaseProfile.StoreValue(stored, GarageManager.VehicleKey);
+        }
+        using var rt = SceneRun.Start("Game", 2, store: store);
+        Assert.Equal(expected, GarageManager.Instance!.MainVehicleTemplate!.GetComponent<DrivableCar>()!.VehicleSpecificPrefab!.Name);
+        Assert.Equal(expected != VehicleList.Taxi, rt.Log.Contains($"the stored car {stored} is no car the player owns", LogLevel.Warning));
+    }
 }
