@@ -45,10 +45,10 @@ public static class CityGarage
         root.Transform.SetPositionAndRotation(at, facing);
         PaintBay(root.Transform);
 
+        // At the top of the scene, so the car it places stands on its own as every driven car does.
         var spot = new SceneObject("GarageCar");
         spot.SetActive(false);
-        spot.Transform.SetParent(root.Transform, false);
-        spot.Transform.LocalPosition = new Vector3(0f, ParkedCars.RestHeight(OwnCar), 0f);
+        spot.Transform.SetPositionAndRotation(at + new Vector3(0f, ParkedCars.RestHeight(OwnCar), 0f), facing);
         var respawner = spot.AddComponent<ControlableObjectRespawner>();
         respawner.ObjectPrefab = ChosenCar() ?? CarTemplates.Get(OwnCar);
         respawner.RespawnTime = CityWorldObjects.CarRespawnTime;
@@ -65,10 +65,12 @@ public static class CityGarage
         garage.MainRespawner = respawner;
         garage.GarageSensor = sensor;
         garage.AllVehiclesRespawner = KerbCars();
-        spot.SetActive(true);
-        // Like every respawner the bay's car comes and goes with its sector: far from the hero the
-        // car is put away, and it is back when he comes near.
-        StashManager.Instance?.UpdateObjects();
+        // Like every respawner the bay's car comes and goes with its sector: the stash switches the
+        // spot on while the hero is near, and far from him the car is put away.
+        if (StashManager.Instance is { } stash)
+            stash.UpdateObjects();
+        else
+            spot.SetActive(true);
     }
 
     // The car the player chose last time, when it is still a car the player owns.
