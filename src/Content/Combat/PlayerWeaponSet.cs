@@ -7,7 +7,8 @@ namespace Content.Combat;
 
 /// <summary>
 /// The hero's loadout slots on his rig: the fists (always his, never equipped), then a melee, an
-/// additional (pistols and SMGs), a main (rifles and shotguns) and a heavy slot. Equipped weapons
+/// additional (pistols and SMGs), a main (rifles and shotguns), a heavy slot, and a slot for any
+/// weapon that the shop's weapon-slot bonus unlocks. Equipped weapons
 /// are parked, switched off, under "WeaponsPlaceholder" in his right hand and shown when chosen;
 /// the muzzle flash every gun borrows comes with the shot effects.
 /// </summary>
@@ -23,7 +24,7 @@ public static class PlayerWeaponSet
     public const int StartPistolReserve = 45;
 
     public static readonly WeaponSlotTypes[] SlotTypes =
-        [WeaponSlotTypes.None, WeaponSlotTypes.Melee, WeaponSlotTypes.Additional, WeaponSlotTypes.Main, WeaponSlotTypes.Heavy];
+        [WeaponSlotTypes.None, WeaponSlotTypes.Melee, WeaponSlotTypes.Additional, WeaponSlotTypes.Main, WeaponSlotTypes.Heavy, WeaponSlotTypes.Universal];
 
     /// <summary>Gives the hero's weapon controller its slots, fists and weapon sound; returns the controller.</summary>
     public static WeaponController Add(HeroParts hero)

@@ -4,6 +4,7 @@ using Game.Character;
 using Game;
 using Game.Items;
 using Game.Shop;
+using Game.Weapons;
 
 namespace Content.Shop;
 
@@ -38,6 +39,7 @@ public static class CityShop
         sales.Init();
         shop.GenerateUI();
         OwnTheHeroPowers(shop, items);
+        LockTheExtraSlot(hero, items);
         ShopHud.Add(shop, stuff, hudCanvas.Transform);
         root.AddComponent<ShopScreenKey>().Shop = shop;
         // The game waits while the player shops, and the cursor is free to choose.
@@ -59,6 +61,22 @@ public static class CityShop
             shop.Give(ability, onBuy: false);
             if (!PlayerAbilityManager.IsAbilityAdded(ability) && PlayerAbilityManager.ActiveAbilities[index] is null)
                 PlayerAbilityManager.AddAbility(ability, index);
+        }
+    }
+
+    // The slot for any weapon is the weapon-slot bonus's: locked until it is bought, and the
+    // weapon wheel shows the shop's padlock on it.
+    private static void LockTheExtraSlot(HeroParts hero, ItemsManager items)
+    {
+        foreach (var wheelSlot in SceneObject.FindObjectsOfType<Game.UI.UIWeaponHelper>(includeInactive: true))
+            wheelSlot.LockedSlotIcon ??= ShopPanels.LockedSlot();
+        var weapons = hero.Root.GetComponent<WeaponController>();
+        if (!weapons.IsAlive() || items.GetItem(ShopCatalogue.WeaponSlotBonusId) is not { } bonus)
+            return;
+        foreach (var slot in weapons.WeaponSet.Slots)
+        {
+            if (slot.WeaponSlotType == WeaponSlotTypes.Universal)
+                slot.BuyToUnlock = bonus;
         }
     }
 

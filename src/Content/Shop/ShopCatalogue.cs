@@ -10,7 +10,7 @@ namespace Content.Shop;
 /// The shop's catalogue: every item the game sells or gives, in order under its category header,
 /// each with a number of its own that saves keep. Prices are in money unless marked in gems.
 /// </summary>
-public static class ShopCatalogue
+public static partial class ShopCatalogue
 {
     public const int WeaponsHeader = 100;
     public const int MagnumId = 101;
@@ -76,17 +76,20 @@ public static class ShopCatalogue
         var glasses = WornModel("GlassesModel", PrimitiveKind.Box, new Vector3(0f, 0.115f, 0.13f), new Vector3(0.16f, 0.04f, 0.02f), new Colour(0.05f, 0.05f, 0.08f));
 
         var capItem = new GameItemAccessory { ID = CapId, Type = ItemsTypes.Accessory, OccupiedSlots = [SkinSlot.Hat], ModelPrefab = cap, ShopVariables = Sold("Red cap", 90, "A cap for sunny streets.") };
+        var glassesItem = new GameItemAccessory { ID = GlassesId, Type = ItemsTypes.Accessory, OccupiedSlots = [SkinSlot.Glass], ModelPrefab = glasses, ShopVariables = Sold("Sunglasses", 70, "Dark glasses.") };
+        var magnumItem = new GameItemWeapon { ID = MagnumId, Type = ItemsTypes.Weapon, Weapon = magnum, ShopVariables = Sold("Magnum", MagnumPrice, "A heavy revolver: six strong shots.") };
+        var rounds = new GameItemAmmo
+        {
+            ID = MagnumRoundsId, Type = ItemsTypes.PatronContainer, AmmoType = AmmoTypes.Magnum357,
+            ShopVariables = Sold(".357 rounds", RoundsPrice, "Twelve rounds for the Magnum and the Desert Eagle.", max: 0, stack: RoundsStack, instant: true),
+        };
         return
         [
             Header(WeaponsHeader, "Weapons", ItemsTypes.Weapon),
-            new GameItemWeapon { ID = MagnumId, Type = ItemsTypes.Weapon, Weapon = magnum, ShopVariables = Sold("Magnum", MagnumPrice, "A heavy revolver: six strong shots.") },
+            magnumItem,
             new GameItemWeapon { ID = DesertEagleId, Type = ItemsTypes.Weapon, Weapon = eagle, ShopVariables = Sold("Desert Eagle", 650, "A heavy pistol, seven shots.", level: 2) },
             Header(AmmoHeader, "Ammunition", ItemsTypes.PatronContainer),
-            new GameItemAmmo
-            {
-                ID = MagnumRoundsId, Type = ItemsTypes.PatronContainer, AmmoType = AmmoTypes.Magnum357,
-                ShopVariables = Sold(".357 rounds", RoundsPrice, "Twelve rounds for the Magnum and the Desert Eagle.", max: 0, stack: RoundsStack, instant: true),
-            },
+            rounds,
             Header(ClothesHeader, "Clothes", ItemsTypes.Clothes),
             new GameItemClothes
             {
@@ -100,7 +103,7 @@ public static class ShopCatalogue
             },
             Header(AccessoriesHeader, "Accessories", ItemsTypes.Accessory),
             capItem,
-            new GameItemAccessory { ID = GlassesId, Type = ItemsTypes.Accessory, OccupiedSlots = [SkinSlot.Glass], ModelPrefab = glasses, ShopVariables = Sold("Sunglasses", 70, "Dark glasses.") },
+            glassesItem,
             Header(AbilitiesHeader, "Abilities", ItemsTypes.Ability),
             new GameItemFly { ID = FlyId, Type = ItemsTypes.Ability, IsActive = true, ShopVariables = Sold("Flight", 0, "Fly over the city.") },
             new GameItemRope { ID = RopeId, Type = ItemsTypes.Ability, IsActive = true, UseInFly = true, ShopVariables = Sold("Rope", 0, "Swing on a rope, in flight too.") },
@@ -109,6 +112,10 @@ public static class ShopCatalogue
             new GameItemBonus { ID = Vip2Id, Type = ItemsTypes.Bonus, BonusType = BonusTypes.VIP, BonusValue = 2, ShopVariables = Sold("VIP 2", 50, "Even more money from missions.", gems: true) },
             new GameItemBonus { ID = MoneyBonusId, Type = ItemsTypes.Bonus, BonusType = BonusTypes.Money, BonusValue = 1000, ShopVariables = Sold("1000 money", 10, "Money for gems.", gems: true, max: 0, instant: true) },
             new GameItemBonus { ID = ExchangeId, Type = ItemsTypes.Bonus, BonusType = BonusTypes.Money, BonusValue = 0, ShopVariables = Sold("Exchange", 0, "Gems for the money a purchase lacks.", gems: true, max: 0, instant: true, hidden: true) },
+            WeaponSlotBonus(),
+            .. Changers(),
+            .. Packs(capItem, glassesItem, magnumItem, rounds),
+            .. Cars(),
         ];
     }
 

@@ -2,13 +2,14 @@ using System.Numerics;
 using Content.Ui;
 using Engine;
 using Game.Shop;
+using Game.UI;
 
 namespace Content.Shop;
 
 /// <summary>
 /// The shop screen on its own canvas: categories down the left, the chosen category's entries
-/// beside them, the selected item's name, text and requirements on the right over the price, Buy
-/// (or Exchange when the money is short) and Equip. Positions are canvas units of the 1280x720
+/// beside them, the selected item's information panel on the right over the price, Buy (or
+/// Exchange when the money is short) and Equip, and the slot dialogs over it all. Positions are canvas units of the 1280x720
 /// layout from the top left corner; the window's own size is the same.
 /// </summary>
 public static class ShopScreen
@@ -16,6 +17,8 @@ public static class ShopScreen
     public const string CanvasName = "ShopCanvas";
     // Over the game interface and the ad placements' buttons; full-screen ads and rate prompts stay above it.
     public const int SortOrder = 47;
+    // The confirmations the shop asks (an exchange, a weapon slot) must stand over the shop itself.
+    public const int DialogSortOrder = 49;
     public static readonly Vector2 FirstCategory = new(120f, -130f);
     public static readonly Vector2 FirstEntry = new(400f, -130f);
     public static readonly Vector2 Step = new(0f, -56f);
@@ -45,10 +48,7 @@ public static class ShopScreen
 
         links.ItemName = UiWidgets.Text(UiParts.Anchored("ItemName", screen.Transform, UiWidgets.TopLeft, new Vector2(940f, -140f), new Vector2(520f, 44f)), "", 28f, UIAlignment.MiddleCenter);
         links.Description = UiWidgets.Text(UiParts.Anchored("Description", screen.Transform, UiWidgets.TopLeft, new Vector2(940f, -200f), new Vector2(520f, 60f)), "", 18f, UIAlignment.MiddleCenter);
-        links.Requirements = UiWidgets.Text(UiParts.Anchored("Requirements", screen.Transform, UiWidgets.TopLeft, new Vector2(940f, -260f), new Vector2(520f, 36f)), "", 18f, UIAlignment.MiddleCenter, new Colour(0.8f, 0.85f, 1f));
-        var blocked = UiParts.Anchored("Blocked", screen.Transform, UiWidgets.TopLeft, new Vector2(940f, -300f), new Vector2(300f, 36f));
-        UiWidgets.Text(blocked, "Locked", 20f, UIAlignment.MiddleCenter, new Colour(0.95f, 0.3f, 0.25f));
-        links.BlockedItemPanel = blocked.SceneObject;
+        links.Requirements = UiWidgets.Text(UiParts.Anchored("Requirements", screen.Transform, UiWidgets.TopLeft, new Vector2(940f, -300f), new Vector2(520f, 36f)), "", 18f, UIAlignment.MiddleCenter, new Colour(0.8f, 0.85f, 1f));
 
         var buyPanel = UiParts.Anchored("BuyPanel", screen.Transform, UiWidgets.TopLeft, new Vector2(940f, -560f), new Vector2(400f, 60f));
         links.BuyPanel = buyPanel.SceneObject;
@@ -59,7 +59,7 @@ public static class ShopScreen
         buy.OnClick.AddListener(shop.Buy);
         links.BuyButton = buy.SceneObject;
         var exchange = UiWidgets.Button("Exchange", buyPanel.Transform, new Vector2(0f, 0.5f), inPanel, new Vector2(160f, 56f), "Exchange", ButtonColour, 22f);
-        exchange.OnClick.AddListener(() => Exchange(shop));
+        exchange.OnClick.AddListener(() => shop.OfferExchange());
         links.OpenExchangePanelButton = exchange.SceneObject;
         var equip = UiWidgets.Button("Equip", screen.Transform, UiWidgets.TopLeft, EquipAt, new Vector2(160f, 56f), "Equip", ButtonColour, 24f);
         equip.OnClick.AddListener(shop.Equip);
@@ -86,7 +86,10 @@ public static class ShopScreen
         var open = UiWidgets.Button("OpenShop", hudCanvas, UiWidgets.TopRight, OpenButtonAt, new Vector2(140f, 50f), "Shop (I)", new Colour(0.13f, 0.2f, 0.45f, 0.85f), 20f);
         open.OnClick.AddListener(() => Toggle(shop));
         shop.InfoChanged += () => links.ExchangeText!.Text = shop.ExchangeText ?? "";
+        ShopPanels.Build(shop, screen.Transform, links.ItemName, links.Description);
         screen.SceneObject.SetActive(false);
+        if (UniversalYesNoPanel.InstanceOrNull?.SceneObject.GetComponent<Canvas>() is { } dialog && dialog.SortOrder < DialogSortOrder)
+            dialog.SortOrder = DialogSortOrder;
     }
 
     public static void Toggle(ShopManager shop)
@@ -97,12 +100,6 @@ public static class ShopScreen
             shop.Enable();
     }
 
-    private static void Exchange(ShopManager shop)
-    {
-        if (shop.OpenExchangePanel() == ShopManager.ExchangeOffer.Exchange)
-            shop.Exchange();
-        shop.UpdateInfo();
-    }
 
     private static SceneObject Blank(string name, Vector2 at, Vector2 size, bool isCategory)
     {

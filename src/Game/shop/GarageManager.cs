@@ -7,10 +7,14 @@ namespace Game.Shop;
 
 /// <summary>
 /// The garage: the chosen car stands on its place, swapped in by the place's sensor once the place
-/// is free. When the hero comes back to life every replaceable respawner gets its own car back.
+/// is free, and it is the garage's car on the next start too. When the hero comes back to life
+/// every replaceable respawner gets its own car back.
 /// </summary>
 public sealed class GarageManager : Behaviour
 {
+    /// <summary>The stored ID of the car item chosen for the garage, so it is parked there again on the next start.</summary>
+    public const string VehicleKey = "GarageVehicle";
+
     private static readonly RuntimeSlot<GarageManager> InstanceSlot = new();
 
     public ControlableObjectRespawner? MainRespawner;
@@ -45,6 +49,7 @@ public sealed class GarageManager : Behaviour
             Log.Warning("GarageManager: the garage has no sensor; the car cannot be swapped");
             return;
         }
+        BaseProfile.StoreValue(vehicle.ID, VehicleKey);
         GarageSensor.SpawnNewVehicle(vehicle.VehiclePrefab);
     }
 

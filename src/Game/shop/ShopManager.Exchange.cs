@@ -55,6 +55,37 @@ public sealed partial class ShopManager
         CloseExchangePanel();
     }
 
+    /// <summary>
+    /// The Exchange button: a shortfall the player's gems cover is offered first ("Pay N gems for M
+    /// money?") and exchanged only on Yes; one they do not cover shows how many gems are missing.
+    /// </summary>
+    public ExchangeOffer OfferExchange()
+    {
+        var offer = OpenExchangePanel();
+        if (offer == ExchangeOffer.None)
+            return offer;
+        var panel = UniversalYesNoPanel.InstanceOrNull;
+        if (!panel.IsAlive())
+        {
+            Log.Warning("ShopManager: no confirmation panel to offer the exchange on; nothing is exchanged");
+            return offer;
+        }
+        if (offer == ExchangeOffer.GemsPanel)
+            panel.DisplayOffer("Not enough gems", ExchangeText!, null, null, true);
+        else
+            panel.DisplayOffer("Exchange?", ExchangeConfirmText, ConfirmExchange, CloseExchangePanel, false);
+        return offer;
+    }
+
+    /// <summary>The question of the exchange offered now.</summary>
+    public string ExchangeConfirmText => $"{ExchangeText}. Pay {gems} gems for {money} money?";
+
+    private void ConfirmExchange()
+    {
+        Exchange();
+        UpdateInfo();
+    }
+
     public void CloseExchangePanel()
     {
         OpenedOffer = ExchangeOffer.None;

@@ -196,6 +196,13 @@ public sealed partial class ShopManager
 
     private void ShowItemInfo(GameItem item, bool owned)
     {
+        if (Links.Requirements.IsAlive())
+            Links.Requirements.Text = owned ? "Owned" : "";
+        if (Links.InfoPanelManager.IsAlive())
+        {
+            Links.InfoPanelManager.ShowItemInfo(item, owned);
+            return;
+        }
         var v = item.ShopVariables;
         if (Links.ItemName.IsAlive())
             Links.ItemName.Text = v.Name;
@@ -203,8 +210,8 @@ public sealed partial class ShopManager
             Links.Description.Text = v.Description;
         var levelMet = v.playerLvl <= PlayerInfoManager.Level;
         var vipMet = v.VipLvl <= PlayerInfoManager.VipLevel;
-        if (Links.Requirements.IsAlive())
-            Links.Requirements.Text = owned ? "Owned" : $"Level {v.playerLvl}" + (v.VipLvl > 0 ? $"  VIP {v.VipLvl}" : "");
+        if (Links.Requirements.IsAlive() && !owned)
+            Links.Requirements.Text = $"Level {v.playerLvl}" + (v.VipLvl > 0 ? $"  VIP {v.VipLvl}" : "");
         Links.BlockedItemPanel?.SetActive(!owned && (!levelMet || !vipMet));
     }
 

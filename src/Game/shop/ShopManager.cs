@@ -48,6 +48,7 @@ public sealed partial class ShopManager : Behaviour, IShopGiver, IWeaponSlotPurc
             stuff.Init();
         PlayerAbilityManager.LoadAbilities();
         PlayerAbilityManager.EnableEbilities();
+        Links.InfoPanelManager?.Init();
         LoadBI();
         QwestServices.ShopGiver = this;
         inited = true;
@@ -67,7 +68,7 @@ public sealed partial class ShopManager : Behaviour, IShopGiver, IWeaponSlotPurc
     {
         opened = false;
         Links.Screen?.SetActive(false);
-        DialogItem = null;
+        CloseDialogPanel();
         ShopCloseningEvent?.Invoke();
     }
 

@@ -11,9 +11,9 @@ internal static class SceneRun
 {
     public const float Frame = 0.02f;
 
-    public static Runtime Start(string scene, int frames = 1, bool bonusTaken = true, bool hintsSkipped = true)
+    public static Runtime Start(string scene, int frames = 1, bool bonusTaken = true, bool hintsSkipped = true, MemoryKeyValueStore? store = null)
     {
-        var runtime = new Runtime();
+        var runtime = store is null ? new Runtime() : new Runtime(new RuntimeOptions { Store = store });
         if (bonusTaken)
             BaseProfile.StoreValue(runtime.Clock.Now.Date.ToFileTime(), Game.Shop.DailyBonusesManager.BonusReceivingKey);
         if (hintsSkipped)

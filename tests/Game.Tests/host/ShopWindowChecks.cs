@@ -73,4 +73,24 @@ public sealed class ShopWindowChecks : IDisposable
         var (again, _) = Run("again", 20, ["# nothing pressed"]);
         Assert.Equal(items.GetRawText(), again.GetProperty("items").GetRawText());
     }
+
+    // Buying the Magnum asks for its slot: the dialog shows the padlock on the slot for any weapon.
+    // On the next start Equip opens the same dialog, and the additional slot takes the Magnum.
+    [WindowFact]
+    public void ABoughtWeaponGoesIntoTheSlotPicked()
+    {
+        using (var store = SqliteKeyValueStore.Open(Path.Combine(Data, KeyValueStoreOpener.FileName)))
+            store.SetString("MoneyPlayerInfo", "{\"$content\":" + StartMoney + ",\"$type\":\"System.Int32\"}");
+        string[] buy = ["10 key I down", "12 key I up", .. Tap(20, ShopScreen.BuyAt)];
+        var (dump, shot) = Run("dialog", 40, buy);
+        Assert.True(dump.GetProperty("shop").GetProperty("open").GetBoolean());
+        Assert.Equal(1, dump.GetProperty("items").GetProperty("owned").GetProperty(ShopCatalogue.MagnumId.ToString(System.Globalization.CultureInfo.InvariantCulture)).GetInt32());
+        var (x, y) = ShopScreen.Pixel(ShopPanels.WeaponSlotAt(ShopPanels.WeaponSlotCount));
+        var gold = shot.Share(x - 30, x + 30, y - 30, y + 30, static (r, g, b) => r > 200 && g > 150 && b < 120);
+        Assert.True(gold > 0.05, $"the padlock covers only {gold:P1} of the locked slot");
+
+        string[] pick = ["10 key I down", "12 key I up", .. Tap(20, ShopScreen.EquipAt), .. Tap(30, ShopPanels.WeaponSlotAt(2)), "40 key I down", "42 key I up"];
+        var (again, _) = Run("pick", 60, pick);
+        Assert.Equal(ShopCatalogue.MagnumId, again.GetProperty("items").GetProperty("loadout").GetProperty("WeaponSlot2").GetInt32());
+    }
 }

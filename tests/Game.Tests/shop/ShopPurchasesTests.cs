@@ -142,6 +142,39 @@ public sealed class ShopPurchasesTests : IDisposable
         Assert.Equal("You need 11 gems more", rig.Shop.ExchangeText);
     }
 
+    // The Exchange button asks first: No leaves wallet and gems alone, Yes pays the gems; a
+    // shortfall the gems do not cover shows the missing gems with Yes disabled.
+    [Fact]
+    public void TheExchangeAsksBeforePayingInGems()
+    {
+        var item = rig.Add(ShopRig.Priced(5, 1250));
+        var exchange = rig.Add(new GameItemBonus { ID = 9, Type = ItemsTypes.Bonus, BonusType = BonusTypes.Money, ShopVariables = { gemPrice = true, InstantEquip = true, MaxAmount = 0 } });
+        rig.Shop.ExchangeItem = exchange;
+        var dialog = global::Content.Ui.ConfirmDialog.AddTo();
+        Open();
+        PlayerInfoManager.Money = 1000;
+        PlayerInfoManager.Gems = 5;
+        rig.Shop.SelectedItem = item;
+
+        Assert.Equal(ShopManager.ExchangeOffer.Exchange, rig.Shop.OfferExchange());
+        Assert.Equal("To buy this product you need 250 money more. Pay 3 gems for 300 money?", dialog.ShownQuestion);
+        Assert.Equal((1000, 5), (PlayerInfoManager.Money, PlayerInfoManager.Gems));
+        dialog.NoClick();
+        Assert.Equal((1000, 5, null), (PlayerInfoManager.Money, PlayerInfoManager.Gems, dialog.ShownQuestion));
+
+        rig.Shop.OfferExchange();
+        dialog.YesClick();
+        Assert.Equal((1300, 2, null), (PlayerInfoManager.Money, PlayerInfoManager.Gems, dialog.ShownQuestion));
+
+        PlayerInfoManager.Gems = 2;
+        PlayerInfoManager.Money = 0;
+        Assert.Equal(ShopManager.ExchangeOffer.GemsPanel, rig.Shop.OfferExchange());
+        Assert.Equal("You need 11 gems more", dialog.ShownQuestion);
+        Assert.False(dialog.YesButton!.Interactable);
+        dialog.YesClick();
+        Assert.Equal((0, 2), (PlayerInfoManager.Money, PlayerInfoManager.Gems));
+    }
+
     // Each paid purchase reaches the store achievement once; a present does not.
     [Fact]
     public void EachPurchaseIsOneShopEvent()

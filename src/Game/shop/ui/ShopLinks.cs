@@ -21,4 +21,7 @@ public sealed class ShopLinks
     public UIText? Description;
     public UIText? Requirements;
     public SceneObject? BlockedItemPanel;
+    public SceneObject? DialogPanelPlaceholder;
+    public ShopDialogPanel[] DialogPanelPrefabs = [];
+    public ShopInfoPanelManager? InfoPanelManager;
 }

@@ -44,7 +44,7 @@ public sealed class CitySceneTests : IDisposable
         // The hero, its ragdoll and cape, the parked cars and the train, the practice posts, the city's
         // people and creatures, the weapon stands, the camera's trigger volumes, the mission points, the
         // native-ad board's trigger and the world objects' trigger volumes (pickups, healing spots, metro
-        // entrances, the buildings' stuck-hero volumes) and the robot cars' fast-spawn areas are no part of the city.
+        // entrances, the buildings' stuck-hero volumes), the robot cars' fast-spawn areas and the garage bay's sensor are no part of the city.
         var hero = SceneObject.Find(CityScene.HeroName)!.Transform;
         var colliders = SceneObject.FindObjectsOfType<Collider>(includeInactive: true)
             .Where(c => !c.Transform.IsChildOf(hero) && c.Transform.Root.SceneObject.Name != HeroTemplate.RagdollName + "(Clone)"
@@ -55,6 +55,7 @@ public sealed class CitySceneTests : IDisposable
                 && !c.SceneObject.GetComponent<Game.UI.ActivateGun>().IsAlive()
                 && !c.SceneObject.GetComponent<Game.Platform.NativeAdHolder>().IsAlive()
                 && !c.SceneObject.GetComponent<Game.Traffic.FastSpawnArea>().IsAlive()
+                && !c.SceneObject.GetComponent<Game.Vehicle.GarageSensor>().IsAlive()
                 && !IsMissionPoint(c)
                 && !IsPeople(c) && !IsWorldObjectTrigger(c))
             .ToArray();

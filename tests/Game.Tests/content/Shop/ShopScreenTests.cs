@@ -21,6 +21,8 @@ public sealed class ShopScreenTests : IDisposable
         rig.Add(new GameItem { ID = 4, Type = ItemsTypes.Bonus, ShopVariables = { Name = "VIP", isDivision = true } });
         rig.Add(new GameItemBonus { ID = 5, Type = ItemsTypes.Bonus, BonusType = BonusTypes.VIP, BonusValue = 1, ShopVariables = { Name = "VIP 1", price = 5, gemPrice = true } });
         rig.Add(new GameItemBonus { ID = 6, Type = ItemsTypes.Bonus, BonusType = BonusTypes.VIP, BonusValue = 2, ShopVariables = { Name = "VIP 2", price = 9, gemPrice = true } });
+        rig.Add(new GameItem { ID = 7, Type = ItemsTypes.Money, ShopVariables = { Name = "Later", isDivision = true } });
+        rig.Add(new GameItem { ID = 8, Type = ItemsTypes.Money, ShopVariables = { Name = "Gold car", price = 100, VipLvl = 2 } });
         ShopScreen.Build(rig.Shop, UiTestCanvas());
         rig.Open();
         SalesManager.currentSales.Clear();
@@ -78,5 +80,27 @@ public sealed class ShopScreenTests : IDisposable
         var bonus = ShopManager.GetShopItemByType<GameItemBonus>(ItemsTypes.Bonus, BonusTypes.VIP, 2);
         Assert.Equal(6, bonus?.ID);
         Assert.Null(ShopManager.GetShopItemByType<GameItemBonus>(ItemsTypes.Bonus, BonusTypes.VIP, 3));
+    }
+
+    // The blocked notice of an item two VIP levels up names the bonus of exactly its level and
+    // takes the shop to it; once owned, the item is blocked no more.
+    [Fact]
+    public void ABlockedItemLeadsToTheVipBonusOfItsLevel()
+    {
+        PlayerInfoManager.VipLevel = 0;
+        rig.Shop.Enable();
+        Assert.True(rig.Shop.GetShopItem(8, out var entry, out _));
+        rig.Shop.SelectItem(entry!);
+        var panels = rig.Shop.Links.InfoPanelManager!;
+        Assert.True(panels.BlockedItemPanel!.ActiveSelf);
+        Assert.False(rig.Shop.Links.BuyPanel!.ActiveSelf);
+        Assert.Equal(6, panels.currentShopItem?.GameItem?.ID);
+        Assert.Equal("VIP 2", panels.VIPText!.Text);
+        panels.JumpToVIP();
+        Assert.Equal(6, rig.Shop.SelectedItem?.ID);
+
+        rig.Shop.Give(ShopRig.Priced(8, 100), onBuy: false);
+        rig.Shop.SelectItem(entry!);
+        Assert.False(panels.BlockedItemPanel.ActiveSelf);
     }
 }
