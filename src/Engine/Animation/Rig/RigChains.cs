@@ -21,6 +21,8 @@ internal sealed class RigChains
     private Matrix4x4[] _world = [];
     private Quaternion[] _rotation = [];
     private bool _built;
+    private Matrix4x4 _inverse;
+    private int _invertedAt = -1;
 
     /// <summary>Forgets the list, so the next <see cref="Add"/> round starts it again.</summary>
     public void Clear()
@@ -88,6 +90,7 @@ internal sealed class RigChains
     /// <summary>Works out every listed transform's world matrix and turn, parents first.</summary>
     public void Pose()
     {
+        _invertedAt = -1;
         for (var i = 0; i < _nodes.Count; i++)
         {
             var t = _nodes[i];
@@ -116,4 +119,27 @@ internal sealed class RigChains
 
     /// <summary>The world turn of a listed transform, as of the last <see cref="Pose"/>.</summary>
     public Quaternion Rotation(int at) => _rotation[at];
+
+    /// <summary>
+    /// Places a listed transform at a world pose from its parent's pose of the last <see cref="Pose"/>,
+    /// as <see cref="Transform.SetPositionAndRotation"/> does; the inverse of the last parent is kept.
+    /// </summary>
+    public void Place(int at, Vector3 position, Quaternion rotation)
+    {
+        var t = _nodes[at];
+        var p = _parentAt[at];
+        if (p < 0)
+        {
+            t.LocalPosition = position;
+            t.LocalRotation = rotation;
+            return;
+        }
+        if (p != _invertedAt)
+        {
+            _inverse = Matrix4x4.Invert(_world[p], out var inverse) ? inverse : Matrix4x4.Identity;
+            _invertedAt = p;
+        }
+        t.LocalPosition = Vector3.Transform(position, _inverse);
+        t.LocalRotation = Quaternion.Inverse(_rotation[p]) * rotation;
+    }
 }

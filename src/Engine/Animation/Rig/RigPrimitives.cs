@@ -155,7 +155,7 @@ public sealed class RigPrimitives : Behaviour
                 var lengthScale = piece.Kind is PrimitiveKind.Capsule or PrimitiveKind.Cylinder ? length * 0.5f : length;
                 scale = new Vector3(piece.Size.X, lengthScale, piece.Size.Z);
             }
-            shape.SetPositionAndRotation(position, rotation);
+            _chains.Place(built.TargetAt, position, rotation);
             shape.LocalScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
         }
         _followedStamp = _chains.Stamp();
@@ -171,7 +171,7 @@ public sealed class RigPrimitives : Behaviour
             var s = _built[i];
             s.FromAt = _chains.Add(s.From);
             s.ToAt = s.To is null ? -1 : _chains.Add(s.To);
-            _chains.Add(s.Target);
+            s.TargetAt = _chains.Add(s.Target);
         }
         _chains.Complete();
         _followed = false;
@@ -192,9 +192,11 @@ public sealed class RigPrimitives : Behaviour
 
         public Transform Target { get; } = target;
 
-        /// <summary>Where From and To stand in the rig's chain list.</summary>
+        /// <summary>Where From, To and Target stand in the rig's chain list.</summary>
         public int FromAt { get; set; }
 
         public int ToAt { get; set; } = -1;
+
+        public int TargetAt { get; set; }
     }
 }
