@@ -239,7 +239,7 @@ public sealed class Transform : Component
     }
 
     // Scale × rotation × translation, built directly: the same numbers as multiplying the three matrices.
-    private Matrix4x4 LocalMatrix()
+    internal Matrix4x4 LocalMatrix()
     {
         var m = Matrix4x4.CreateFromQuaternion(_localRotation);
         var s = _localScale;

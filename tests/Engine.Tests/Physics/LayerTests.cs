@@ -104,4 +104,24 @@ public sealed class LayerTests : IDisposable
         else
             Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
     }
+
+    // The layers change while the ball already lies inside the zone and hardly moves, so nothing but
+    // the change itself can tell the broad phase about the pair.
+    [Theory]
+    [InlineData(true, new[] { "trigger.enter:ball" })]
+    [InlineData(false, new[] { "trigger.enter:ball", "trigger.exit:ball" })]
+    public void ALayerPairChangedWhileOverlappingStartsOrEndsTheOverlap(bool meetAgain, string[] journal)
+    {
+        PhysicsScene.Ground();
+        var zone = PhysicsScene.StaticBox(new Vector3(0f, 1f, 0f), new Vector3(6f, 2f, 6f), "zone", trigger: true, layer: PhysicsLayers.Ragdoll);
+        var probe = zone.SceneObject.AddComponent<ContactProbe>();
+        var ball = PhysicsScene.Sphere(new Vector3(0f, 0.5f, 0f), 0.5f, "ball");
+        ball.SceneObject.Layer = PhysicsLayers.Character;
+        Engine.Physics.IgnoreLayerCollision(PhysicsLayers.Ragdoll, PhysicsLayers.Character, meetAgain);
+        _rt.StepFrames(10, PhysicsScene.Dt);
+        Assert.Equal(meetAgain ? [] : ["trigger.enter:ball"], probe.Journal);
+        Engine.Physics.IgnoreLayerCollision(PhysicsLayers.Ragdoll, PhysicsLayers.Character, !meetAgain);
+        _rt.StepFrames(5, PhysicsScene.Dt);
+        Assert.Equal(journal, probe.Journal);
+    }
 }

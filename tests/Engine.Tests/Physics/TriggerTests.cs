@@ -81,6 +81,39 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal(names, probe.Journal);
     }
 
+    // A sensor sphere of radius 8 hung 1 m above its body, and a capsule standing so far off: wholly
+    // inside, crossing the surface by a hair or a few centimetres either way, wholly outside.
+    [Theory]
+    [InlineData(3f, true)]
+    [InlineData(7.65f, true)]
+    [InlineData(8.25f, true)]
+    [InlineData(8.29f, true)]
+    [InlineData(8.31f, false)]
+    [InlineData(8.4f, false)]
+    [InlineData(12f, false)]
+    public void ASensorSphereOverlapsACapsuleExactlyUpToItsSurface(float distance, bool overlaps)
+    {
+        var carrier = new SceneObject("carrier");
+        var body = carrier.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        var sensorObject = new SceneObject("sight");
+        sensorObject.Transform.SetParent(carrier.Transform, false);
+        var sight = sensorObject.AddComponent<SphereCollider>();
+        sight.IsTrigger = true;
+        sight.Radius = 8f;
+        sight.Center = new Vector3(0f, 1f, 0f);
+        var probe = sensorObject.AddComponent<ContactProbe>();
+        var walker = new SceneObject("walker");
+        walker.Transform.Position = new Vector3(distance, 0f, 0f);
+        var capsule = walker.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.3f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        walker.AddComponent<Rigidbody>().UseGravity = false;
+        _rt.StepFrames(3, PhysicsScene.Dt);
+        Assert.Equal(overlaps ? ["trigger.enter:walker"] : [], probe.Journal);
+    }
+
     [Fact]
     public void StayIsReportedWhileInsideAndABodyAtRestInsideStaysIn()
     {

@@ -14,6 +14,7 @@ public sealed class RigPrimitives : Behaviour
     private int _piecesBuilt;
     private long _followedStamp;
     private bool _followed;
+    private RigChains _chains = new();
 
     internal int SystemIndex { get; set; } = -1;
 
@@ -80,6 +81,7 @@ public sealed class RigPrimitives : Behaviour
     {
         SystemIndex = -1;
         _followed = false;
+        _chains = new RigChains();
     }
 
     /// <summary>Makes the shapes of pieces added since the last time.</summary>
@@ -112,15 +114,20 @@ public sealed class RigPrimitives : Behaviour
         if (_piecesBuilt < _pieces.Count)
         {
             BuildNewPieces();
+            _chains.Clear();
             _followed = false;
         }
+        if (_chains.Stale)
+            ListChains();
         // PERF: a ragdoll lying asleep moves no bone, and its shapes stay where they are.
-        if (_followed && PoseStamp() == _followedStamp)
+        if (_followed && _chains.Stamp() == _followedStamp)
             return;
+        _chains.Pose();
         var parentScale = Transform.LossyScale;
         for (var i = 0; i < _built.Count; i++)
         {
-            var (piece, from, to, along, shape) = (_built[i].Piece, _built[i].From, _built[i].To, _built[i].Along, _built[i].Target);
+            var built = _built[i];
+            var (piece, from, to, along, shape) = (built.Piece, built.From, built.To, built.Along, built.Target);
             if (!from.IsAlive())
                 continue;
             Vector3 position;
@@ -128,60 +135,46 @@ public sealed class RigPrimitives : Behaviour
             Vector3 scale;
             if (to is null)
             {
-                rotation = from.Rotation;
-                position = from.Position + Vector3.Transform(piece.Offset, rotation);
+                rotation = _chains.Rotation(built.FromAt);
+                position = _chains.Position(built.FromAt) + Vector3.Transform(piece.Offset, rotation);
                 scale = piece.Size;
             }
             else
             {
                 if (!to.IsAlive())
                     continue;
-                var a = from.Position;
-                var b = to.Position;
+                var a = _chains.Position(built.FromAt);
+                var b = _chains.Position(built.ToAt);
                 var span = b - a;
                 var length = span.Length();
                 position = (a + b) * 0.5f;
                 // Follows the bone's own twist about the limb so a flat shape (a foot) turns with it.
-                rotation = from.Rotation * along;
+                rotation = _chains.Rotation(built.FromAt) * along;
                 if (length > 1e-5f)
                     rotation = Mathx.FromToRotation(Vector3.Transform(Vector3.UnitY, rotation), span) * rotation;
                 var lengthScale = piece.Kind is PrimitiveKind.Capsule or PrimitiveKind.Cylinder ? length * 0.5f : length;
                 scale = new Vector3(piece.Size.X, lengthScale, piece.Size.Z);
             }
-            shape.SetPositionAndRotation(position, rotation);
+            _chains.Place(built.TargetAt, position, rotation);
             shape.LocalScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
         }
-        _followedStamp = PoseStamp();
+        _followedStamp = _chains.Stamp();
         _followed = true;
     }
 
-    /// <summary>Changes when any bone a shape follows, any shape, or any of their parents moves or is re-hung.</summary>
-    private long PoseStamp()
+    /// <summary>Lists the bones the shapes follow, the shapes, and all their parents: what the stamp watches.</summary>
+    private void ListChains()
     {
-        unchecked
+        _chains.Clear();
+        for (var i = 0; i < _built.Count; i++)
         {
-            var h = 14695981039346656037UL;
-            for (var i = 0; i < _built.Count; i++)
-            {
-                var s = _built[i];
-                h = (h ^ (ulong)ChainStamp(s.From)) * 1099511628211UL;
-                if (s.To is not null)
-                    h = (h ^ (ulong)ChainStamp(s.To)) * 1099511628211UL;
-                h = (h ^ (ulong)ChainStamp(s.Target)) * 1099511628211UL;
-            }
-            return (long)h;
+            var s = _built[i];
+            s.FromAt = _chains.Add(s.From);
+            s.ToAt = s.To is null ? -1 : _chains.Add(s.To);
+            s.TargetAt = _chains.Add(s.Target);
         }
-    }
-
-    private static long ChainStamp(Transform t)
-    {
-        unchecked
-        {
-            var h = 14695981039346656037UL;
-            for (var x = t; x is not null; x = x.Parent)
-                h = (h ^ (uint)x.Version) * 1099511628211UL;
-            return (long)h;
-        }
+        _chains.Complete();
+        _followed = false;
     }
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
@@ -198,5 +191,12 @@ public sealed class RigPrimitives : Behaviour
         public Quaternion Along { get; } = along;
 
         public Transform Target { get; } = target;
+
+        /// <summary>Where From, To and Target stand in the rig's chain list.</summary>
+        public int FromAt { get; set; }
+
+        public int ToAt { get; set; } = -1;
+
+        public int TargetAt { get; set; }
     }
 }

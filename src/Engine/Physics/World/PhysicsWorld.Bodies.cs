@@ -486,7 +486,7 @@ public sealed partial class PhysicsWorld
         foreach (var shape in c.Shapes)
         {
             if (shape is IColliderShape owned)
-                owned.Filter = filter;
+                SetFilter(c, shape, owned, filter);
         }
     }
 

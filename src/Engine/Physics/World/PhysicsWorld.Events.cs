@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
     {
         CheckLayer(layerA);
         CheckLayer(layerB);
+        _treeFilterStale |= ((_layerMatrix[layerA] & (1u << layerB)) == 0) != ignore;
         if (ignore)
         {
             _layerMatrix[layerA] &= ~(1u << layerB);

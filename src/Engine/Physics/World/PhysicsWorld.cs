@@ -58,6 +58,7 @@ public sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         _endCollide = OnEndCollide;
         InitQueries();
         Array.Fill(_layerMatrix, uint.MaxValue);
+        InitTreeFilter();
         runtime.PhysicsStepped += Step;
     }
 
@@ -117,6 +118,7 @@ public sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         if (_disposed || dt <= 0f)
             return;
         _stepIndex++;
+        RefreshTreePairs();
         FlushPending();
         PushTransforms(dt);
         var substeps = Math.Max(1, (int)MathF.Ceiling(dt / MaxSubstep - 1e-3f));

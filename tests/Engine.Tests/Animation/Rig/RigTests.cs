@@ -104,6 +104,12 @@ public class RigTests
         s.Run(0.04f);
         AssertForearmFollows(s, rigObj);
         Assert.True(Vector3.Distance(rigObj.GetShape(4).Position, seat.Transform.Position) < 2f);
+
+        // The seat was no part of the figure's hierarchy when its shapes were laid out: driven off, it carries them along.
+        seat.Transform.Position += new Vector3(0f, 0f, 25f);
+        s.Run(0.04f);
+        AssertForearmFollows(s, rigObj);
+        Assert.True(Vector3.Distance(rigObj.GetShape(4).Position, seat.Transform.Position) < 2f);
     }
 
     [Fact]
