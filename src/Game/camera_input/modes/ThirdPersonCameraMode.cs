@@ -46,8 +46,7 @@ public class ThirdPersonCameraMode : CameraMode
     // The heading the camera is held behind: the target's, until the player steers.
     private float holdYaw;
 
-    // Where the target stood at the last physics step, and so when the game paused: the camera
-    // glides onto it while paused.
+    // Where the target stood at the last physics step, and where the camera glides onto while paused.
     private Vector3 lastStepTarget;
     private Vector3 pausedGoal;
     private bool settlingPaused;
@@ -174,7 +173,7 @@ public class ThirdPersonCameraMode : CameraMode
 
     // A pause stops the physics steps that feed the follow, which would hold the camera wherever its
     // lag had it: a hero walking towards it then stands right against the lens. On real time the
-    // follow glides onto where the target stood at the last step, keeping the camera's heading;
+    // follow glides onto the target as the game paused, keeping the camera's heading;
     // the pause follows nothing that moves later, and rotation input waits for the game to resume.
     public override void PausedUpdate(bool first, float unscaledDeltaTime)
     {
@@ -182,8 +181,10 @@ public class ThirdPersonCameraMode : CameraMode
             return;
         if (first)
         {
-            pausedGoal = lastStepTarget;
-            settlingPaused = Vector3.Distance(targetPos, pausedGoal) > PausedLagTolerance;
+            // The lag is measured against the last step the follow saw; the glide ends on the
+            // hero as he is drawn, which may be a little past that step.
+            pausedGoal = Target.Position;
+            settlingPaused = Vector3.Distance(targetPos, lastStepTarget) > PausedLagTolerance;
         }
         if (!settlingPaused)
             return;
