@@ -36,6 +36,9 @@ public static class CityRaces
         var cars = TrafficManager.InstanceOrNull?.VehiclesPrefab ?? [];
         manager.races = [.. RaceTable.Rows.Select(row => Race(obj.Transform, row, cars))];
         AddMissions();
+        // The track tool is for laying out tracks: debug builds carry it, shown only on its key.
+        if (RaceTrackTool.Allowed)
+            obj.AddComponent<RaceTrackTool>().RoadPoints = CityRoadNodes.Roads(CityLayout.Default);
         RaceDump.AddDumpKeys(manager, ui, dialogs);
         return manager;
     }
