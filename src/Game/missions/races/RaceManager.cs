@@ -176,7 +176,7 @@ public sealed partial class RaceManager : Behaviour
     private IEnumerator RaceRoutine()
     {
         SetState(RaceState.Start);
-        var countdown = UiRaceManager.InstanceOrNull?.GetAnimationCountdown() ?? Countdown.Length;
+        var countdown = UiRaceManager.InstanceOrNull?.CountdownSeconds ?? Countdown.Length;
         yield return new WaitSeconds(countdown);
         SetState(RaceState.Race);
         TrafficManager.InstanceOrNull?.AllowSpawnTraffic(true);
