@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Missions;
 using Content.Ui;
 using Engine;
 using Game;
@@ -74,15 +75,23 @@ public static class CityMetro
         floor.Transform.SetParent(root.Transform, false);
         floor.Transform.LocalPosition = new Vector3(0f, Metro.MetroHight - 0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(3f, 1f, 3f);
-        var enter = Point(root, "EnterCutscene", Vector3.Zero).SceneObject.AddComponent<CutsceneManager>();
-        enter.Frames =
+        // Down: the screen goes black, the hero is put on the platform with the street's parked cars
+        // cleared from the entrance, and the map opens over the dark. Up: it clears at the exit point.
+        var enter = CityCutscenes.Manager(root.Transform, "EnterCutscene");
+        enter.Scenes =
         [
-            new() { Duration = EnterFrame },
-            new() { Duration = DownFrame, PlayerMoveTo = below, OnBegin = metro.RemoveObstructive },
+            CityCutscenes.Frame("Fade", CityCutscenes.Fade(enter, Colour.Clear, Colour.Black, EnterFrame)),
+            CityCutscenes.Frame("Down", CityCutscenes.Fade(enter, Colour.Black, Colour.Black, DownFrame)),
         ];
+        enter.Scenes[1].OnBegin = () =>
+        {
+            if (PlayerManager.Instance?.Player is { } hero)
+                CutsceneManager.MovePlayer(hero, below.Position, below.Rotation);
+            metro.RemoveObstructive();
+        };
         metro.MainEnterCutsceneManager = enter;
-        var exit = Point(root, "ExitCutscene", Vector3.Zero).SceneObject.AddComponent<CutsceneManager>();
-        exit.Frames = [new() { Duration = ExitFrame }];
+        var exit = CityCutscenes.Manager(root.Transform, "ExitCutscene");
+        exit.Scenes = [CityCutscenes.Frame("Up", CityCutscenes.Fade(exit, Colour.Black, Colour.Clear, ExitFrame))];
         metro.MainExitCutsceneManager = exit;
         Sign(root, new Vector3(1.2f, 1.5f, 0f), new Vector3(0.2f, 3f, 0.2f));
         Sign(root, new Vector3(1.2f, 3.2f, 0f), new Vector3(0.25f, 0.8f, 0.8f));

@@ -6,7 +6,8 @@ namespace Engine;
 /// <summary>
 /// Delivers animation events to the public methods of that name on the behaviours of the
 /// animator's object, like a sent message: a method may take nothing, the event, or its float,
-/// int or string. Methods are looked up once per type and name.
+/// int, string or object (when the object is of the parameter's type). Methods are looked up once
+/// per type and name.
 /// </summary>
 internal static class AnimationEventDispatcher
 {
@@ -19,6 +20,7 @@ internal static class AnimationEventDispatcher
         Float,
         Int,
         String,
+        Object,
     }
 
     public static void Send(Animator animator, AnimationEvent animationEvent)
@@ -32,6 +34,12 @@ internal static class AnimationEventDispatcher
             var receiver = Receivers.GetOrAdd((b.GetType(), animationEvent.FunctionName), static key => Resolve(key.Item1, key.Item2));
             if (receiver.Method is null)
                 continue;
+            if (receiver.Kind is ArgumentKind.Object && animationEvent.ObjectParameter is { } argument && !receiver.ObjectType!.IsInstanceOfType(argument))
+            {
+                Log.Warning($"Animation event {animationEvent.FunctionName} of clip {animationEvent.Clip?.Name} carries a {argument.GetType().Name}, which {b.GetType().Name} does not take");
+                delivered = true;
+                continue;
+            }
             delivered = true;
             try
             {
@@ -56,7 +64,8 @@ internal static class AnimationEventDispatcher
             ArgumentKind.Event => [e],
             ArgumentKind.Float => [e.FloatParameter],
             ArgumentKind.Int => [e.IntParameter],
-            _ => [e.StringParameter],
+            ArgumentKind.String => [e.StringParameter],
+            _ => [e.ObjectParameter],
         };
     }
 
@@ -83,9 +92,12 @@ internal static class AnimationEventDispatcher
                 kind = ArgumentKind.Int;
             else if (ps[0].ParameterType == typeof(string))
                 kind = ArgumentKind.String;
+            else if (!ps[0].ParameterType.IsValueType)
+                kind = ArgumentKind.Object;
             else
                 continue;
-            var rank = kind is ArgumentKind.None ? 10 : (int)kind;
+            // An object parameter is taken last, so the receivers chosen before it existed stay chosen.
+            var rank = kind switch { ArgumentKind.None => 10, ArgumentKind.Object => 11, _ => (int)kind };
             if (rank < bestRank)
             {
                 best = m;
@@ -93,8 +105,8 @@ internal static class AnimationEventDispatcher
                 bestRank = rank;
             }
         }
-        return new Receiver(best, bestKind);
+        return new Receiver(best, bestKind, best is not null && bestKind is ArgumentKind.Object ? best.GetParameters()[0].ParameterType : null);
     }
 
-    private readonly record struct Receiver(MethodInfo? Method, ArgumentKind Kind);
+    private readonly record struct Receiver(MethodInfo? Method, ArgumentKind Kind, Type? ObjectType);
 }

@@ -65,6 +65,50 @@ public class EventTests
         Assert.Equal(["Step"], rec.Calls);
     }
 
+    // An object argument (a sound clip) reaches a receiver taking its type; one of another type is
+    // reported and the receiver is not called with it.
+    [Fact]
+    public void AnObjectArgumentReachesAReceiverOfItsTypeOnly()
+    {
+        var beep = ClipSynth.Tone("Beep", 660f, 0.1f, 0.5f);
+        var clip = AnimScene.Still("count", 1f, loop: false)
+            .AddEvent(new AnimationEvent(0.2f, "Play") { ObjectParameter = beep })
+            .AddEvent(new AnimationEvent(0.4f, "Play"))
+            .AddEvent(new AnimationEvent(0.6f, "Play") { ObjectParameter = "not a clip" });
+        var (s, rec) = Build(clip);
+        using var _ = s;
+        s.Run(1f);
+        Assert.Equal(["Play:Beep", "Play:none"], rec.Calls);
+        Assert.True(s.Runtime.Log.Contains("does not take", LogLevel.Warning));
+    }
+
+    // No rig below it: a bool parameter moves the state machine into a one-shot state whose events
+    // fire over its length, and back out when the bool goes off.
+    [Fact]
+    public void WithoutARigABoolDrivesTheStatesAndTheClipsEventsFireOverItsLength()
+    {
+        var shot = AnimScene.Still("Countdown", 2f, loop: false).AddEvent(new AnimationEvent(0f, "Say") { StringParameter = "3" }).AddEvent(new AnimationEvent(1f, "Say") { StringParameter = "" });
+        var c = new AnimatorController().Bool("Start");
+        var idle = c.BaseLayer.AddState("Idle", AnimScene.Still("Idle", 1f));
+        var run = c.BaseLayer.AddState("Run", shot);
+        idle.AddTransition(run).When("Start").WithDuration(0f);
+        run.AddTransition(idle).When("Start", AnimatorConditionMode.IfNot).WithDuration(0f);
+        var s = new AnimScene(c, rig: false);
+        using var _ = s;
+        var rec = s.Character.AddComponent<EventRecorder>();
+        s.Run(0.5f);
+        Assert.Empty(rec.Calls);
+        Assert.False(s.Animator.IsHuman);
+        s.Animator.SetBool("Start", true);
+        s.Run(1f);
+        Assert.Equal(["Say:3"], rec.Calls);
+        s.Run(1.2f);
+        Assert.Equal(["Say:3", "Say:"], rec.Calls);
+        s.Animator.SetBool("Start", false);
+        s.Run(0.5f);
+        Assert.Equal(Animator.StringToHash("Idle"), s.Animator.GetCurrentAnimatorStateInfo(0).ShortNameHash);
+    }
+
     private sealed class Thrower : Behaviour
     {
         public void Boom() => throw new InvalidOperationException("boom");

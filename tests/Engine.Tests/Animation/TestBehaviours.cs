@@ -14,6 +14,8 @@ internal sealed class EventRecorder : Behaviour
     public void Combo(int n) => Calls.Add($"Combo:{n}");
 
     public void Say(string text) => Calls.Add($"Say:{text}");
+
+    public void Play(AudioClip? clip) => Calls.Add($"Play:{clip?.Name ?? "none"}");
 }
 
 /// <summary>A state behaviour that reports its callbacks into a journal shared by the test.</summary>

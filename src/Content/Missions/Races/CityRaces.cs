@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.City;
 using Engine;
+using Game;
 using Game.Missions;
 using Game.Traffic;
 using Game.Vehicle;
@@ -18,6 +19,7 @@ public static class CityRaces
 {
     public const string ManagerName = nameof(RaceManager);
     public const string HighlighterName = "NextCheckpoint";
+    private static readonly Vector3 GridCameraOffset = new(7f, 4f, 8f);
     private static readonly Colour Glow = new(1f, 0.75f, 0.1f, 0.45f);
 
     public static RaceManager Add()
@@ -30,11 +32,13 @@ public static class CityRaces
         var manager = obj.AddComponent<RaceManager>();
         manager.nextPointHighlighterPrefab = Highlighter();
         manager.garage = Garage(obj.Transform);
-        var fade = AddFade();
-        (manager.enterCutsceneManager, manager.exitCutsceneManager) = Cutscenes(obj.Transform, fade);
+        (manager.enterCutsceneManager, manager.exitCutsceneManager) = Cutscenes(obj.Transform);
         var cars = TrafficManager.InstanceOrNull?.VehiclesPrefab ?? [];
         manager.races = [.. RaceTable.Rows.Select(row => Race(obj.Transform, row, cars))];
         AddMissions();
+        // The track tool is for laying out tracks: debug builds carry it, shown only on its key.
+        if (RaceTrackTool.Allowed)
+            obj.AddComponent<RaceTrackTool>().RoadPoints = CityRoadNodes.Roads(CityLayout.Default);
         RaceDump.AddDumpKeys(manager, ui, dialogs);
         return manager;
     }
@@ -130,28 +134,31 @@ public static class CityRaces
         return garage;
     }
 
-    private static CutsceneFade AddFade()
+    // In: the grid is shown from beside the start while the screen fades to black, and the hero
+    // takes his seat in the dark. Out: it clears behind the wheel.
+    private static (CutsceneManager Enter, CutsceneManager Exit) Cutscenes(Transform parent)
     {
-        var canvas = Ui.UiWidgets.Canvas("CutsceneCanvas", 38, null);
-        var rect = Ui.UiParts.Stretched("CutscenePanel", canvas.Transform);
-        var image = Ui.UiParts.Image(rect, new Colour(0f, 0f, 0f, 0f), catchesPointer: false);
-        var fade = canvas.SceneObject.AddComponent<CutsceneFade>();
-        fade.Image = image;
-        rect.SceneObject.SetActive(false);
-        return fade;
-    }
-
-    // In: the screen fades to black while the cars line up and the hero takes his seat. Out: it clears on the grid.
-    private static (CutsceneManager Enter, CutsceneManager Exit) Cutscenes(Transform parent, CutsceneFade fade)
-    {
-        var enterObj = new SceneObject("RaceEnterCutscene");
-        enterObj.Transform.SetParent(parent, false);
-        var enter = enterObj.AddComponent<CutsceneManager>();
-        enter.Frames = [new CutsceneManager.Frame { Duration = 1.2f, OnBegin = () => fade.FadeTo(1f) }];
-        var exitObj = new SceneObject("RaceExitCutscene");
-        exitObj.Transform.SetParent(parent, false);
-        var exit = exitObj.AddComponent<CutsceneManager>();
-        exit.Frames = [new CutsceneManager.Frame { Duration = 0.8f, OnBegin = () => fade.FadeTo(0f) }];
+        CityCutscenes.Panel();
+        var enter = CityCutscenes.Manager(parent, "RaceEnterCutscene");
+        var fade = CityCutscenes.Fade(enter, Colour.Clear, Colour.Black, 1.2f);
+        enter.Scenes = [CityCutscenes.Frame("Fade", fade)];
+        if (CameraManager.Instance is { } cameras && cameras.RegisteredModes.TryGetValue(Modes.Type.LookAt, out var lookAt))
+        {
+            var point = new SceneObject("GridCameraPoint").Transform;
+            point.SetParent(parent, false);
+            var hold = enter.SceneObject.AddComponent<CustscenCameraControl>();
+            hold.CameraMode = lookAt;
+            hold.CameraPosition = point;
+            enter.Scenes = [CityCutscenes.Frame("Fade", fade, hold)];
+            // Ahead of the start line and off to its side, where the grid and the hero are both in view.
+            enter.Scenes[0].OnBegin = () =>
+            {
+                if (RaceManager.InstanceOrNull?.currentRace?.startPoint is { } start && start.IsAlive())
+                    point.Position = start.Position + Vector3.Transform(GridCameraOffset, start.Rotation);
+            };
+        }
+        var exit = CityCutscenes.Manager(parent, "RaceExitCutscene");
+        exit.Scenes = [CityCutscenes.Frame("Clear", CityCutscenes.Fade(exit, Colour.Black, Colour.Clear, 0.8f))];
         return (enter, exit);
     }
 }

@@ -45,8 +45,8 @@ public static class RaceDump
 
     public static Dictionary<string, object?> Cutscene(RaceManager manager)
     {
-        var playing = manager.enterCutsceneManager is { } e && e.IsAlive() && e.IsPlaying ? e
-            : manager.exitCutsceneManager is { } x && x.IsAlive() && x.IsPlaying ? x : null;
+        var playing = manager.enterCutsceneManager is { } e && e.IsAlive() && e.Inited ? e
+            : manager.exitCutsceneManager is { } x && x.IsAlive() && x.Inited ? x : null;
         return new Dictionary<string, object?> { ["running"] = playing is not null, ["frame"] = playing?.CurrentIndex() ?? -1 };
     }
 }

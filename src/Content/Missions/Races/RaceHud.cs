@@ -26,26 +26,27 @@ public static class RaceHud
         ui.racePositionView = UiWidgets.Text(place, "", 46f, UIAlignment.MiddleLeft, Gold);
         var lap = UiParts.Anchored("LapNumber", root, UiWidgets.TopLeft, new Vector2(110f, -180f), new Vector2(180f, 40f));
         ui.lapNumberView = UiWidgets.Text(lap, "", 28f, UIAlignment.MiddleLeft);
-        ui.countdown = AddCountdown(root);
-        ui.animationCountdown = Countdown.Length;
+        (ui.countdown, ui.animationCountdown) = AddCountdown(root);
         ui.resultTableInfoPanelView = AddResultTable(root);
         return ui;
     }
 
-    private static Countdown AddCountdown(Transform root)
+    // The countdown's text and beeps come from its animation's events; the animator has no rig below it.
+    private static (Animator Animator, ProceduralClip Clip) AddCountdown(Transform root)
     {
         var rect = UiParts.Anchored("Countdown", root, UiWidgets.Centre, new Vector2(0f, 120f), new Vector2(300f, 160f));
         var countdown = rect.SceneObject.AddComponent<Countdown>();
         var digits = UiParts.Stretched("Digits", rect.Transform);
         countdown.textSource = UiWidgets.Text(digits, "", 120f, UIAlignment.MiddleCenter, Gold);
-        digits.SceneObject.SetActive(false);
         var source = rect.SceneObject.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         source.SpatialBlend = 0f;
         countdown.aSource = source;
         // Three low beeps and a high one for GO.
-        countdown.Beeps = [Beep("Beep3", 660f), Beep("Beep2", 660f), Beep("Beep1", 660f), Beep("BeepGo", 1320f, 0.6f)];
-        return countdown;
+        var clip = Countdown.BuildClip([Beep("Beep3", 660f), Beep("Beep2", 660f), Beep("Beep1", 660f), Beep("BeepGo", 1320f, 0.6f)]);
+        var animator = rect.SceneObject.AddComponent<Animator>();
+        animator.Controller = Countdown.BuildController(clip);
+        return (animator, clip);
     }
 
     private static AudioClip Beep(string name, float hz, float seconds = 0.25f) => ClipSynth.Tone(name, hz, seconds, 0.5f);

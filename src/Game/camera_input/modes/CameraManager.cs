@@ -29,6 +29,7 @@ public sealed partial class CameraManager : Behaviour
     private readonly Dictionary<Modes.Type, CameraMode> cameraModes = [];
     private readonly Plane[] frustumPlanes = new Plane[Camera.FrustumPlaneCount];
     private bool transition;
+    private bool paused;
     private CameraMode? currMode;
     private CameraTransform oldModeTransform;
     private OnTransitionFinished? finishedCallbak;
@@ -177,10 +178,16 @@ public sealed partial class CameraManager : Behaviour
         // and end at once, and the camera would jump to the new mode when the game resumes.
         if (Runtime.Current.Time.DeltaTime <= 0f)
         {
+            // Outside a blend the mode may still settle its own lag, so a pause caught mid-walk
+            // does not hold the camera right up against the hero.
+            if (!transition)
+                currMode.PausedUpdate(!paused, Runtime.Current.Time.UnscaledDeltaTime);
+            paused = true;
             for (var i = 0; i < AdditiveEffects.Count; i++)
                 AdditiveEffects[i].PostUpdate();
             return;
         }
+        paused = false;
         currMode.PostUpdate();
         if (transition && ViewCamera.IsAlive())
         {

@@ -90,6 +90,12 @@ public abstract class CameraMode : Behaviour
     {
     }
 
+    // Called in place of PostUpdate on each rendered frame of a paused game (first: the frame the
+    // pause began), with real seconds; a mode that follows its target may settle its own lag here.
+    public virtual void PausedUpdate(bool first, float unscaledDeltaTime)
+    {
+    }
+
     public void EnableCollision(bool on)
     {
         if (collision.IsAlive())

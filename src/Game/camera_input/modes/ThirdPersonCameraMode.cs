@@ -46,6 +46,14 @@ public class ThirdPersonCameraMode : CameraMode
     // The heading the camera is held behind: the target's, until the player steers.
     private float holdYaw;
 
+    // Where the target stood at the last physics step, and where the camera glides onto while paused.
+    private Vector3 lastStepTarget;
+    private Vector3 pausedGoal;
+    private bool settlingPaused;
+
+    // A lag smaller than this at the pause leaves the camera as it is.
+    private const float PausedLagTolerance = 0.01f;
+
     public static ThirdPersonCameraMode? Instance => InstanceSlot.Value.IsAlive() ? InstanceSlot.Value : null;
 
     public override Modes.Type Type => Modes.Type.ThirdPerson;
@@ -85,6 +93,7 @@ public class ThirdPersonCameraMode : CameraMode
             CameraTransform.LookAt(cameraTarget);
         config = TakeConfig();
         lastTargetPos = Target.IsAlive() ? Target.Position : targetPos;
+        lastStepTarget = lastTargetPos;
         targetVelocity = 0f;
         if (dbgRing)
         {
@@ -130,7 +139,8 @@ public class ThirdPersonCameraMode : CameraMode
     {
         if (!config.IsAlive() || !Target.IsAlive() || !ViewCamera.IsAlive())
             return;
-        targetFilter!.AddSample(Target.Position);
+        lastStepTarget = Target.Position;
+        targetFilter!.AddSample(lastStepTarget);
         UpdateCollision();
         FollowTarget();
     }
@@ -159,6 +169,30 @@ public class ThirdPersonCameraMode : CameraMode
         UpdateYRotation(dt);
         UpdateDir(dt);
         UpdateAutoAim(dt);
+    }
+
+    // A pause stops the physics steps that feed the follow, which would hold the camera wherever its
+    // lag had it: a hero walking towards it then stands right against the lens. On real time the
+    // follow glides onto the target as the game paused, keeping the camera's heading;
+    // the pause follows nothing that moves later, and rotation input waits for the game to resume.
+    public override void PausedUpdate(bool first, float unscaledDeltaTime)
+    {
+        if (!config.IsAlive() || !Target.IsAlive() || !ViewCamera.IsAlive() || targetFilter is null)
+            return;
+        if (first)
+        {
+            // The lag is measured against the last step the follow saw; the glide ends on the
+            // hero as he is drawn, which may be a little past that step.
+            pausedGoal = Target.Position;
+            settlingPaused = Vector3.Distance(targetPos, lastStepTarget) > PausedLagTolerance;
+        }
+        if (!settlingPaused)
+            return;
+        targetFilter.Reset(pausedGoal);
+        targetPos = Mathx.SmoothDamp(targetPos, pausedGoal, ref springVelocity, MathF.Max(config.GetFloat("Spring"), 0.1f), unscaledDeltaTime);
+        UpdateDistance();
+        PlaceCamera(CameraTransform.Forward);
+        lastTargetPos = targetPos;
     }
 
     // One press of aim with auto-aim on turns the camera towards the target for a moment, then the

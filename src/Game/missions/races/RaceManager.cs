@@ -133,9 +133,9 @@ public sealed partial class RaceManager : Behaviour
             CutsceneManager.Callback afterEnter = () =>
             {
                 if (exit.IsAlive())
-                    exit.StartScene(static () => Log.Info("Callback"), null);
+                    exit.Init(static () => Log.Info("Callback"), null);
             };
-            enterCutsceneManager.StartScene(afterEnter, afterEnter);
+            enterCutsceneManager.Init(afterEnter, afterEnter);
         }
         yield return new WaitSeconds(1f);
         SpawnPlayerCar();
@@ -176,7 +176,7 @@ public sealed partial class RaceManager : Behaviour
     private IEnumerator RaceRoutine()
     {
         SetState(RaceState.Start);
-        var countdown = UiRaceManager.InstanceOrNull?.GetAnimationCountdown() ?? Countdown.Length;
+        var countdown = UiRaceManager.InstanceOrNull?.CountdownSeconds ?? Countdown.Length;
         yield return new WaitSeconds(countdown);
         SetState(RaceState.Race);
         TrafficManager.InstanceOrNull?.AllowSpawnTraffic(true);

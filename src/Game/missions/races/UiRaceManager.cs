@@ -11,13 +11,14 @@ namespace Game.Missions;
 public sealed class UiRaceManager : Behaviour
 {
     private static readonly RuntimeSlot<UiRaceManager> InstanceSlot = new();
+    private static readonly int CountdownFlag = Animator.StringToHash(Countdown.StartParameter);
 
     public RaceState raceState;
     public UIText? racePositionView;
     public UIText? lapNumberView;
     public ResultTableInfoPanel? resultTableInfoPanelView;
-    public Countdown? countdown;
-    public float animationCountdown = Countdown.Length;
+    public Animator? countdown;
+    public ProceduralClip? animationCountdown;
 
     private RaceManager.RaceStateChanged? onState;
     private int shownPlace = -1;
@@ -29,7 +30,10 @@ public sealed class UiRaceManager : Behaviour
 
     public static UiRaceManager? InstanceOrNull => InstanceSlot.Value.IsAlive() ? InstanceSlot.Value : null;
 
-    public float GetAnimationCountdown() => animationCountdown;
+    public ProceduralClip? GetAnimationCountdown() => animationCountdown;
+
+    /// <summary>How long the countdown runs: its clip's length.</summary>
+    public float CountdownSeconds => animationCountdown?.Length ?? Countdown.Length;
 
     public void AddItemToResultTable(Racer racer, bool isPlayer) => resultTableInfoPanelView?.AddRaceItem(racer, isPlayer);
 
@@ -62,10 +66,16 @@ public sealed class UiRaceManager : Behaviour
 
     private IEnumerator CountdownRoutine()
     {
-        countdown?.SetRunning(true);
-        yield return new WaitSeconds(animationCountdown);
+        SetCountdown(true);
+        yield return new WaitSeconds(CountdownSeconds);
         yield return new WaitSeconds(1f);
-        countdown?.SetRunning(false);
+        SetCountdown(false);
+    }
+
+    private void SetCountdown(bool on)
+    {
+        if (countdown.IsAlive())
+            countdown.SetBool(CountdownFlag, on);
     }
 
     private void ShowRaceElements(bool show)

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Engine;
 using Game.Character;
+using Game.Missions;
 
 namespace Game.Traffic;
 
 /// <summary>
-/// A short scripted scene of timed steps, each lasting <see cref="Frame.Duration"/> seconds of game
-/// time; a step may move the hero to a point first and run its own callback. At the last step's end
-/// the end callback runs; cut short (<see cref="ForceEnd"/>, or the scene switched off) the
-/// forced-end callback runs instead. Either runs once per start.
+/// A cutscene: frames played one after another, each running its actions side by side. A frame ends
+/// when all its actions have ended, or when its main action ends if <see cref="Frame.EndMainAction"/>
+/// is set; after the last the end callback runs. A frame outlasting its <see cref="Frame.Time"/>, or
+/// the hero dying, cuts the cutscene short and runs the forced-end callback instead.
 /// </summary>
 public sealed class CutsceneManager : Behaviour
 {
@@ -16,77 +17,182 @@ public sealed class CutsceneManager : Behaviour
 
     public sealed class Frame
     {
-        public float Duration = 1f;
-        public Transform? PlayerMoveTo;
+        public string Name = "";
+        public Cutscene[] Scenes = [];
+        public float Time = 10f;
+        public bool EndMainAction;
+
+        // Run as the frame starts, before its actions: a station clearing its exit, the hero put below.
         public Callback? OnBegin;
     }
 
-    public List<Frame> Frames = [];
+    public Frame[] Scenes = [];
+    public bool ForcedStop;
+    public int sceneIndex;
+    public object? prevPanel;
+    public Player? player;
+    public float timer;
 
-    private int index;
-    private float left;
-    private Callback? onEnd;
-    private Callback? onForcedEnd;
+    private Callback? callback;
+    private Callback? fCallback;
+    private bool init;
+    private bool starting;
+    private PlayerDieManager.PlayerDied? onDeath;
+    private PlayerDieManager? deathSource;
 
-    public bool IsPlaying { get; private set; }
+    public bool Inited => init;
 
-    /// <summary>The step playing, or -1 before the first.</summary>
-    public int CurrentIndex() => IsPlaying ? index : -1;
+    public int CurrentIndex() => sceneIndex;
 
-    public void StartScene(Callback? end, Callback? forcedEnd)
+    /// <summary>Starts the cutscene from its first frame; one still running is cut short first.</summary>
+    public void Init(Callback? cb, Callback? forcedCallback)
     {
-        if (IsPlaying)
-            ForceEnd();
-        onEnd = end;
-        onForcedEnd = forcedEnd;
-        IsPlaying = true;
-        index = -1;
-        left = 0f;
-        Advance();
+        if (init)
+            StopAllFrame();
+        player = PlayerManager.Instance?.Player;
+        CutscenePanel.Instance?.Open();
+        sceneIndex = 0;
+        callback = cb;
+        fCallback = forcedCallback;
+        init = true;
+        WatchDeath();
+        StartMove();
     }
 
-    public void ForceEnd()
+    public void StartMove()
     {
-        if (!IsPlaying)
+        if (!init)
             return;
-        IsPlaying = false;
-        var callback = onForcedEnd;
-        onEnd = onForcedEnd = null;
-        callback?.Invoke();
+        if (sceneIndex >= Scenes.Length)
+        {
+            StopScene();
+            return;
+        }
+        var frame = Scenes[sceneIndex];
+        timer = frame.Time;
+        starting = true;
+        frame.OnBegin?.Invoke();
+        foreach (var scene in frame.Scenes)
+        {
+            if (!scene.IsAlive())
+                continue;
+            scene.Init(this);
+            scene.StartScene();
+        }
+        starting = false;
+        // A frame with nothing left playing (none at all, or all done at once) is over now.
+        if (init && !AnyPlaying(frame))
+            StopFrame();
+    }
+
+    /// <summary>Called by an action that ended by itself.</summary>
+    public void CheckFrame(Cutscene scene)
+    {
+        if (!init || starting || sceneIndex >= Scenes.Length)
+            return;
+        var frame = Scenes[sceneIndex];
+        if (Array.IndexOf(frame.Scenes, scene) < 0)
+            return;
+        if ((scene.IsMainAction && frame.EndMainAction) || !AnyPlaying(frame))
+            StopFrame();
+    }
+
+    public void StopFrame()
+    {
+        if (!init || sceneIndex >= Scenes.Length)
+            return;
+        foreach (var scene in Scenes[sceneIndex].Scenes)
+        {
+            if (scene.IsAlive() && scene.IsPlaying)
+                scene.EndScene(false);
+        }
+        sceneIndex++;
+        if (sceneIndex < Scenes.Length)
+            StartMove();
+        else
+            StopScene();
+    }
+
+    public void StopScene()
+    {
+        if (!init)
+            return;
+        CutscenePanel.Instance?.Close();
+        init = false;
+        var end = callback;
+        callback = fCallback = null;
+        end?.Invoke();
+    }
+
+    /// <summary>Cuts the cutscene short: every action still playing ends, then the forced-end callback runs.</summary>
+    public void StopAllFrame()
+    {
+        if (!init)
+            return;
+        CutscenePanel.Instance?.Close();
+        init = false;
+        var forced = fCallback;
+        callback = fCallback = null;
+        // The actions end before the callback, which may start another cutscene on the same camera or panel.
+        foreach (var frame in Scenes)
+        {
+            foreach (var scene in frame.Scenes)
+            {
+                if (scene.IsAlive() && scene.IsPlaying)
+                    scene.EndScene(false);
+            }
+        }
+        forced?.Invoke();
+    }
+
+    /// <summary>Whether the next frame holds a camera action of its own, so the camera stays with the cutscene.</summary>
+    public bool NextFrameHasCamera(Cutscene scene)
+    {
+        for (var i = 0; i < Scenes.Length - 1; i++)
+        {
+            if (Array.IndexOf(Scenes[i].Scenes, scene) < 0)
+                continue;
+            foreach (var next in Scenes[i + 1].Scenes)
+            {
+                if (next is CustscenCameraControl && next.IsAlive())
+                    return true;
+            }
+            return false;
+        }
+        return false;
     }
 
     protected override void OnUpdate()
     {
-        if (!IsPlaying)
+        if (!init)
             return;
-        left -= Runtime.Current.Time.DeltaTime;
-        if (left <= 0f)
-            Advance();
+        timer -= Runtime.Current.Time.DeltaTime;
+        if (timer <= 0f)
+            StopAllFrame();
     }
 
-    protected override void OnDisable() => ForceEnd();
+    protected override void OnDisable() => StopAllFrame();
 
-    private void Advance()
+    // The hero's death (announced by the death manager) cuts a running cutscene short. One handler
+    // is kept per cutscene, so starting it again does not pile them up.
+    private void WatchDeath()
     {
-        while (IsPlaying && left <= 0f)
+        onDeath ??= _ => StopAllFrame();
+        if (deathSource.IsAlive())
+            deathSource.PlayerDiedEvent -= onDeath;
+        deathSource = PlayerDieManager.Instance;
+        if (deathSource.IsAlive())
+            deathSource.PlayerDiedEvent += onDeath;
+    }
+
+    private static bool AnyPlaying(Frame frame)
+    {
+        foreach (var scene in frame.Scenes)
         {
-            index++;
-            if (index >= Frames.Count)
-            {
-                IsPlaying = false;
-                var callback = onEnd;
-                onEnd = onForcedEnd = null;
-                callback?.Invoke();
-                return;
-            }
-            var frame = Frames[index];
-            if (frame.PlayerMoveTo is { } to && PlayerManager.Instance?.Player is { } hero)
-                MovePlayer(hero, to.Position, to.Rotation);
-            frame.OnBegin?.Invoke();
-            left += MathF.Max(frame.Duration, 0f);
-            if (left > 0f)
-                return;
+            if (scene.IsAlive() && scene.IsPlaying)
+                return true;
         }
+        return false;
     }
 
     /// <summary>Puts the hero at a point at rest, with his anti-tunnelling trace starting there.</summary>

@@ -49,7 +49,7 @@ public sealed class Metro : Behaviour
     public void EnterInMetro(CutsceneManager.Callback callback)
     {
         MetroManager.Instance.CurrentMetro = this;
-        MainEnterCutsceneManager!.StartScene(callback, ExitMetroCallback);
+        MainEnterCutsceneManager!.Init(callback, ExitMetroCallback);
     }
 
     public void ExitFromMetro()
@@ -59,7 +59,7 @@ public sealed class Metro : Behaviour
         manager.TerminusMetro = null;
         if (PlayerManager.Instance?.Player is { } hero)
             CutsceneManager.MovePlayer(hero, EnterPoint!.Position, EnterPoint.Rotation);
-        MainExitCutsceneManager!.StartScene(ExitMetroCallback, ExitMetroCallback);
+        MainExitCutsceneManager!.Init(ExitMetroCallback, ExitMetroCallback);
     }
 
     public void ExitMetroCallback()

@@ -272,6 +272,44 @@ public sealed class ThirdPersonCameraModeTests
         Assert.InRange(after.PitchDown - pitch, -0.1f, 0.1f);
         Assert.InRange(after.Yaw - yaw, -0.002f, 0.002f);
     }
+
+    // A pause caught mid-walk (a hint, a menu) stops the physics steps the follow feeds on. The
+    // camera still glides onto its rest distance behind where the hero stopped, keeping its
+    // heading, and the game resumes from there without a jump. Walking towards the camera the lag
+    // had brought it a third of the way in.
+    [Theory]
+    [InlineData(0f, -1f)]
+    [InlineData(1f, -1f)]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, 1f)]
+    public void APauseMidWalkLetsTheCameraSettleBehindTheStoppedHero(float x, float z)
+    {
+        using var rig = CameraRig.Create();
+        var mode = rig.Mode<ThirdPersonCameraMode>();
+        var distance = mode.Configuration!.GetFloat("Distance");
+        rig.StepSeconds(2f);
+        var velocity = Vector3.Normalize(new Vector3(x, 0f, z)) * 4.5f;
+        for (var i = 0; i < 40; i++)
+        {
+            rig.Target.Position += velocity * CameraRig.Frame;
+            rig.Target.Forward = Vector3.Normalize(velocity);
+            rig.Step();
+        }
+        Assert.True(MathF.Abs(LookDistanceToTarget(rig) - distance) > 0.02f, "the walk should leave the camera off its rest distance");
+        var yaw = rig.CameraAngles().Yaw;
+        rig.Runtime.Time.TimeScale = 0f;
+        rig.StepSeconds(2f);
+        Assert.Equal(distance, LookDistanceToTarget(rig), 2);
+        Assert.Equal(rig.Target.Position, mode.cameraTarget, new Vec3Near(0.01f));
+        Assert.Equal(yaw, rig.CameraAngles().Yaw, 3);
+
+        var settled = rig.Camera.Transform.Position;
+        rig.Runtime.Time.TimeScale = 1f;
+        rig.Step();
+        Assert.True(Vector3.Distance(settled, rig.Camera.Transform.Position) < 0.05f, "the camera jumped as the game resumed");
+    }
+
+    private static float LookDistanceToTarget(CameraRig rig) => Vector3.Distance(rig.Camera.Transform.Position, rig.Target.Position);
 }
 
 public sealed class Vec3Near(float tolerance) : IEqualityComparer<Vector3>

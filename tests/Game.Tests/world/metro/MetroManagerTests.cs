@@ -1,7 +1,9 @@
 using System.Numerics;
 using Content.Characters;
+using Content.Missions;
 using Content.Vehicles;
 using Engine;
+using Game.Character;
 using Game.Traffic;
 
 namespace Game.Tests.World;
@@ -52,11 +54,21 @@ public sealed class MetroManagerTests : IDisposable
         {
             metro.EnterPoint = Child(obj, "EnterPoint", new Vector3(0f, 0f, 6f));
             var below = Child(obj, "Below", new Vector3(0f, Metro.MetroHight, 0f));
-            var enter = obj.AddComponent<CutsceneManager>();
-            enter.Frames = [new() { Duration = 0.5f }, new() { Duration = 0.5f, PlayerMoveTo = below, OnBegin = metro.RemoveObstructive }];
+            var enter = CityCutscenes.Manager(obj.Transform, "Enter");
+            enter.Scenes =
+            [
+                CityCutscenes.Frame("Fade", CityCutscenes.Fade(enter, Colour.Clear, Colour.Black, 0.5f)),
+                CityCutscenes.Frame("Down", CityCutscenes.Fade(enter, Colour.Black, Colour.Black, 0.5f)),
+            ];
+            enter.Scenes[1].OnBegin = () =>
+            {
+                if (PlayerManager.Instance?.Player is { } hero)
+                    CutsceneManager.MovePlayer(hero, below.Position, below.Rotation);
+                metro.RemoveObstructive();
+            };
             metro.MainEnterCutsceneManager = enter;
-            var exit = Child(obj, "Exit", Vector3.Zero).SceneObject.AddComponent<CutsceneManager>();
-            exit.Frames = [new() { Duration = 1f }];
+            var exit = CityCutscenes.Manager(obj.Transform, "Exit");
+            exit.Scenes = [CityCutscenes.Frame("Up", CityCutscenes.Fade(exit, Colour.Black, Colour.Clear, 1f))];
             metro.MainExitCutsceneManager = exit;
         }
         obj.SetActive(true);
