@@ -36,6 +36,7 @@ public static class GameHud
         var map = BuildMinimap(game, hero);
         hub.minimap = map;
         var marks = BuildMarks(game);
+        NpcHealthBars.LimitDistance(Camera.Main);
         BuildDanger(game);
         SoundSettings.AddTo(game.Parent?.Find(GameInterface.SettingsPanelName));
         phone.objsToOff = [map.SceneObject, marks.SceneObject];

@@ -66,5 +66,8 @@ public sealed class CustomShader
         Log.Error($"Shader '{Name}' did not compile; what uses it is drawn without it");
     }
 
+    /// <summary>Marks it as one this machine cannot draw with (a settings switch, or a test standing in for an old graphics card).</summary>
+    public void MarkUnsupported() => CompileState = -1;
+
     public override string ToString() => $"{Name} (Shader)";
 }
