@@ -45,6 +45,7 @@ public sealed class WorldStatBarTests : IDisposable
         label.Transform.SetParent(bar.Transform, false);
         var display = bar.AddComponent<WorldStatBar>();
         var health = new CharacterStat { Max = 100f, StatDisplay = display };
+        _rt.Step(0.02f);
         health.Setup();
         health.Change(-20f);
         Assert.Equal(80f, display.current);
