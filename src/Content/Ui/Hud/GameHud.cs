@@ -47,13 +47,7 @@ public static class GameHud
             Mark(place.SceneObject, PlaceIcon, 14f);
         // Last, so the hero's icon is drawn over the others.
         Mark(hero.SceneObject, HeroIcon, 14f, clamp: false, turn: true);
-        if (CheatManager.IsDebugBuild)
-        {
-            // Debug builds only: the cheats and the kill key.
-            var tools = new SceneObject("DebugTools");
-            tools.AddComponent<CheatManager>();
-            tools.AddComponent<PlayerKiller>();
-        }
+        Debug.DebugBuildTools.AddTo(game, hero.Position);
         StateDump.Current.Set("hud", () => HudDump.Hud(map, marks));
         StateDump.Current.Set("phone", () => HudDump.Phone(hub, phone));
     }
