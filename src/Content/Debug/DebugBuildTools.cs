@@ -67,7 +67,8 @@ public sealed class DebugBuildTools : Behaviour
         UiParts.Image(panel, new Colour(0f, 0f, 0f, 0.8f), catchesPointer: true);
         var ads = panel.SceneObject.AddComponent<TestingAds>();
         var log = UiParts.Anchored("Log", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(420f, 200f));
-        ads.debugText = UiWidgets.Text(log, "", 14f, UIAlignment.UpperLeft);
+        log.SceneObject.AddComponent<UIClip>();
+        ads.debugText = UiWidgets.Text(log, "", 14f, UIAlignment.LowerLeft);
         ads.textSize = 14f;
         var buttons = new (string Caption, Action Click)[]
         {

@@ -15,7 +15,7 @@ public sealed class TestingAds : Behaviour
     public const string TestEventSent = "Test Event Sent";
     public const string TestEventName = "Test_Event";
     public const string NoController = "No ad controller in this scene";
-    private const int MaxLines = 30;
+    private const int MaxLines = 12;
 
     public UIText? debugText;
     public float textSize = 18f;

@@ -138,6 +138,19 @@ public sealed class TestAndEditorToolsTests : IDisposable
     }
 
     [Fact]
+    public void TheGizmoBoxIsTheBoxColliderAtItsScaledSize()
+    {
+        var obj = new SceneObject("Crate");
+        obj.Transform.LocalScale = new Vector3(2f);
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2f, 1f, 1f);
+        var gizmo = obj.AddComponent<ColliderValueGizmo>();
+        Assert.Equal(new Vector3(4f, 2f, 2f), gizmo.Box.Size);
+        gizmo.DrawGizmo();
+        Assert.Contains("Crate: box at", DebugOverlay.Current.RowText(0), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void TheCreativeShowsOnlyOnceItsAdHasAnImage()
     {
         var board = new SceneObject("NativeBoard");
