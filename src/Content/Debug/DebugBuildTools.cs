@@ -8,9 +8,10 @@ using KeyboardKey = Raylib_cs.KeyboardKey;
 namespace Content.Debug;
 
 /// <summary>
-/// What only a debug build of the game scene carries: the cheats, the kill and health keys, the
-/// frame counter, the test buttons and editor tools, the ad test panel (F9 shows it), the pen
-/// drawing look on the camera (F10) and a damage-per-second dummy on the quay.
+/// What only a debug build of the game scene carries: the cheats, the kill key (keypad minus; the
+/// health tool would share that key, so it is left out), the frame counter, the test buttons and
+/// editor tools, the ad test panel (F9 shows it), the pen drawing look on the camera (F10) and a
+/// damage-per-second dummy on the quay.
 /// </summary>
 public sealed class DebugBuildTools : Behaviour
 {
@@ -35,7 +36,6 @@ public sealed class DebugBuildTools : Behaviour
         var obj = new SceneObject(ObjectName);
         obj.AddComponent<CheatManager>().DebugBuild = true;
         obj.AddComponent<PlayerKiller>();
-        obj.AddComponent<PlayerHealthInfinite>();
         obj.AddComponent<DebugController>().DebugMode = true;
         obj.AddComponent<TestUI>();
         obj.AddComponent<TestsHelper>();
