@@ -151,6 +151,31 @@ public sealed class TestAndEditorToolsTests : IDisposable
     }
 
     [Fact]
+    public void TheTrafficToolLinksEachNodeToTheLastAndUndoesIt()
+    {
+        Assert.Null(TrafficPointClick.Instance);
+        Assert.Contains(_rt.Log.Recent, e => e.Level == LogLevel.Error && e.Message == TrafficPointClick.MissingFromScene);
+        new SceneObject("Tool").AddComponent<TrafficPointClick>();
+        var tool = TrafficPointClick.Instance!;
+        var a = tool.PlaceNode(Vector3.Zero, pedestrian: false);
+        var b = tool.PlaceNode(new Vector3(5f, 0f, 0f), pedestrian: false);
+        var walk = tool.PlaceNode(Vector3.One, pedestrian: true);
+        Assert.Same(b, a.NodeLinks.Single().Link);
+        Assert.Empty(walk.NodeLinks);
+        Assert.Same(b, tool.currentCarNode);
+        tool.CtrlZ(pedestrian: false);
+        Assert.Same(a, tool.currentCarNode);
+        Assert.Empty(a.NodeLinks);
+        Assert.Same(walk, tool.currentPedestrianNode);
+        // A loop closed by hand back to the first node, then cleared.
+        var c = tool.PlaceNode(Vector3.UnitZ, pedestrian: false);
+        c.NodeLinks.Add(new Game.Traffic.NodeLink { Link = a });
+        tool.ClearLastLinks(pedestrian: false);
+        Assert.Empty(c.NodeLinks);
+        Assert.Same(c, a.NodeLinks.Single().Link);
+    }
+
+    [Fact]
     public void TheCreativeShowsOnlyOnceItsAdHasAnImage()
     {
         var board = new SceneObject("NativeBoard");
