@@ -8,7 +8,7 @@ namespace Content.Ui;
 /// <summary>
 /// The health bar over a person of the city: a dark back and a coloured front that shrinks from
 /// the right, shown only while hurt but alive and only within <see cref="ShowDistance"/> of the
-/// camera (its layer's cull distance).
+/// camera (its layer's cull distance), with the share left written over it.
 /// </summary>
 public static class NpcHealthBars
 {
@@ -36,10 +36,18 @@ public static class NpcHealthBars
         var fill = Piece("Fill", front.Transform, new Colour(0.9f, 0.15f, 0.1f));
         fill.Transform.LocalPosition = new Vector3(Width * 0.5f, 0f, 0f);
         fill.Transform.LocalScale = new Vector3(Width, Thickness, 0.01f);
+        // "50/100" just above the bar.
+        var value = new SceneObject("Value") { Layer = Layer };
+        value.Transform.SetParent(root.Transform, false);
+        value.Transform.LocalPosition = new Vector3(0f, Thickness + 0.08f, 0f);
+        var text = value.AddComponent<WorldText>();
+        text.FontSize = 18f;
+        text.MaxDistance = ShowDistance;
         root.SetActive(false);
         var bar = root.AddComponent<WorldStatBar>();
         bar.SpriteFrontTrf = front.Transform;
-        bar.Children = [back, front];
+        bar.TextMesh = text;
+        bar.Children = [back, front, value];
         bar.max = health.Max;
         bar.current = health.Max;
         root.AddComponent<WorldBarFacing>().bar = bar;

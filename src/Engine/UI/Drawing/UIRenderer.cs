@@ -32,6 +32,7 @@ public sealed unsafe partial class UIRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         _clipCount = 0;
+        DrawWorldTexts();
         var canvases = events.Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {

@@ -27,6 +27,9 @@ public sealed class NpcHealthBarsTests : IDisposable
         Assert.True(bar.Shown);
         Assert.Equal(0.5f, bar.percentage, 3);
         Assert.Equal(0.5f, bar.SpriteFrontTrf!.LocalScale.X, 3);
+        var value = Assert.IsType<WorldText>(bar.TextMesh);
+        Assert.Equal("50/100", value.Text);
+        Assert.True(value.SceneObject.ActiveInHierarchy);
         var camera = Camera.Main!;
         Assert.True(Quaternion.Dot(camera.Transform.Rotation, bar.Transform.Rotation) > 0.999f);
         Assert.Equal(NpcHealthBars.ShowDistance, camera.CullDistanceFor(NpcHealthBars.Layer));
