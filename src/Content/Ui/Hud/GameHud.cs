@@ -119,7 +119,9 @@ public static class GameHud
         map.camSize = 100f;
         map.camFarClip = 400f;
         map.cameraOffset = new Vector3(0f, 200f, 0f);
-        map.minimapLayers = (1 << PhysicsLayers.Default) | (1 << PhysicsLayers.Water) | (1 << PhysicsLayers.SimpleStaticObject) | (1 << PhysicsLayers.ComplexStaticObject);
+        // The sectors' merged streets and blocks, the landmarks and the sea; the trees and small props
+        // would cost a draw call each and hardly show at this scale.
+        map.minimapLayers = (1 << PhysicsLayers.Default) | (1 << PhysicsLayers.Water) | (1 << PhysicsLayers.ComplexStaticObject);
         root.SceneObject.SetActive(true);
         // Enabled once its picture is set, so it is never taken for the screen's camera.
         cameraObject.SetActive(true);

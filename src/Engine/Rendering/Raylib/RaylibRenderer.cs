@@ -220,9 +220,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
             }
             _targets.Add(target);
         }
+        var calls = _scene.Stats.DrawCalls;
+        var vertices = _scene.Stats.Vertices;
         Raylib.BeginTextureMode(target.Native);
         DrawCamera(camera, registry, settings, target.Width, target.Height);
         Raylib.EndTextureMode();
+        _scene.Stats.MoveToPictures(calls, vertices);
         target.FramesDrawn++;
     }
 

@@ -27,6 +27,9 @@ public sealed class MiniMapController : Behaviour
     public Vector3 rotationOfCam = new(90f, 0f, 0f);
     public bool rotateWithTarget = true;
 
+    // PERF: the picture is drawn again every this many frames; the icons keep moving on every physics step between.
+    public int redrawEveryFrames = 4;
+
     public SceneObject? iconPref;
     public RenderTexture? renderTex;
 
@@ -152,6 +155,12 @@ public sealed class MiniMapController : Behaviour
             res = screen;
         }
         SetCam();
+        if (mapCam.IsAlive())
+        {
+            var draw = redrawEveryFrames <= 1 || Runtime.Current.Time.FrameCount % redrawEveryFrames == 0;
+            if (mapCam.Enabled != draw)
+                mapCam.Enabled = draw;
+        }
     }
 
     /// <summary>Puts the map camera over the target: at target + offset, turned with its yaw when asked.</summary>
