@@ -197,6 +197,7 @@ public static class NpcTemplates
         var status = template.AddComponent<HumanoidStatusNPC>();
         status.Faction = faction;
         status.Health.Max = kind.Health;
+        Content.Ui.NpcHealthBars.Attach(template, status.Health);
         status.MainCollider = capsule;
         status.NpcShootVectorOffset = new Vector3(0f, 1.3f, 0f);
         status.HitEffect = kind.Robot ? HitEffectType.Sparks : HitEffectType.Blood;

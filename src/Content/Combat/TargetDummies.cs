@@ -69,6 +69,7 @@ public static class TargetDummies
         entity.HitEffect = HitEffectType.Blood;
         entity.NPCShootVectorOffset = new Vector3(0f, 1.3f, 0f);
         entity.Health.Max = Health;
+        Content.Ui.NpcHealthBars.Attach(obj, entity.Health);
         obj.SetActive(true);
         entity.Initialization(setUpHealth: true);
         return entity;

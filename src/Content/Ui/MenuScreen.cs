@@ -50,7 +50,8 @@ public static class MenuScreen
         var settings = SettingsBox(root);
 
         var column = main.Transform;
-        Button(column, "Play", new Vector2(0f, 170f), new Vector2(340f, 80f), "Play", new Colour(0.2f, 0.6f, 0.3f), 36f, menu.OnPlayBtnClick);
+        var playButton = Button(column, "Play", new Vector2(0f, 170f), new Vector2(340f, 80f), "Play", new Colour(0.2f, 0.6f, 0.3f), 36f, menu.OnPlayBtnClick);
+        UiShaders.AddShine(playButton.SceneObject);
         Button(column, "NewGame", new Vector2(0f, 86f), "New game", menu.StartNewGame);
         Button(column, "Levels", new Vector2(0f, 22f), "Levels", () => manager.OpenPanel(levels));
         Button(column, "Settings", new Vector2(0f, -42f), "Settings", () => menu.settingsButton(settings));

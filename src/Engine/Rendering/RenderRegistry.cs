@@ -22,6 +22,10 @@ internal sealed class RenderRegistry
 
     public List<GreyscaleFilter> GreyscaleFilters { get; } = [];
 
+    public List<ScreenEffect> ScreenEffects { get; } = [];
+
+    public List<WorldText> WorldTexts { get; } = [];
+
     public List<string> OverlayLines { get; } = [];
 
     /// <summary>What a renderer without a material of its own draws with: plain white, shared by all of them.</summary>

@@ -19,6 +19,11 @@ public sealed class RenderStats
     public long ShadowVertices { get; internal set; }
 
     /// <summary>The size the latest frame's 3-D view was drawn at, before it was stretched to the window.</summary>
+    /// <summary>Draw calls of the cameras that drew into pictures (a minimap) this frame, kept apart from the screen's.</summary>
+    public int PictureDrawCalls { get; private set; }
+
+    public long PictureVertices { get; private set; }
+
     public int ViewWidth { get; internal set; }
 
     public int ViewHeight { get; internal set; }
@@ -48,6 +53,17 @@ public sealed class RenderStats
         Vertices = 0;
         ShadowDrawCalls = 0;
         ShadowVertices = 0;
+        PictureDrawCalls = 0;
+        PictureVertices = 0;
+    }
+
+    /// <summary>Moves what was counted since the given figures over to the pictures' counts.</summary>
+    internal void MoveToPictures(int drawCallsBefore, long verticesBefore)
+    {
+        PictureDrawCalls += DrawCalls - drawCallsBefore;
+        PictureVertices += Vertices - verticesBefore;
+        DrawCalls = drawCallsBefore;
+        Vertices = verticesBefore;
     }
 
     internal void CountDraw(bool shadow, int vertices, int instances)

@@ -32,5 +32,11 @@ public sealed class RenderTexture
 
     internal bool IsCreated { get; set; }
 
+    /// <summary>Set by <see cref="Release"/>: the window frees it on the graphics card and no camera draws into it again.</summary>
+    public bool IsReleased { get; private set; }
+
+    /// <summary>Frees the picture once it is no longer shown; a camera still pointing at it stops drawing.</summary>
+    public void Release() => IsReleased = true;
+
     public override string ToString() => $"{Name} ({Width}x{Height})";
 }

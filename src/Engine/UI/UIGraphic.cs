@@ -11,6 +11,9 @@ public abstract class UIGraphic : Behaviour
 
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>A custom shader to draw through; none, or one the window cannot compile, draws plainly.</summary>
+    public ShaderMaterial? Material { get; set; }
+
     /// <summary>The state colour a control multiplies in (white when no control drives it).</summary>
     public Colour Tint { get; internal set; } = Colour.White;
 

@@ -22,6 +22,7 @@ public static class GameHud
     public static readonly Colour HeroIcon = new(0.2f, 0.8f, 1f);
     public static readonly Colour VehicleIcon = new(1f, 0.85f, 0.2f);
     public static readonly Colour PlaceIcon = new(1f, 0.3f, 0.3f);
+    public static readonly Colour MapGround = new(0.1f, 0.14f, 0.18f);
 
     /// <summary>The mark types the game asks for, with how each looks.</summary>
     public static readonly string[] MarkTypes = ["Kill", "Pickup", "Race", "Checkpoint", "Vehicle"];
@@ -35,6 +36,7 @@ public static class GameHud
         var map = BuildMinimap(game, hero);
         hub.minimap = map;
         var marks = BuildMarks(game);
+        NpcHealthBars.LimitDistance(Camera.Main);
         BuildDanger(game);
         SoundSettings.AddTo(game.Parent?.Find(GameInterface.SettingsPanelName));
         phone.objsToOff = [map.SceneObject, marks.SceneObject];
@@ -45,13 +47,7 @@ public static class GameHud
             Mark(place.SceneObject, PlaceIcon, 14f);
         // Last, so the hero's icon is drawn over the others.
         Mark(hero.SceneObject, HeroIcon, 14f, clamp: false, turn: true);
-        if (CheatManager.IsDebugBuild)
-        {
-            // Debug builds only: the cheats and the kill key.
-            var tools = new SceneObject("DebugTools");
-            tools.AddComponent<CheatManager>();
-            tools.AddComponent<PlayerKiller>();
-        }
+        Debug.DebugBuildTools.AddTo(game, hero.Position);
         StateDump.Current.Set("hud", () => HudDump.Hud(map, marks));
         StateDump.Current.Set("phone", () => HudDump.Phone(hub, phone));
     }
@@ -94,22 +90,42 @@ public static class GameHud
     private static MiniMapController BuildMinimap(Transform game, Transform hero)
     {
         var root = UiParts.Anchored(MinimapName, game, new Vector2(1f, 0f), MinimapCentre, new Vector2(MinimapSize + 8f, MinimapSize + 8f));
+        root.SceneObject.SetActive(false);
         var border = UiParts.Image(root, Colour.White, Disc(), catchesPointer: false);
         var mask = UiParts.Anchored("Mask", root.Transform, UiWidgets.Centre, Vector2.Zero, new Vector2(MinimapSize, MinimapSize));
         mask.SceneObject.AddComponent<UIClip>();
         var panel = UiParts.Anchored("MapPanel", mask.Transform, UiWidgets.Centre, Vector2.Zero, new Vector2(MinimapSize, MinimapSize));
-        var background = UiParts.Image(panel, new Colour(0.1f, 0.14f, 0.18f), Disc(), catchesPointer: false);
-        var camera = new SceneObject("MinimapCamera");
+        var background = UiParts.Image(panel, MapGround, Disc(), catchesPointer: false);
+        // The streets from above, cut round by the disc; the icons are added after it, so they lie on top.
+        var picture = UiParts.Stretched("MapPicture", panel.Transform);
+        var image = picture.SceneObject.AddComponent<UIRawImage>();
+        image.RaycastTarget = false;
+        image.MaskSprite = Disc();
+        var cameraObject = new SceneObject("MinimapCamera");
+        cameraObject.SetActive(false);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.ClearMode = CameraClearMode.SolidColour;
+        camera.ClearColour = MapGround;
+        camera.NearClipPlane = 1f;
         var map = root.SceneObject.AddComponent<MiniMapController>();
         map.mapPanelRect = panel;
         map.mapPanelMaskRect = mask;
         map.mapPanelBorder = border;
         map.mapPanel = background;
+        map.mapImage = image;
         map.mapCamera = camera.Transform;
         map.target = hero;
         // The rim is as far as an icon's clamp distance, so every icon inside it is at its true place.
         map.camSize = 100f;
-        map.minimapLayers = (1 << PhysicsLayers.Default) | (1 << PhysicsLayers.SimpleStaticObject);
+        map.camFarClip = 400f;
+        map.cameraOffset = new Vector3(0f, 200f, 0f);
+        // The sectors' merged streets and blocks, the landmarks and the sea; the trees and small props
+        // would cost a draw call each and hardly show at this scale.
+        map.minimapLayers = (1 << PhysicsLayers.Default) | (1 << PhysicsLayers.Water) | (1 << PhysicsLayers.ComplexStaticObject);
+        root.SceneObject.SetActive(true);
+        // Enabled once its picture is set, so it is never taken for the screen's camera.
+        cameraObject.SetActive(true);
+        map.SetCam();
         return map;
     }
 

@@ -23,6 +23,9 @@ public static class HudDump
             },
             ["powerUps"] = PowerUpTimeStatusPanel.Instance is { } panel ? panel.TrackedCount : 0,
             ["minimapIcons"] = map.IsAlive() ? map.IconCount : 0,
+            ["minimapPictures"] = map.IsAlive() && map.renderTex is { } picture ? picture.FramesDrawn : 0,
+            // The bars over hurt people and posts now shown.
+            ["healthBars"] = SceneObject.FindObjectsOfType<Game.Character.WorldStatBar>().Count(b => b.Shown && b.SceneObject.ActiveInHierarchy),
         };
     }
 

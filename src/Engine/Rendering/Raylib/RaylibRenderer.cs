@@ -78,10 +78,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _scene.ReceiveShadows(DrawShadowMap(registry, settings) ? _shadows : null);
         var shadowEnd = Stopwatch.GetTimestamp();
         _screenCameras.Clear();
+        FreeReleasedTargets();
         foreach (var camera in registry.Cameras)
         {
             if (camera.TargetTexture is { } target)
-                DrawIntoTexture(camera, target, registry, settings);
+            {
+                if (!target.IsReleased)
+                    DrawIntoTexture(camera, target, registry, settings);
+            }
             else
                 InsertByDepth(camera);
         }
@@ -90,9 +94,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var windowWidth = Raylib.GetScreenWidth();
         var windowHeight = Raylib.GetScreenHeight();
         var size = ViewResolution.Current;
+        var effect = ActiveEffect(registry);
         // PERF: a smaller view costs fewer pixels to shade; the interface below keeps the window's size.
         var scaled = _screenCameras.Count > 0
-            && (size.Width != windowWidth || size.Height != windowHeight)
+            && (size.Width != windowWidth || size.Height != windowHeight || effect is not null)
             && _view.Begin(size.Width, size.Height);
         var width = scaled ? _view.Width : windowWidth;
         var height = scaled ? _view.Height : windowHeight;
@@ -109,7 +114,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
         for (var i = first; i < _screenCameras.Count; i++)
             DrawCamera(_screenCameras[i], registry, settings, width, height);
         if (scaled)
+        {
+            var shaded = CustomShaderGpu.Begin(effect);
             _view.End(windowWidth, windowHeight);
+            if (shaded)
+                CustomShaderGpu.End();
+        }
         _scene.Meshes.EndFrame();
         _scene.Stats.EndFrame(Stopwatch.GetElapsedTime(start, shadowEnd).TotalSeconds, Stopwatch.GetElapsedTime(shadowEnd).TotalSeconds);
         SceneDrawn?.Invoke();
@@ -151,6 +161,32 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _view.Dispose();
     }
 
+    /// <summary>The first enabled screen effect's material whose shader can be drawn with; none when there is none.</summary>
+    private static ShaderMaterial? ActiveEffect(RenderRegistry registry)
+    {
+        var effects = registry.ScreenEffects;
+        for (var i = 0; i < effects.Count; i++)
+        {
+            if (effects[i].Material is { } material && CustomShaderGpu.Ready(material.Shader))
+                return material;
+        }
+        return null;
+    }
+
+    /// <summary>Frees the render textures their users released, such as a minimap's old picture after a resize.</summary>
+    private void FreeReleasedTargets()
+    {
+        for (var i = _targets.Count - 1; i >= 0; i--)
+        {
+            var target = _targets[i];
+            if (!target.IsReleased)
+                continue;
+            Raylib.UnloadRenderTexture(target.Native);
+            target.IsCreated = false;
+            _targets.RemoveAt(i);
+        }
+    }
+
     /// <summary>The last screen camera in drawing order whose picture is greyed, or -1.</summary>
     private int LastGreyscaleCamera()
     {
@@ -184,9 +220,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
             }
             _targets.Add(target);
         }
+        var calls = _scene.Stats.DrawCalls;
+        var vertices = _scene.Stats.Vertices;
         Raylib.BeginTextureMode(target.Native);
         DrawCamera(camera, registry, settings, target.Width, target.Height);
         Raylib.EndTextureMode();
+        _scene.Stats.MoveToPictures(calls, vertices);
         target.FramesDrawn++;
     }
 

@@ -32,6 +32,7 @@ public sealed unsafe partial class UIRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         _clipCount = 0;
+        DrawWorldTexts();
         var canvases = events.Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {
@@ -60,6 +61,7 @@ public sealed unsafe partial class UIRenderer : IDisposable
             f.LoadState = 0;
         }
         _loadedFonts.Clear();
+        UnloadShaders();
     }
 
     private void DrawNode(Transform node, in UIPlacement placed, bool isCanvas, float alpha)
@@ -93,7 +95,9 @@ public sealed unsafe partial class UIRenderer : IDisposable
             for (var i = 0; i < components.Count; i++)
             {
                 if (components[i] is UIImage image && image.IsActiveAndEnabled)
-                    DrawImage(image, placement, alpha);
+                    DrawGraphic(image, placement, alpha);
+                else if (components[i] is UIRawImage raw && raw.IsActiveAndEnabled)
+                    DrawRawImage(raw, placement, alpha);
                 else if (components[i] is UIText text && text.IsActiveAndEnabled)
                     DrawText(text, placement, alpha);
             }

@@ -55,7 +55,8 @@ public sealed class WorldStatBar : CharacterStatDisplay
             SetShown(false);
     }
 
-    public override void OnChanged(float amount) => SetCurrent(current + amount);
+    // The stat has already set the new value; adding the change again would count a hit twice.
+    public override void OnChanged(float amount) => UpdateDisplayValue();
 
     // Children switch only when the state changes.
     private void SetShown(bool shown)

@@ -27,8 +27,15 @@ public sealed class MiniMapController : Behaviour
     public Vector3 rotationOfCam = new(90f, 0f, 0f);
     public bool rotateWithTarget = true;
 
+    // PERF: the picture is drawn again every this many frames; the icons keep moving on every physics step between.
+    public int redrawEveryFrames = 4;
+
     public SceneObject? iconPref;
     public RenderTexture? renderTex;
+
+    // The drawn map: the map camera's picture shown through the masked panel image.
+    public UIRawImage? mapImage;
+    private Camera? mapCam;
     public Vector2 res;
 
     public readonly Dictionary<SceneObject, MapObject> ownerIconMap = [];
@@ -43,15 +50,47 @@ public sealed class MiniMapController : Behaviour
     /// <summary>How many times the map picture was made for a screen size.</summary>
     public int TexturesMade { get; private set; }
 
+    /// <summary>The camera that draws the map picture; none until the controller is enabled with one.</summary>
+    public Camera? MapCam => mapCam;
+
     protected override void OnEnable()
     {
+        mapCam = mapCamera.IsAlive() ? mapCamera.GetComponent<Camera>() : null;
+        if (!mapCam.IsAlive())
+            mapCam = GetComponentInChildren<Camera>(true);
+        if (mapCam.IsAlive())
+        {
+            mapCamera ??= mapCam.Transform;
+            mapCam.CullingMask = minimapLayers;
+            mapCam.Orthographic = true;
+        }
         res = ScreenSize();
         SetupRenderTexture();
+        if (mapCam.IsAlive())
+            mapCam.Enabled = true;
         if (mapPanel.IsAlive())
             mapPanel.Enabled = showBackground;
     }
 
-    protected override void OnDisable() => renderTex = null;
+    // The camera stops with the panel: without its picture it would be taken for a screen camera.
+    protected override void OnDisable()
+    {
+        if (mapCam.IsAlive())
+            mapCam.Enabled = false;
+        ReleaseTexture();
+    }
+
+    protected override void OnDestroy() => OnDisable();
+
+    private void ReleaseTexture()
+    {
+        renderTex?.Release();
+        renderTex = null;
+        if (mapCam.IsAlive())
+            mapCam.TargetTexture = null;
+        if (mapImage.IsAlive())
+            mapImage.Texture = null;
+    }
 
     public MapObject? RegisterMapObject(SceneObject owner, MiniMapEntity entity)
     {
@@ -87,8 +126,13 @@ public sealed class MiniMapController : Behaviour
     public void SetupRenderTexture()
     {
         var size = mapPanelMaskRect.IsAlive() ? mapPanelMaskRect.Rect.Size : new Vector2(256f, 256f);
+        renderTex?.Release();
         renderTex = new RenderTexture(Math.Max(1, (int)MathF.Round(size.X)), Math.Max(1, (int)MathF.Round(size.Y)), "Minimap");
         TexturesMade++;
+        if (mapCam.IsAlive())
+            mapCam.TargetTexture = renderTex;
+        if (mapImage.IsAlive())
+            mapImage.Texture = renderTex;
     }
 
     protected override void OnLateUpdate()
@@ -111,11 +155,22 @@ public sealed class MiniMapController : Behaviour
             res = screen;
         }
         SetCam();
+        if (mapCam.IsAlive())
+        {
+            var draw = redrawEveryFrames <= 1 || Runtime.Current.Time.FrameCount % redrawEveryFrames == 0;
+            if (mapCam.Enabled != draw)
+                mapCam.Enabled = draw;
+        }
     }
 
     /// <summary>Puts the map camera over the target: at target + offset, turned with its yaw when asked.</summary>
     public void SetCam()
     {
+        if (mapCam.IsAlive())
+        {
+            mapCam.OrthographicSize = camSize;
+            mapCam.FarClipPlane = camFarClip;
+        }
         if (!mapCamera.IsAlive() || !target.IsAlive())
             return;
         var angles = rotationOfCam;

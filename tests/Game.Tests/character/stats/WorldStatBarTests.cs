@@ -36,4 +36,19 @@ public sealed class WorldStatBarTests : IDisposable
             Assert.Equal(camera.Transform.Rotation, bar.Transform.Rotation);
         }
     }
+
+    [Fact]
+    public void AHitThroughTheStatIsCountedOnce()
+    {
+        var bar = new SceneObject("Bar");
+        var label = new SceneObject("Text").AddComponent<TextLabel>();
+        label.Transform.SetParent(bar.Transform, false);
+        var display = bar.AddComponent<WorldStatBar>();
+        var health = new CharacterStat { Max = 100f, StatDisplay = display };
+        _rt.Step(0.02f);
+        health.Setup();
+        health.Change(-20f);
+        Assert.Equal(80f, display.current);
+        Assert.Equal("80/100", label.Text);
+    }
 }

@@ -108,6 +108,36 @@ public sealed class MiniMapControllerTests : IDisposable
     }
 
     [Fact]
+    public void TheMapCameraDrawsIntoTheShownPictureAndAResizeSwapsBoth()
+    {
+        var screen = new SceneObject("Main Camera").AddComponent<Camera>();
+        var camera = _map.mapCamera!.SceneObject.AddComponent<Camera>();
+        _map.mapImage = _map.mapPanelRect!.SceneObject.AddComponent<UIRawImage>();
+        _map.minimapLayers = 1 << 11;
+        _map.Enabled = false;
+        _map.Enabled = true;
+        _rt.Step(0.02f);
+        var first = _map.renderTex!;
+        Assert.Same(first, camera.TargetTexture);
+        Assert.Same(first, _map.mapImage.Texture);
+        Assert.True(camera.Orthographic);
+        Assert.Equal(100f, camera.OrthographicSize);
+        Assert.Equal(1 << 11, camera.CullingMask);
+        Assert.Equal((200, 200), (first.Width, first.Height));
+        _rt.Application.ScreenHeight = 900;
+        _rt.Step(0.02f);
+        Assert.True(first.IsReleased);
+        Assert.NotSame(first, _map.renderTex);
+        Assert.Same(_map.renderTex, camera.TargetTexture);
+        Assert.Same(_map.renderTex, _map.mapImage.Texture);
+        // Hidden with the HUD (the phone open), the map camera stops rather than draw to the screen.
+        _map.SceneObject.SetActive(false);
+        Assert.False(camera.Enabled);
+        Assert.Same(screen, Camera.Main);
+        Assert.True(first.IsReleased);
+    }
+
+    [Fact]
     public void AMarkInASceneWithoutTheMinimapIsReportedOnceAndShowsNoIcon()
     {
         GameManager.instance!.minimap = null;

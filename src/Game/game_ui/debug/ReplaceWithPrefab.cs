@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Game.UI;
+
+// An editor marker that does nothing while the game runs.
+public sealed class ReplaceWithPrefab : Behaviour
+{
+}
