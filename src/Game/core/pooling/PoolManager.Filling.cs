@@ -73,6 +73,19 @@ public sealed partial class PoolManager
         return obj;
     }
 
+    // The lookups of objects in use are sized for every pooled object, so taking them all never
+    // grows them.
+    private void ReserveLookups()
+    {
+        var total = 0;
+        foreach (var vacant in storage.Values)
+            total += vacant.Count;
+        total += ItemInUseCount;
+        itemsInUse.EnsureCapacity(total);
+        useGenerations.EnsureCapacity(total);
+        activeItems.EnsureCapacity(total);
+    }
+
     private int CompleteRequest(PoolFillRequest request) => Fill(request.VacantObjects, request.Config);
 
     // Makes at most one object per call, and none once in use plus vacant reach the maximum.
