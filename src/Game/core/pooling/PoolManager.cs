@@ -144,18 +144,25 @@ public sealed partial class PoolManager : Behaviour
     public void EnsurePoolSize(SceneObject template, int count)
     {
         ArgumentNullException.ThrowIfNull(template);
+        var made = 0;
         if (!poolConfigsByName.TryGetValue(template.Name, out var config))
         {
             InitPoolingPrefab(template, count);
-            ReserveLookups();
-            return;
+            made = VacantCount(template.Name);
         }
-        var vacant = storage[template.Name];
-        var target = Math.Min(config.MaximumCount, count);
-        vacant.EnsureCapacity(Math.Max(target - config.ItemsInUse, 0));
-        while (config.ItemsInUse + vacant.Count < target)
-            vacant.Add(MakeObject(config));
+        else
+        {
+            var vacant = storage[template.Name];
+            var target = Math.Min(config.MaximumCount, count);
+            vacant.EnsureCapacity(Math.Max(target - config.ItemsInUse, 0));
+            for (; config.ItemsInUse + vacant.Count < target; made++)
+                vacant.Add(MakeObject(config));
+        }
         ReserveLookups();
+        // The copies' bodies join the physics only when taken; the world holds their pairs from now.
+        var bodies = template.GetComponentsInChildren<Rigidbody>(true).Length;
+        if (bodies > 0 && made > 0)
+            PhysicsWorld.Current.ReserveBodies(bodies * made);
     }
 
     public void InitCustomConfig(PoolConfig config)
