@@ -37,6 +37,9 @@ public sealed class ChaseScene : FrameBenchmark.IFrameSubject
         PoolSizes.Ensure(_runtime, ("PoliceCruiser", PoliceCars + 6), ("PoliceAutopilot", PoliceCars + 6), ("PoliceSeatedDriver", PoliceCars + 6),
             ("TrafficSeatedDriverModel", PoliceCars + 6), (Content.Audio.PointSounds.PointSoundName, 14), ("NpcFighterController", 8));
         PoolSizes.EnsureNpc(_runtime, "Npc" + Faction.Police, 10, 6);
+        // Officers who leave their cars find their way on foot wherever the chase has gone: the
+        // ground is baked as a loading screen would, not by the first one who looks for a path.
+        NavigationWorld.Current.BakeAll();
         FactionsManager.InstanceOrNull?.ChangePlayerRelations(Faction.Police, -10f);
         _traffic.CopsPerStar = PoliceCars / FactionsManager.MaxWantedStars;
         _traffic.MaxCountVehicles = PoliceCars;

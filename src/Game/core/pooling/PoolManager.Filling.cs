@@ -86,6 +86,17 @@ public sealed partial class PoolManager
         activeItems.EnsureCapacity(total);
     }
 
+    // PERF: pooled copies' bodies join the physics only when taken; the world holds their contact
+    // pairs from when the copies are made, so taking one in play grows nothing there.
+    private static void ReserveBodies(SceneObject template, int copies)
+    {
+        if (copies <= 0)
+            return;
+        var bodies = template.GetComponentsInChildren<Rigidbody>(true).Length;
+        if (bodies > 0)
+            PhysicsWorld.Current.ReserveBodies(bodies * copies);
+    }
+
     private int CompleteRequest(PoolFillRequest request) => Fill(request.VacantObjects, request.Config);
 
     // Makes at most one object per call, and none once in use plus vacant reach the maximum.

@@ -144,25 +144,20 @@ public sealed partial class PoolManager : Behaviour
     public void EnsurePoolSize(SceneObject template, int count)
     {
         ArgumentNullException.ThrowIfNull(template);
-        var made = 0;
         if (!poolConfigsByName.TryGetValue(template.Name, out var config))
         {
             InitPoolingPrefab(template, count);
-            made = VacantCount(template.Name);
+            ReserveLookups();
+            return;
         }
-        else
-        {
-            var vacant = storage[template.Name];
-            var target = Math.Min(config.MaximumCount, count);
-            vacant.EnsureCapacity(Math.Max(target - config.ItemsInUse, 0));
-            for (; config.ItemsInUse + vacant.Count < target; made++)
-                vacant.Add(MakeObject(config));
-        }
+        var vacant = storage[template.Name];
+        var target = Math.Min(config.MaximumCount, count);
+        vacant.EnsureCapacity(Math.Max(target - config.ItemsInUse, 0));
+        var made = 0;
+        for (; config.ItemsInUse + vacant.Count < target; made++)
+            vacant.Add(MakeObject(config));
         ReserveLookups();
-        // The copies' bodies join the physics only when taken; the world holds their pairs from now.
-        var bodies = template.GetComponentsInChildren<Rigidbody>(true).Length;
-        if (bodies > 0 && made > 0)
-            PhysicsWorld.Current.ReserveBodies(bodies * made);
+        ReserveBodies(template, made);
     }
 
     public void InitCustomConfig(PoolConfig config)
@@ -181,6 +176,7 @@ public sealed partial class PoolManager : Behaviour
             vacant.Add(MakeObject(config));
         storage[poolName] = vacant;
         poolConfigsByName[poolName] = config;
+        ReserveBodies(config.Prefab, config.InitialCount);
     }
 
     public bool ReturnToPool(Component? obj) => obj.IsAlive() && ReturnToPool(obj.SceneObject);
