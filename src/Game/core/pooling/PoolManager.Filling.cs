@@ -86,8 +86,9 @@ public sealed partial class PoolManager
         activeItems.EnsureCapacity(total);
     }
 
-    // PERF: pooled copies' bodies join the physics only when taken; the world holds their contact
-    // pairs from when the copies are made, so taking one in play grows nothing there.
+    // PERF: pooled copies' bodies join the physics only when taken; for a pool sized to a scene's
+    // peak the world holds their contact pairs from when the copies are made, so taking one in play
+    // grows nothing there.
     private static void ReserveBodies(SceneObject template, int copies)
     {
         if (copies <= 0)

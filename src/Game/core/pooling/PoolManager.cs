@@ -148,6 +148,7 @@ public sealed partial class PoolManager : Behaviour
         {
             InitPoolingPrefab(template, count);
             ReserveLookups();
+            ReserveBodies(template, VacantCount(template.Name));
             return;
         }
         var vacant = storage[template.Name];
@@ -176,7 +177,6 @@ public sealed partial class PoolManager : Behaviour
             vacant.Add(MakeObject(config));
         storage[poolName] = vacant;
         poolConfigsByName[poolName] = config;
-        ReserveBodies(config.Prefab, config.InitialCount);
     }
 
     public bool ReturnToPool(Component? obj) => obj.IsAlive() && ReturnToPool(obj.SceneObject);
