@@ -69,10 +69,6 @@ public static class CityBlasts
             status.Explosion ??= blast;
             status.DestroyReplace ??= wreck;
         }
-        // PERF: made at load, as the first car to burn out would otherwise make both pools in play.
-        var pool = PoolManager.Instance;
-        pool.InitPoolingPrefab(blast, 2);
-        pool.InitPoolingPrefab(wreck, 2);
     }
 
     private static SceneObject Wreck()
