@@ -41,6 +41,9 @@ public sealed class BlastsScene : FrameBenchmark.IFrameSubject
         var models = CarModels.All;
         for (var i = 0; i < Cars; i++)
             ParkedCars.Place(models[i % models.Count], ground + new Vector3(-26f + (i % 2) * 52f, 0f, (i / 2 - 2f) * 6f), 0f);
+        // Ten rockets a second: four in the air, twenty smoke trails and ten bursts heard at once.
+        PoolManager.Instance.EnsurePoolSize(ProjectileTemplates.GetRocket().SceneObject, 6);
+        PoolSizes.Ensure(_runtime, ("RocketSmoke", 24), (Content.Audio.PointSounds.PointSoundName, 14));
         var launcher = new SceneObject("Bench launcher").AddComponent<Launcher>();
         launcher.Transform.Position = ground;
         _layer = new LayerStepTimer(_runtime, PhysicsWorld.Current);

@@ -26,6 +26,11 @@ public sealed class BrawlScene : FrameBenchmark.IFrameSubject
         var hero = PlayerManager.Instance!.Player!;
         var start = hero.Transform.Position;
         var pool = PoolManager.Instance;
+        // Every fighter on each of his controllers, the gang walkers of the street beside them, a
+        // ragdoll for every fighter who falls and the money each drops.
+        PoolSizes.EnsureNpc(_runtime, "Npc" + Faction.Gang, PerSide + 8, PerSide);
+        PoolSizes.EnsureNpc(_runtime, "Npc" + Faction.Police, PerSide + 4, PerSide);
+        PoolSizes.Ensure(_runtime, ("NpcCalmController", 2 * PerSide + 12), ("NpcFighterController", 2 * PerSide + 4), ("MoneyPickup", 2 * PerSide));
         var gang = Side(pool, Faction.Gang, start + new Vector3(-6f, 0f, 12f));
         var police = Side(pool, Faction.Police, start + new Vector3(6f, 0f, 12f));
         Provoke(gang, police, hero);

@@ -33,6 +33,13 @@ public sealed class ChaseScene : FrameBenchmark.IFrameSubject
         _traffic = TrafficManager.Instance;
         _traffic.AwakeDeferred();
         _traffic.WarmUpNow();
+        // The thirty cars, their autopilots and seated officers, with room for the turnover.
+        PoolSizes.Ensure(_runtime, ("PoliceCruiser", PoliceCars + 6), ("PoliceAutopilot", PoliceCars + 6), ("PoliceSeatedDriver", PoliceCars + 6),
+            ("TrafficSeatedDriverModel", PoliceCars + 6), (Content.Audio.PointSounds.PointSoundName, 14), ("NpcFighterController", 8));
+        PoolSizes.EnsureNpc(_runtime, "Npc" + Faction.Police, 10, 6);
+        // Officers who leave their cars find their way on foot wherever the chase has gone: the
+        // ground is baked as a loading screen would, not by the first one who looks for a path.
+        NavigationWorld.Current.BakeAll();
         FactionsManager.InstanceOrNull?.ChangePlayerRelations(Faction.Police, -10f);
         _traffic.CopsPerStar = PoliceCars / FactionsManager.MaxWantedStars;
         _traffic.MaxCountVehicles = PoliceCars;
@@ -48,7 +55,7 @@ public sealed class ChaseScene : FrameBenchmark.IFrameSubject
         }
         foreach (var vehicle in _traffic.SpawnedVehicles)
             vehicle.GetComponentInChildren<Autopilot>()?.SetChaseTarget(target);
-        // The pools grow to the thirty in a refill every 0.6 s; they finish here.
+        // The chase settles in here.
         for (var i = 0; i < 60 * 20; i++)
             Frame(FrameBenchmark.FrameDt);
     }

@@ -29,6 +29,13 @@ public sealed class MissionsScene : FrameBenchmark.IFrameSubject
         var pool = PoolManager.Instance;
         var template = _runtime.Templates.Get("Npc" + Faction.Gang)!;
         pool.InitPoolingPrefab(template, GangMembers);
+        // The thirty, the gang walkers of the street about them, their controllers and the ragdolls
+        // of the few the traffic runs down.
+        PoolSizes.EnsureNpc(_runtime, "Npc" + Faction.Gang, GangMembers + 10, 12);
+        PoolSizes.Ensure(_runtime, ("NpcCalmController", GangMembers + 18), ("NpcFighterController", 8));
+        // Those the traffic knocks turn to fight and find their way: the ground about them is baked
+        // as a loading screen would, not by the first one that looks for a path.
+        NavigationWorld.Current.BakeAround(start + new Vector3(0f, 0f, 20f), 80f);
         Transform? first = null;
         for (var i = 0; i < GangMembers; i++)
         {

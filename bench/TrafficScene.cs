@@ -1,4 +1,5 @@
 using Engine;
+using Game;
 using Game.Traffic;
 
 namespace Bench;
@@ -25,6 +26,11 @@ public sealed class TrafficScene : FrameBenchmark.IFrameSubject
         _traffic = TrafficManager.Instance;
         _traffic.AwakeDeferred();
         _traffic.WarmUpNow();
+        // The pools sized for the thirty of each, with room for the turnover at the sector edges.
+        PoolSizes.Ensure(_runtime, ("TrafficDriver", Vehicles + 6), ("TrafficSeatedDriver", Vehicles + 6), ("TrafficSeatedDriverModel", Vehicles + 6),
+            ("NpcPedestrianCivilian", Pedestrians + 6), ("NpcPedestrianController", Pedestrians + 6),
+            ("MamasCar", 12), ("FerrariF40", 10), ("Taxi", 10), ("Van", 10), ("Police", 7), ("NpcFighterController", 8));
+        PoolSizes.EnsureNpc(_runtime, "NpcPedestrianCivilian", Pedestrians + 6, 6);
         _traffic.MaxCountVehicles = Vehicles;
         _traffic.MaxCountPedestrians = Pedestrians;
         // Every pool filled before the first spawn: the warm-up's 0.3 s steps, played through.
@@ -35,7 +41,7 @@ public sealed class TrafficScene : FrameBenchmark.IFrameSubject
             _traffic.SlowUpdate();
             _runtime.Step(FrameBenchmark.FrameDt);
         }
-        // Pools made for five of each grow to the thirty in a refill every 0.6 s; they finish here.
+        // The traffic settles into its turnover at the sector edges here.
         for (var i = 0; i < 60 * 20; i++)
             _runtime.Step(FrameBenchmark.FrameDt);
     }

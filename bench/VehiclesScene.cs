@@ -55,6 +55,8 @@ public sealed class VehiclesScene : FrameBenchmark.IFrameSubject
             driven[i].SceneObject.Tag = "PlayerRacer";
         }
         FillPools(driven);
+        // The thirty parked ones settling on their wheels sound twenty at once in the first seconds.
+        PoolSizes.Ensure(_runtime, (Content.Audio.PointSounds.PointSoundName, 24));
         foreach (var vehicle in driven)
             vehicle.Drive(null);
     }

@@ -14,15 +14,18 @@ internal sealed class DelayedCallScheduler(Runtime runtime)
     private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> Methods = new();
     private readonly List<DelayedCall> _calls = [];
     private readonly List<DelayedCall> _due = [];
+    // PERF: finished calls are kept for the next ones, since NPCs ask for one with every shot. They
+    // wait in _spent until the end of a run, so a call still listed as due is never reused early.
+    private readonly List<DelayedCall> _spent = [];
+    private readonly Stack<DelayedCall> _free = new();
 
     public void Add(Behaviour owner, string method, float delay, float rate, bool runWhileInactive)
     {
         var action = Resolve(owner.GetType(), method)
             ?? throw new ArgumentException($"{owner.GetType().Name} has no parameterless method named {method}");
-        _calls.Add(new DelayedCall(owner, method, action, runtime.Time.ScaledTime + delay, rate, runWhileInactive)
-        {
-            NotBeforeFrame = runtime.Time.FrameCount + 1,
-        });
+        var call = _free.Count > 0 ? _free.Pop() : new DelayedCall();
+        call.Set(owner, method, action, runtime.Time.ScaledTime + delay, rate, runWhileInactive, runtime.Time.FrameCount + 1);
+        _calls.Add(call);
     }
 
     // PERF: compacted in place rather than RemoveAll with a capturing predicate: every behaviour
@@ -34,7 +37,10 @@ internal sealed class DelayedCallScheduler(Runtime runtime)
         {
             var c = _calls[i];
             if (c.Owner == owner && (method is null || c.Method == method))
+            {
+                _spent.Add(c);
                 continue;
+            }
             _calls[kept++] = c;
         }
         _calls.RemoveRange(kept, _calls.Count - kept);
@@ -64,13 +70,14 @@ internal sealed class DelayedCallScheduler(Runtime runtime)
         {
             if (c.Owner.IsDestroyed)
             {
-                _calls.Remove(c);
+                if (_calls.Remove(c))
+                    _spent.Add(c);
                 continue;
             }
             if (c.Rate >= 0f)
                 c.DueTime += Math.Max(c.Rate, 1e-4f);
-            else
-                _calls.Remove(c);
+            else if (_calls.Remove(c))
+                _spent.Add(c);
             if (!c.RunWhileInactive && !c.Owner.IsActiveAndEnabled)
                 continue;
             try
@@ -82,6 +89,13 @@ internal sealed class DelayedCallScheduler(Runtime runtime)
                 runtime.Log.Write(LogLevel.Error, $"{c.Owner.GetType().Name}.{c.Method} failed: {e.InnerException}");
             }
         }
+        _due.Clear();
+        foreach (var c in _spent)
+        {
+            c.Clear();
+            _free.Push(c);
+        }
+        _spent.Clear();
     }
 
     private static Action<Behaviour>? Resolve(Type type, string name) => Methods.GetOrAdd((type, name), static key =>
@@ -95,20 +109,39 @@ internal sealed class DelayedCallScheduler(Runtime runtime)
         return null;
     });
 
-    private sealed class DelayedCall(Behaviour owner, string method, Action<Behaviour> action, double due, float rate, bool runWhileInactive)
+    private sealed class DelayedCall
     {
-        public Behaviour Owner { get; } = owner;
+        public Behaviour Owner { get; private set; } = null!;
 
-        public string Method { get; } = method;
+        public string Method { get; private set; } = "";
 
-        public Action<Behaviour> Action { get; } = action;
+        public Action<Behaviour> Action { get; private set; } = null!;
 
-        public double DueTime { get; set; } = due;
+        public double DueTime { get; set; }
 
-        public float Rate { get; } = rate;
+        public float Rate { get; private set; }
 
-        public bool RunWhileInactive { get; } = runWhileInactive;
+        public bool RunWhileInactive { get; private set; }
 
-        public int NotBeforeFrame { get; init; }
+        public int NotBeforeFrame { get; private set; }
+
+        public void Set(Behaviour owner, string method, Action<Behaviour> action, double due, float rate, bool runWhileInactive, int notBeforeFrame)
+        {
+            Owner = owner;
+            Method = method;
+            Action = action;
+            DueTime = due;
+            Rate = rate;
+            RunWhileInactive = runWhileInactive;
+            NotBeforeFrame = notBeforeFrame;
+        }
+
+        // A kept call holds on to nothing of the behaviour it ran for.
+        public void Clear()
+        {
+            Owner = null!;
+            Action = null!;
+            Method = "";
+        }
     }
 }

@@ -168,6 +168,23 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(2, _host.Pings);
     }
 
+    // Finished calls are kept and reused: a call asking for itself again each time it runs, as a
+    // shooter's next shot does, never disturbs another owner's call or its time.
+    [Fact]
+    public void ACallAskedAgainAsItRunsLeavesOtherCallsAsTheyWere()
+    {
+        var chain = new SceneObject("chain").AddComponent<Chain>();
+        chain.Invoke(nameof(Chain.Again), 0f);
+        _host.Invoke(nameof(Host.Ping), 0.15f);
+        _host.InvokeRepeating(nameof(Host.Tick), 0.02f, 0.04f);
+        _rt.StepFrames(6, 0.02f);
+        Assert.Equal((6, 0, 3), (chain.Runs, _host.Pings, _host.Ticks));
+        _rt.StepFrames(2, 0.02f);
+        Assert.Equal((8, 1, 4), (chain.Runs, _host.Pings, _host.Ticks));
+        Assert.True(chain.IsInvoking(nameof(Chain.Again)));
+        Assert.False(_host.IsInvoking(nameof(Host.Ping)));
+    }
+
     private static IEnumerator Count(List<int> log, int n)
     {
         for (var i = 0; i < n; i++)
@@ -223,6 +240,17 @@ public sealed class RoutineTests : IDisposable
         {
             if (Runtime.Current.Time.FrameCount == 1)
                 Target!.Invoke(nameof(Host.Ping), 0f);
+        }
+    }
+
+    private sealed class Chain : Behaviour
+    {
+        public int Runs { get; private set; }
+
+        public void Again()
+        {
+            Runs++;
+            Invoke(nameof(Again), 0f);
         }
     }
 

@@ -87,19 +87,41 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    /// <summary>Grows the pair pool and the pair maps with the bodies, while they are created and not in play.</summary>
-    private void ReserveContactPairs()
+    /// <summary>
+    /// Holds contact and overlap pairs for as many bodies more than it holds now, made at once: a
+    /// scene that wakes pooled bodies in play (ragdolls) reserves for them at load, so waking them
+    /// makes nothing.
+    /// </summary>
+    public void ReserveBodies(int extra)
     {
-        ReserveTriggerPairs();
-        var target = ContactPairsPerBody * _rigidbodies.Count;
+        var held = (_contactPairs.Count + _freeContactPairs.Count + _endedContactPairs.Count) / ContactPairsPerBody;
+        ReservePairs(Math.Max(held, _rigidbodies.Count) + Math.Max(extra, 0));
+    }
+
+    /// <summary>Grows the pair pool and the pair maps with the bodies, while they are created and not in play.</summary>
+    private void ReserveContactPairs() => ReservePairs(_rigidbodies.Count);
+
+    private void ReservePairs(int bodies)
+    {
+        ReserveTriggerPairs(bodies);
+        var target = ContactPairsPerBody * bodies;
         var have = _contactPairs.Count + _freeContactPairs.Count + _endedContactPairs.Count;
         if (have >= target)
             return;
         for (; have < target; have++)
             _freeContactPairs.Push(new ContactPair());
-        _contactPairs.EnsureCapacity(target);
-        _arbiterPairs.EnsureCapacity(target);
+        Reserve(_contactPairs, target);
+        Reserve(_arbiterPairs, target);
         _readPairs.EnsureCapacity(target);
+    }
+
+    // PERF: a map made exactly big enough is made again at the next body; doubling it, as a list
+    // grows, keeps a world whose bodies come one ragdoll at a time from re-making it at every one.
+    private static void Reserve<TKey, TValue>(Dictionary<TKey, TValue> map, int target) where TKey : notnull
+    {
+        var capacity = map.EnsureCapacity(0);
+        if (capacity < target)
+            map.EnsureCapacity(Math.Max(target, 2 * capacity));
     }
 
     private void OnBeginCollide(Arbiter arbiter)

@@ -175,13 +175,13 @@ public sealed partial class PhysicsWorld
 
     // PERF: the kick volume sweeping a heap of limbs meets a new overlap for each; the pool holds one
     // overlap per body from the start, so neither it nor the overlap map grows in play.
-    private void ReserveTriggerPairs()
+    private void ReserveTriggerPairs(int bodies)
     {
-        var target = _rigidbodies.Count;
+        var target = bodies;
         var have = _triggerPairs.Count + _freeTriggerPairs.Count + _endedTriggerPairs.Count;
         for (; have < target; have++)
             _freeTriggerPairs.Push(new TriggerPair());
-        _triggerPairs.EnsureCapacity(target);
+        Reserve(_triggerPairs, target);
     }
 
     private void Recycle()

@@ -73,6 +73,31 @@ public sealed partial class PoolManager
         return obj;
     }
 
+    // The lookups of objects in use are sized for every pooled object, so taking them all never
+    // grows them.
+    private void ReserveLookups()
+    {
+        var total = 0;
+        foreach (var vacant in storage.Values)
+            total += vacant.Count;
+        total += ItemInUseCount;
+        itemsInUse.EnsureCapacity(total);
+        useGenerations.EnsureCapacity(total);
+        activeItems.EnsureCapacity(total);
+    }
+
+    // PERF: pooled copies' bodies join the physics only when taken; for a pool sized to a scene's
+    // peak the world holds their contact pairs from when the copies are made, so taking one in play
+    // grows nothing there.
+    private static void ReserveBodies(SceneObject template, int copies)
+    {
+        if (copies <= 0)
+            return;
+        var bodies = template.GetComponentsInChildren<Rigidbody>(true).Length;
+        if (bodies > 0)
+            PhysicsWorld.Current.ReserveBodies(bodies * copies);
+    }
+
     private int CompleteRequest(PoolFillRequest request) => Fill(request.VacantObjects, request.Config);
 
     // Makes at most one object per call, and none once in use plus vacant reach the maximum.

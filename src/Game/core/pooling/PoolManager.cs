@@ -134,6 +134,33 @@ public sealed partial class PoolManager : Behaviour
         InitCustomConfig(config);
     }
 
+    // PERF: a take that empties a pool queues a refill of three, made one at a time in play. A scene
+    // that knows how many of a kind it uses at once sizes the pool at load instead, so no take
+    // empties it and nothing is made while it runs.
+    /// <summary>
+    /// Makes the pool of the template hold at least <paramref name="count"/> objects, in use and
+    /// vacant together and within its maximum, at once; a pool not made yet is made with that many.
+    /// </summary>
+    public void EnsurePoolSize(SceneObject template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!poolConfigsByName.TryGetValue(template.Name, out var config))
+        {
+            InitPoolingPrefab(template, count);
+            ReserveLookups();
+            ReserveBodies(template, VacantCount(template.Name));
+            return;
+        }
+        var vacant = storage[template.Name];
+        var target = Math.Min(config.MaximumCount, count);
+        vacant.EnsureCapacity(Math.Max(target - config.ItemsInUse, 0));
+        var made = 0;
+        for (; config.ItemsInUse + vacant.Count < target; made++)
+            vacant.Add(MakeObject(config));
+        ReserveLookups();
+        ReserveBodies(template, made);
+    }
+
     public void InitCustomConfig(PoolConfig config)
     {
         var poolName = config.Prefab.Name;

@@ -88,6 +88,39 @@ public sealed class PoolManagerTests
         Assert.Equal(2, f.Manager.FillRequestCount);
     }
 
+    // A pool sized at load for the scene's peak is never emptied by it, so no refill is queued; the
+    // size counts the objects in use, never shrinks a pool and stops at the maximum.
+    [Theory]
+    [InlineData(0, 6, 6)]
+    [InlineData(3, 6, 3)]
+    [InlineData(3, 2, 1)]
+    [InlineData(0, 150, 100)]
+    public void EnsuringASizeMakesTheMissingVacantCopiesAtOnce(int taken, int size, int vacant)
+    {
+        using var f = new PoolFixture();
+        f.Manager.InitPoolingPrefab(f.Template, 4);
+        for (var i = 0; i < taken; i++)
+            f.Take();
+
+        f.Manager.EnsurePoolSize(f.Template, size);
+
+        Assert.Equal(vacant, f.Vacant);
+        while (f.Vacant > 1)
+            f.Take();
+        Assert.Equal(0, f.Manager.FillRequestCount);
+    }
+
+    [Fact]
+    public void EnsuringASizeMakesAPoolNotMadeYet()
+    {
+        using var f = new PoolFixture();
+
+        f.Manager.EnsurePoolSize(f.Template, 4);
+
+        Assert.Equal(4, f.Vacant);
+        Assert.All(f.Manager.Transform.Find("Crate_Pool")!.Children, c => Assert.False(c.SceneObject.ActiveSelf));
+    }
+
     [Fact]
     public void AtTheMaximumATakeWarnsAndAnswersNone()
     {
