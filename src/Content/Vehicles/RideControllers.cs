@@ -9,6 +9,7 @@ public static class RideControllers
 {
     public const string MotorcycleControllerName = "MotorcycleController";
     public const string BicycleControllerName = "BikeController";
+    public const string AnimalControllerName = "AnimalBikeController";
 
     public static SceneObject Motorcycle() => Controller(MotorcycleControllerName, t =>
     {
@@ -23,6 +24,15 @@ public static class RideControllers
         var c = t.AddComponent<BikeController>();
         t.AddComponent<BikeAnimatorController>().TimeToSit = 0.5f;
         _ = c;
+    });
+
+    // An animal is ridden by the bicycle's rules, but its own ride camera follows it: the camera
+    // rig is left alone meanwhile.
+    public static SceneObject Animal() => Controller(AnimalControllerName, t =>
+    {
+        var c = t.AddComponent<BikeController>();
+        c.CameraModeType = Game.Modes.Type.None;
+        t.AddComponent<BikeAnimatorController>().TimeToSit = 0.5f;
     });
 
     public static MotorcycleSpecific MotorcycleModel(string name, float seatHeight, (Vector3 Centre, Vector3 Size) frame, Colour paint)
