@@ -20,6 +20,13 @@ public sealed partial class GameManager
 
     public const string DisableInputCall = "DiableInput";
 
+    // The get-out buttons of cars and two-wheelers and their own pictures; a boat lends them its
+    // own while it is the vehicle at hand.
+    public SceneObject? CarGetOutBtn;
+    public Sprite? carGetOutSprite;
+    public SceneObject? bikeGetOutBtn;
+    public Sprite? bikeGetOutSprite;
+
     private AnimalSpecific? ridden;
     private Routine? bodySwap;
 
