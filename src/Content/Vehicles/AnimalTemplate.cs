@@ -23,6 +23,8 @@ internal static class AnimalTemplate
         var frame = (new Vector3(0f, LegLength + shape.Body.Y * 0.5f, 0f), shape.Body);
         var root = RideTemplates.Body(shape, false, frame, wheels: false);
         var t = root.Transform;
+        // Nobody shoves a standing animal about: it is held still until ridden, as after every ride.
+        root.GetComponent<Rigidbody>()!.IsKinematic = true;
         // The legs' own box carries the body on the ground; the animal stays upright while ridden.
         var stance = root.AddComponent<BoxCollider>();
         stance.Center = new Vector3(0f, LegLength * 0.5f + 0.02f, 0f);

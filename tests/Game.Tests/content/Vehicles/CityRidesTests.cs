@@ -85,4 +85,33 @@ public sealed class CityRidesTests
         Assert.InRange(sailed.Y, CityLayout.WaterHeight - 1f, CityLayout.WaterHeight);
         Assert.True(car.Transform.Up.Y > 0.95f);
     }
+
+    [Fact]
+    public void TheGetOutButtonTakesABoatsPictureAndGetsItsOwnBackForAMotorcycle()
+    {
+        using var rt = SceneRun.Start("Game", frames: 30);
+        var interactions = PlayerInteractionsManager.Instance!;
+        var hub = GameManager.instance!;
+        var image = interactions.GetOutVehicleButton!.GetComponent<UIImage>()!;
+        var own = hub.bikeGetOutSprite;
+        Assert.NotNull(own);
+        Assert.Same(interactions.GetOutVehicleButton, hub.bikeGetOutBtn);
+        var boats = SceneObject.FindObjectsOfType<Boat>();
+        var waterBike = boats.Single(b => b.GetComponent<DrivableMotorcycle>() is not null);
+        var carBoat = boats.Single(b => b.SceneObject.Name == CityRides.MooredBoatName);
+        var moto = SceneObject.FindObjectsOfType<DrivableMotorcycle>().First(m => m.GetComponent<Boat>() is null);
+        var animal = SceneObject.FindObjectOfType<DrivableAnimal>()!;
+
+        interactions.SwitchSpriteOnGetInButton(waterBike.GetComponent<DrivableVehicle>()!);
+        Assert.Same(RideSprites.Boat(), image.Sprite);
+        interactions.SwitchSpriteOnGetInButton(animal);
+        Assert.Same(RideSprites.Boat(), image.Sprite);
+        interactions.SwitchSpriteOnGetInButton(moto);
+        Assert.Same(own, image.Sprite);
+        interactions.SwitchSpriteOnGetInButton(carBoat.GetComponent<DrivableCar>()!);
+        Assert.Same(carBoat.getOutSprite, image.Sprite);
+        Assert.Same(RideSprites.Animal(), animal.GetComponent<AnimalSpecific>()!.getInSprite);
+        interactions.SwitchSpriteOnGetInButton(animal);
+        Assert.Same(RideSprites.Animal(), interactions.GetInVehicleButton!.GetComponent<UIImage>()!.Sprite);
+    }
 }
