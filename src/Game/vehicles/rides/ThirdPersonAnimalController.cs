@@ -129,6 +129,14 @@ public sealed class ThirdPersonAnimalController : Behaviour
         body.Velocity = forward * CurrentSpeed + Vector3.UnitY * vertical;
     }
 
+    // While ridden, the animal's body component sleeps (the hub hands the ride to the legs), so
+    // the legs carry its crash rule: a hard hit, or any hit off the ground, throws the rider.
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (vehicle.IsAlive() && !vehicle.IsActiveAndEnabled && Rider is not null)
+            vehicle.HandleCollision(collision);
+    }
+
     // PERF: runs every frame for every animal; the phase tables are shared and nothing is made.
     private void SwingLegs(float dt)
     {

@@ -143,4 +143,23 @@ public sealed class ThirdPersonAnimalControllerTests : IDisposable
         Seconds(1.2f);
         Assert.False(_legs.Enabled);
     }
+
+    [Fact]
+    public void RunningIntoAWallHardThrowsTheRider()
+    {
+        const float speed = 20f;
+        Mount();
+        Assert.False(_animal.Enabled, "the hub did not hand the ride to the legs");
+        // Taller than the body, lower than the throw-off trigger over the seat: only the hit counts.
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = _animal.Transform.Position + _animal.Transform.Forward * 9f + Vector3.UnitY * 0.9f;
+        wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 1.8f, 0.5f);
+        _legs.GallopSpeed = speed;
+        _legs.Acceleration = 100f;
+        _rt.Input.Virtual.SetAxis("Vertical", 1f);
+        _rt.Input.Virtual.PressButton(ThirdPersonAnimalController.SprintButtonName);
+        Seconds(2f);
+        Assert.False(_interactions.inVehicle);
+        Assert.NotNull(PlayerManager.Instance!.Player!.CurrentRagdoll);
+    }
 }
