@@ -112,7 +112,7 @@ public static class CityRides
     private static SceneObject BoatWater(CityLayout layout)
     {
         var edge = layout.QuayEdgeZ;
-        var water = new SceneObject(BoatWaterName) { Layer = PhysicsLayers.Default };
+        var water = new SceneObject(BoatWaterName) { Layer = PhysicsLayers.SimpleStaticObject };
         water.Transform.Position = new Vector3(0f, CityLayout.WaterHeight - BoatDraft - 0.5f, edge - layout.SectorSize * 1.5f);
         water.AddComponent<BoxCollider>().Size = new Vector3(2f * layout.GridHalf, 1f, layout.SectorSize * 3f);
         water.SetActive(false);
