@@ -9,8 +9,10 @@ namespace Content.Vehicles;
 
 /// <summary>
 /// The rides parked by the hero's start that are not cars: two motorcycles, a bicycle and a
-/// ridable animal at the kerbs, a water bike at the kerb (a car-body boat is built by CarBoat), and the train on its looped track down the middle of the street,
-/// with its cab buttons (board or leave, engine, gas, brake, reverse, horn).
+/// ridable animal at the kerbs, a water bike at the kerb, a car-body boat moored off the quay, and
+/// the train on its looped track down the middle of the street, with its cab buttons (board or
+/// leave, engine, gas, brake, reverse, horn). It also gives the hub the ride camera, the get-off
+/// button of the animal and the get-out buttons' own pictures.
 /// </summary>
 public static class CityRides
 {
@@ -33,6 +35,15 @@ public static class CityRides
     // traffic queues behind it for good.
     public static readonly Vector3[] BoatSpots = [new(6f, 0f, 14f), new(7f, 0f, 32f)];
 
+    /// <summary>Where the car-body boat is moored: off the quay south of the hero's start, clear of the piers.</summary>
+    public static readonly Vector3 MooringOffset = new(20f, 0f, -82f);
+
+    /// <summary>How far under the sea's surface the boats' keels run on the water they drive on.</summary>
+    public const float BoatDraft = 0.6f;
+
+    public const string BoatWaterName = "BoatWater";
+    public const string MooredBoatName = "MooredBoat";
+
     /// <summary>The train's loop around the street's middle, from the hero's feet.</summary>
     public static readonly Vector3[] Track =
     [
@@ -54,10 +65,58 @@ public static class CityRides
             RideTemplates.Place<DrivableAnimal>(RideTemplates.Animal(), feet + Spots[3].Offset, Spots[3].Heading),
         };
         rides.Add(BikeBoat(feet + BoatSpots[1]));
+        var moored = feet + MooringOffset;
+        rides.Add(MooredBoat(new Vector3(moored.X, CityLayout.WaterHeight - BoatDraft, moored.Z)));
         var hub = SceneObject.FindObjectOfType<GameManager>();
         if (hub.IsAlive())
+        {
             AddTrain(hub, feet, canvas);
+            WireHub(hub, layout);
+        }
         return rides;
+    }
+
+    /// <summary>A car-body boat afloat at its mooring, held still until the hero drives it.</summary>
+    public static DrivableCar MooredBoat(Vector3 keelLevel)
+    {
+        var boat = CarBoat(keelLevel);
+        boat.SceneObject.Name = MooredBoatName;
+        if (boat.MainRigidbody is { } body)
+            body.IsKinematic = true;
+        return boat;
+    }
+
+    // The ride camera on the view camera, the animal's get-off button (the get-out button, which
+    // takes the animal's picture while he rides), the get-out buttons' own pictures, and the water
+    // the boats drive on while the hero steers one.
+    private static void WireHub(GameManager hub, CityLayout layout)
+    {
+        var view = CameraManager.Instance?.ViewCamera;
+        if (view.IsAlive())
+        {
+            hub.playerCamera = view;
+            if (view.GetComponent<RideFollowCamera>() is null)
+                view.SceneObject.AddComponent<RideFollowCamera>();
+        }
+        var getOut = Game.Character.PlayerInteractionsManager.Instance?.GetOutVehicleButton;
+        if (getOut.IsAlive())
+        {
+            hub.animalRideBtn = hub.CarGetOutBtn = hub.bikeGetOutBtn = getOut;
+            var picture = getOut.GetComponent<UIImage>()?.Sprite;
+            hub.carGetOutSprite = hub.bikeGetOutSprite = picture;
+        }
+        hub.boatCollider = BoatWater(layout);
+    }
+
+    // A solid sheet under the sea's surface, only there while a boat is driven, for its wheels to run on.
+    private static SceneObject BoatWater(CityLayout layout)
+    {
+        var edge = layout.QuayEdgeZ;
+        var water = new SceneObject(BoatWaterName) { Layer = PhysicsLayers.SimpleStaticObject };
+        water.Transform.Position = new Vector3(0f, CityLayout.WaterHeight - BoatDraft - 0.5f, edge - layout.SectorSize * 1.5f);
+        water.AddComponent<BoxCollider>().Size = new Vector3(2f * layout.GridHalf, 1f, layout.SectorSize * 3f);
+        water.SetActive(false);
+        return water;
     }
 
     /// <summary>A car-body boat on its wheels: driven into the sea it floats, back on land it freezes.</summary>
@@ -87,7 +146,9 @@ public static class CityRides
         trigger.IsTrigger = true;
         holder.AddComponent<BoatWaterSensor>();
         holder.SetActive(false);
-        vehicle.SceneObject.AddComponent<Boat>().waterSensor = holder;
+        var boat = vehicle.SceneObject.AddComponent<Boat>();
+        boat.waterSensor = holder;
+        boat.getInSprite = boat.getOutSprite = RideSprites.Boat();
     }
 
     public static TrainManager AddTrain(GameManager hub, Vector3 feet, Canvas canvas)

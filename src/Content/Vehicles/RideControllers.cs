@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Character;
 using Game.Vehicle;
 
 namespace Content.Vehicles;
@@ -9,6 +10,7 @@ public static class RideControllers
 {
     public const string MotorcycleControllerName = "MotorcycleController";
     public const string BicycleControllerName = "BikeController";
+    public const string AnimalControllerName = "AnimalBikeController";
 
     public static SceneObject Motorcycle() => Controller(MotorcycleControllerName, t =>
     {
@@ -23,6 +25,15 @@ public static class RideControllers
         var c = t.AddComponent<BikeController>();
         t.AddComponent<BikeAnimatorController>().TimeToSit = 0.5f;
         _ = c;
+    });
+
+    // An animal is ridden by the bicycle's rules, but its own ride camera follows it: the camera
+    // rig is left alone meanwhile.
+    public static SceneObject Animal() => Controller(AnimalControllerName, t =>
+    {
+        var c = t.AddComponent<BikeController>();
+        c.CameraModeType = Game.Modes.Type.None;
+        t.AddComponent<BikeAnimatorController>().TimeToSit = 0.5f;
     });
 
     public static MotorcycleSpecific MotorcycleModel(string name, float seatHeight, (Vector3 Centre, Vector3 Size) frame, Colour paint)
@@ -41,11 +52,40 @@ public static class RideControllers
         model.MaxWidth = body.X;
         model.HasRadio = false;
         model.GetOutAnimationTime = 0f;
-        model.Helm = RideTemplates.Child(template.Transform, "Helm", new Vector3(0f, seatHeight + 0.35f, body.Z * 0.4f));
+        model.Helm = RideTemplates.Child(template.Transform, "Helm", new Vector3(0f, seatHeight + 0.3f, body.Z * 0.25f));
         Shapes.Part(model.Helm.Transform, "Bar", PrimitiveKind.Box, Vector3.Zero, new Vector3(0.7f, 0.05f, 0.05f), new Material("Helm") { Colour = new Colour(0.2f, 0.2f, 0.2f) });
-        model.PlayerOnlySkeleton = SeatRig(template.Transform, seatHeight);
+        // The rider leans over the tank to reach the bar.
+        model.PlayerOnlySkeleton = SeatRig(template.Transform, seatHeight, 25f);
+        RiderRig(model, template.Transform, seatHeight, body.Z);
         templates.Register(template);
         return model;
+    }
+
+    // Where the rider's hands and feet go: grips at the bar's ends (turning with it), pegs low on
+    // the frame, elbows out and knees forward; and the bar follower that leans him into turns.
+    private static void RiderRig(MotorcycleSpecific model, Transform t, float seatHeight, float length)
+    {
+        var bar = model.Helm!.Transform;
+        var pegHeight = seatHeight - 0.42f;
+        var limbs = new MyCustomIK.Limb[4];
+        for (var side = 0; side < 2; side++)
+        {
+            var x = side == 0 ? -1f : 1f;
+            var grip = RideTemplates.Child(bar, side == 0 ? "LeftGrip" : "RightGrip", new Vector3(x * 0.3f, 0f, -0.02f));
+            // The palm faces down with the fingers forward over the bar.
+            grip.Transform.LocalRotation = Mathx.Euler(-90f, 0f, 0f);
+            var elbow = RideTemplates.Child(t, side == 0 ? "LeftElbow" : "RightElbow", new Vector3(x * 0.55f, seatHeight + 0.15f, 0f));
+            var peg = RideTemplates.Child(t, side == 0 ? "LeftPeg" : "RightPeg", new Vector3(x * 0.2f, pegHeight, length * 0.08f));
+            var knee = RideTemplates.Child(t, side == 0 ? "LeftKnee" : "RightKnee", new Vector3(x * 0.3f, seatHeight + 0.3f, length * 0.5f));
+            limbs[side] = new MyCustomIK.Limb { LimbName = side == 0 ? RiderLimbs.LeftArm : RiderLimbs.RightArm, target = grip.Transform, elbowTarget = elbow.Transform, IsEnabled = false };
+            limbs[2 + side] = new MyCustomIK.Limb { LimbName = side == 0 ? RiderLimbs.LeftLeg : RiderLimbs.RightLeg, target = peg.Transform, elbowTarget = knee.Transform, IsEnabled = false };
+        }
+        var ik = RideTemplates.Child(t, "RiderIK", Vector3.Zero).AddComponent<MyCustomIK>();
+        ik.Limbs = limbs;
+        model.HandsIKController = ik;
+        var follower = model.SceneObject.AddComponent<MotorcicleHandsPositionController>();
+        follower.SteeringWheel = bar;
+        follower.MaxSteeringAngle = model.HelmAngle;
     }
 
     public static VehicleSpecific SeatModel(string name, float seatHeight, (Vector3 Centre, Vector3 Size) frame, Colour paint)
@@ -65,7 +105,9 @@ public static class RideControllers
     }
 
     // The hero's rig astride the seat: thighs forward and down, hands forward on the bars.
-    public static Transform SeatRig(Transform parent, float seatHeight)
+    public static Transform SeatRig(Transform parent, float seatHeight) => SeatRig(parent, seatHeight, 0f);
+
+    public static Transform SeatRig(Transform parent, float seatHeight, float leanForward)
     {
         var seat = RideTemplates.Child(parent, "PlayerSkeleton", new Vector3(0f, seatHeight - HumanoidRig.RestLocalPosition(HumanBone.Hips).Y, -0.1f));
         var rig = HumanoidRig.Build(seat.Transform);
@@ -75,6 +117,8 @@ public static class RideControllers
         Bend(rig, HumanBone.RightLowerLeg, 70f);
         Bend(rig, HumanBone.LeftUpperArm, -70f);
         Bend(rig, HumanBone.RightUpperArm, -70f);
+        if (leanForward != 0f)
+            Bend(rig, HumanBone.Spine, leanForward);
         return rig;
     }
 

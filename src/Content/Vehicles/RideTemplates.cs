@@ -7,7 +7,7 @@ namespace Content.Vehicles;
 
 /// <summary>
 /// Templates of the rides that are not cars: a motorcycle and a bicycle on two ray-cast wheels,
-/// and a ridable animal carried the same way on two hidden wheels (its legs). Each has a status, a
+/// and a ridable animal on its own four legs (<see cref="AnimalTemplate"/>). Each has a status, a
 /// low-detail model, a throw-off trigger, entry points on both sides and a seat rig for the hero.
 /// Registered by name, built once per runtime.
 /// </summary>
@@ -21,11 +21,12 @@ public static class RideTemplates
     private const float Damper = 3000f;
     private const float Suspension = 0.2f;
 
-    private sealed record Shape(string Name, float Radius, float Wheelbase, Vector3 Body, float SeatHeight, float MaxSpeed, Colour Paint);
+    internal sealed record Shape(string Name, float Radius, float Wheelbase, Vector3 Body, float SeatHeight, float MaxSpeed, Colour Paint);
 
     private static readonly Shape MotorcycleShape = new(MotorcycleName, 0.33f, 1.45f, new Vector3(0.45f, 0.55f, 1.9f), 0.62f, 160f, new Colour(0.75f, 0.1f, 0.08f));
     private static readonly Shape BicycleShape = new(BicycleName, 0.34f, 1.05f, new Vector3(0.12f, 0.12f, 1.5f), 0.75f, 40f, new Colour(0.1f, 0.45f, 0.8f));
-    private static readonly Shape AnimalShape = new(AnimalName, 0.45f, 1.3f, new Vector3(0.7f, 0.8f, 2f), 0.9f, 45f, new Colour(0.45f, 0.3f, 0.18f));
+    // The animal's "radius" is the height of its legs: the body and the seat stand on them.
+    private static readonly Shape AnimalShape = new(AnimalName, AnimalTemplate.LegLength, 1.4f, new Vector3(0.7f, 0.8f, 2f), AnimalTemplate.LegLength + 0.8f, 45f, new Colour(0.45f, 0.3f, 0.18f));
 
     /// <summary>Height of the wheel mounts above the ground with the springs carrying the body.</summary>
     public static float RestHeight(float wheelRadius) => Suspension + wheelRadius - Mass * 9.81f / 2f / Spring;
@@ -34,13 +35,14 @@ public static class RideTemplates
 
     public static SceneObject Bicycle() => Get(BicycleShape, BuildBicycle);
 
-    public static SceneObject Animal() => Get(AnimalShape, BuildAnimal);
+    public static SceneObject Animal() => Get(AnimalShape, AnimalTemplate.Build);
 
     /// <summary>A copy of a ride template standing on its wheels at a ground point, heading in degrees.</summary>
     public static T Place<T>(SceneObject template, Vector3 ground, float heading) where T : DrivableVehicle
     {
         var wheel = template.GetComponentInChildren<WheelCollider>(true);
-        var lift = wheel.IsAlive() ? RestHeight(wheel.Radius) : 0.5f;
+        // A ride on legs stands on the ground itself.
+        var lift = wheel.IsAlive() ? RestHeight(wheel.Radius) : 0.02f;
         var copy = SceneObject.Instantiate(template, ground + Vector3.UnitY * lift, Mathx.Euler(0f, heading, 0f));
         var ride = copy.GetComponent<T>()!;
         ride.Init();
@@ -79,30 +81,15 @@ public static class RideTemplates
         return root;
     }
 
-    private static SceneObject BuildAnimal(Shape shape)
-    {
-        var root = Body(shape, visibleWheels: false);
-        var animal = root.AddComponent<DrivableAnimal>();
-        Fill(animal, root, shape, RideControllers.Bicycle(), null);
-        // No detailed model: the animal's own body stays in view while ridden.
-        animal.SimpleModel = null;
-        animal.BikeTrigger = Trigger(root, shape);
-        var specific = root.AddComponent<AnimalSpecific>();
-        specific.metarig = RideControllers.SeatRig(root.Transform, shape.SeatHeight);
-        specific.defaultDistance = 5f;
-        specific.height = 2f;
-        animal.metarig = specific.metarig;
-        Shapes.Part(root.Transform, "Head", PrimitiveKind.Box, new Vector3(0f, shape.Body.Y + 0.35f, shape.Body.Z * 0.55f), new Vector3(0.35f, 0.45f, 0.6f), new Material("AnimalHead") { Colour = shape.Paint });
-        return root;
-    }
+    internal static SceneObject Body(Shape shape, bool visibleWheels) => Body(shape, visibleWheels, Frame(shape), true);
 
-    private static SceneObject Body(Shape shape, bool visibleWheels)
+    internal static SceneObject Body(Shape shape, bool visibleWheels, (Vector3 Centre, Vector3 Size) frame, bool wheels)
     {
         var root = SceneObject.CreateTemplate(shape.Name);
         root.Layer = PhysicsLayers.BigDynamic;
         var t = root.Transform;
         var box = root.AddComponent<BoxCollider>();
-        (box.Center, box.Size) = Frame(shape);
+        (box.Center, box.Size) = frame;
         var body = root.AddComponent<Rigidbody>();
         body.Mass = Mass;
         body.AngularDrag = 0.5f;
@@ -113,10 +100,12 @@ public static class RideTemplates
         sourceBox.Size = shape.Body + new Vector3(0.4f, 0f, 0f);
         sourceBox.IsTrigger = true;
         source.AddComponent<VehicleSource>();
-        var front = Wheel(t, "WheelFront", new Vector3(0f, 0f, shape.Wheelbase * 0.5f), shape.Radius, visibleWheels);
-        var rear = Wheel(t, "WheelRear", new Vector3(0f, 0f, -shape.Wheelbase * 0.5f), shape.Radius, visibleWheels);
-        _ = rear;
-        root.AddComponent<SteeringWheels>().Wheels = [front];
+        if (wheels)
+        {
+            var front = Wheel(t, "WheelFront", new Vector3(0f, 0f, shape.Wheelbase * 0.5f), shape.Radius, visibleWheels);
+            Wheel(t, "WheelRear", new Vector3(0f, 0f, -shape.Wheelbase * 0.5f), shape.Radius, visibleWheels);
+            root.AddComponent<SteeringWheels>().Wheels = [front];
+        }
         var simple = Child(t, "SimpleModel", Vector3.Zero);
         Shapes.Part(simple.Transform, "Frame", PrimitiveKind.Box, box.Center, shape.Body, new Material(shape.Name) { Colour = shape.Paint });
         return root;
@@ -125,7 +114,7 @@ public static class RideTemplates
     // The body's box: from just above the axles up.
     private static (Vector3 Centre, Vector3 Size) Frame(Shape shape) => (new Vector3(0f, shape.Radius * 0.3f + shape.Body.Y * 0.5f, 0f), shape.Body);
 
-    private static void Fill(DrivableVehicle ride, SceneObject root, Shape shape, SceneObject controller, VehicleSpecific? model)
+    internal static void Fill(DrivableVehicle ride, SceneObject root, Shape shape, SceneObject controller, VehicleSpecific? model)
     {
         var t = root.Transform;
         ride.carName = shape.Name;
@@ -148,7 +137,7 @@ public static class RideTemplates
     }
 
     // Anything solid coming this close while the hero rides throws him off.
-    private static BikeTrigger Trigger(SceneObject root, Shape shape)
+    internal static BikeTrigger Trigger(SceneObject root, Shape shape)
     {
         var holder = Child(root.Transform, "BikeTrigger", new Vector3(0f, shape.SeatHeight + 0.6f, 0f));
         var box = holder.AddComponent<BoxCollider>();

@@ -18,13 +18,35 @@ public sealed partial class GameManager
     private static readonly int GetIn1Hash = Animator.StringToHash("GetIn1");
     private static readonly int VehicleTypeHash = Animator.StringToHash("VehicleType");
 
+    public const string DisableInputCall = "DiableInput";
+
+    // The get-out buttons of cars and two-wheelers and their own pictures; a boat lends them its
+    // own while it is the vehicle at hand.
+    public SceneObject? CarGetOutBtn;
+    public Sprite? carGetOutSprite;
+    public SceneObject? bikeGetOutBtn;
+    public Sprite? bikeGetOutSprite;
+
     private AnimalSpecific? ridden;
+    private Routine? bodySwap;
+
+    /// <summary>The animal the hero rides now; none on foot.</summary>
+    public AnimalSpecific? RiddenAnimal => ridden.IsAlive() ? ridden : null;
 
     public void GetOnAnimal()
     {
-        ridden = PlayerInteractionsManager.Instance?.LastDrivableVehicle?.GetComponent<AnimalSpecific>();
+        var vehicle = PlayerInteractionsManager.Instance?.LastDrivableVehicle;
+        ridden = vehicle.IsAlive() ? vehicle.GetComponent<AnimalSpecific>() : null;
+        // A ride started within a second of the last one ending keeps its legs.
+        CancelInvoke(DisableInputCall);
         HandleAnimal(true);
-        if (ridden.IsAlive() && ridden.rb.IsAlive())
+        if (!ridden.IsAlive())
+            return;
+        RideCamera?.Follow(vehicle!.Transform, ridden.defaultDistance, ridden.height);
+        var legs = ridden.GetComponent<ThirdPersonAnimalController>();
+        if (legs.IsAlive())
+            legs.Enabled = true;
+        if (ridden.rb.IsAlive())
         {
             ridden.rb.IsKinematic = false;
             ridden.rb.Constraints = RigidbodyConstraints.FreezeRotation;
@@ -35,8 +57,13 @@ public sealed partial class GameManager
     {
         SetAll(playerComponents, !on);
         SetAll(animalComponents, on);
-        StartRoutine(SwapBodyForAnimal(on, ridden));
+        // Only the latest mount or dismount finishes, so a short ride cannot put the hero's body to
+        // sleep after he has got off.
+        StopRoutine(bodySwap);
+        bodySwap = StartRoutine(SwapBodyForAnimal(on, ridden));
     }
+
+    private RideFollowCamera? RideCamera => playerCamera.IsAlive() ? playerCamera.GetComponent<RideFollowCamera>() : null;
 
     private IEnumerator SwapBodyForAnimal(bool on, AnimalSpecific? animal)
     {
@@ -48,14 +75,21 @@ public sealed partial class GameManager
         if (!animalRideBtn.IsAlive())
             yield break;
         animalRideBtn.SetActive(on);
-        if (animalRideBtn.GetComponent<UIImage>() is { } image && image.IsAlive())
-            image.Sprite = getOutSprite;
+        var picture = animal.IsAlive() && animal.getOutSprite is not null ? animal.getOutSprite : getOutSprite;
+        if (on && picture is not null)
+            SetButtonSprite(animalRideBtn, picture);
     }
 
     public void GetOutOnAnimal()
     {
         Hide(animalRideBtn);
+        // Where the ride button is the bike's get-out button, it gets that button's own picture back.
+        if (animalRideBtn == bikeGetOutBtn && bikeGetOutSprite is not null)
+            SetButtonSprite(animalRideBtn, bikeGetOutSprite);
         HandleAnimal(false);
+        var camera = RideCamera;
+        if (camera is not null)
+            camera.Release(ridden.IsAlive() ? ridden.defaultDistance : camera.distance, ridden.IsAlive() ? ridden.height : camera.height);
         var hero = Hero;
         if (hero.IsAlive())
         {
@@ -71,7 +105,19 @@ public sealed partial class GameManager
         var interactions = PlayerInteractionsManager.Instance;
         if (interactions.IsAlive())
             interactions.currentAnimal = null;
+        legsToStop = ridden.IsAlive() ? ridden.GetComponent<ThirdPersonAnimalController>() : null;
         ridden = null;
+        Invoke(DisableInputCall, RideButtonSeconds);
+    }
+
+    private ThirdPersonAnimalController? legsToStop;
+
+    // The animal keeps its input a second after the rider is off, as long as his get-off takes.
+    public void DiableInput()
+    {
+        if (legsToStop.IsAlive())
+            legsToStop.Enabled = false;
+        legsToStop = null;
     }
 
     public void SetGetInTrigger()

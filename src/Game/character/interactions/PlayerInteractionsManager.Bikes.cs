@@ -121,5 +121,30 @@ public sealed partial class PlayerInteractionsManager
         };
         if (sprite is not null)
             image.Sprite = sprite;
+        SwitchSpriteOnGetOutButton(vehicle, boat, animal);
+    }
+
+    // The get-out picture for the vehicle at hand: a boat's own, else the button's default; an
+    // animal and the other kinds leave it as it is.
+    private static void SwitchSpriteOnGetOutButton(DrivableVehicle vehicle, Boat? boat, AnimalSpecific? animal)
+    {
+        var hub = GameManager.instance;
+        if (!hub.IsAlive())
+            return;
+        switch (vehicle.GetVehicleType())
+        {
+            case VehicleType.Car:
+                SetSprite(hub.CarGetOutBtn, boat.IsAlive() ? boat.getOutSprite : hub.carGetOutSprite);
+                break;
+            case VehicleType.Motorbike when !animal.IsAlive() || boat.IsAlive():
+                SetSprite(hub.bikeGetOutBtn, boat.IsAlive() ? boat.getOutSprite : hub.bikeGetOutSprite);
+                break;
+        }
+    }
+
+    private static void SetSprite(SceneObject? button, Sprite? sprite)
+    {
+        if (sprite is not null && button.IsAlive() && button.GetComponent<UIImage>() is { } image && image.IsAlive())
+            image.Sprite = sprite;
     }
 }

@@ -87,6 +87,7 @@ public sealed partial class PlayerInteractionsManager
         inVehicle = false;
         GameEventManager.InstanceOrNull?.RefreshQwestArrow();
         sitInVehicle = false;
+        GetOffRiddenAnimal(vehicle);
     }
 
     // A car is left by a jump at speed, else by stepping out with the car stopped at once.
@@ -117,6 +118,14 @@ public sealed partial class PlayerInteractionsManager
         if (showModel && player.rootModel.IsAlive())
             player.rootModel.SetActive(true);
         player.GetInOutVehicle(false, false, vehicle, false);
+    }
+
+    // Off an animal, by any way out, the hub takes its camera and legs back and wakes the hero's body.
+    public static void GetOffRiddenAnimal(DrivableVehicle? vehicle)
+    {
+        var hub = GameManager.instance;
+        if (hub.IsAlive() && vehicle.IsAlive() && hub.RiddenAnimal is { } animal && animal.SceneObject == vehicle.SceneObject)
+            hub.GetOutOnAnimal();
     }
 
     public void DieInCar()
@@ -208,6 +217,7 @@ public sealed partial class PlayerInteractionsManager
         inVehicle = false;
         GameEventManager.InstanceOrNull?.RefreshQwestArrow();
         sitInVehicle = false;
+        GetOffRiddenAnimal(vehicle);
     }
 
     public void InstantEnterVehicle(DrivableVehicle vehicle, bool isTransformer)

@@ -238,6 +238,15 @@ public sealed partial class PlayerInteractionsManager
         if (ik.Limbs[1] is { } right)
             right.IsEnabled = on;
         Log.Info("ik 4");
+        // The feet follow the pegs as the hands follow the grips, all bending from the seated pose.
+        for (var i = 0; i < ik.Limbs.Length; i++)
+        {
+            if (ik.Limbs[i] is not { } limb)
+                continue;
+            limb.IsEnabled = on;
+            if (on)
+                RiderLimbs.Rebase(limb);
+        }
     }
 
     public void StopTweakingSkeleton()

@@ -63,6 +63,8 @@ public partial class Player
         if (IsTransformer && Transformer.IsAlive())
             Transformer.DeInit();
         HideRewardButtons();
+        // Dying on an animal hands it back too: its legs, the ride camera and the ride button.
+        PlayerInteractionsManager.GetOffRiddenAnimal(playerInteractionsManager.IsAlive() ? playerInteractionsManager.LastDrivableVehicle : null);
     }
 
     public override void OnDieSpecific()

@@ -43,12 +43,16 @@ public class BikeController : VehicleController
     public float leanInput;
 
     private BikeAnimatorController? animatorController;
+    private ThirdPersonAnimalController? legs;
 
     public override VehicleType GetVehicleType() => VehicleType.Bicycle;
 
     protected override bool RegeneratesStamina => false;
 
-    public bool AnyWheelGrounded => TwoWheels.AnyGrounded(FrontWheelCollider, RearWheelCollider);
+    // An animal has legs instead of wheels: its own ground check stands in for theirs.
+    public bool AnyWheelGrounded => FrontWheelCollider.IsAlive() || RearWheelCollider.IsAlive() || !legs.IsAlive()
+        ? TwoWheels.AnyGrounded(FrontWheelCollider, RearWheelCollider)
+        : legs.IsGrounded;
 
     public override void Init(DrivableVehicle vehicle)
     {
@@ -62,6 +66,7 @@ public class BikeController : VehicleController
         }
         mainDrivableVehicle = vehicle;
         MotorcycleController.FindWheels(body, out FrontWheelCollider, out RearWheelCollider);
+        legs = vehicle.GetComponent<ThirdPersonAnimalController>();
         MotorInput = steerInput = leanInput = 0f;
         reversing = brakingNow = false;
         animatorController = GetComponent<BikeAnimatorController>() ?? SceneObject.AddComponent<BikeAnimatorController>();
@@ -85,6 +90,7 @@ public class BikeController : VehicleController
             RearWheelCollider.MotorTorque = 0f;
         TwoWheels.SetBrakes(FrontWheelCollider, RearWheelCollider, Brake, Brake);
         FrontWheelCollider = RearWheelCollider = null;
+        legs = null;
         animatorController?.DeInit();
         mainDrivableVehicle = null;
         base.DeInit(callbackAfterDeInit);

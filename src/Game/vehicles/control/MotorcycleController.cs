@@ -74,6 +74,7 @@ public sealed partial class MotorcycleController : CarController
         FrontWheelController = FrontWheelCollider.IsAlive() ? FrontWheelCollider.GetComponent<SimpleWheelController>() : null;
         RearWheelController = RearWheelCollider.IsAlive() ? RearWheelCollider.GetComponent<SimpleWheelController>() : null;
         maxSpeed = vehicle.MaxSpeed * PlayerStatOrOne(StatsList.DrivingMaxSpeed);
+        SwithDriverModel(true);
     }
 
     public override void DeInit(Action? callbackAfterDeInit)
@@ -89,6 +90,7 @@ public sealed partial class MotorcycleController : CarController
         TwoWheels.SetBrakes(FrontWheelCollider, RearWheelCollider, Brake, Brake);
         FrontWheelCollider = RearWheelCollider = null;
         FrontWheelController = RearWheelController = null;
+        SwithDriverModel(false);
         motorcycleSpecific = null;
         mainDrivableVehicle = null;
         base.DeInit(callbackAfterDeInit);

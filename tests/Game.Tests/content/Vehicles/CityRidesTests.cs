@@ -29,7 +29,8 @@ public sealed class CityRidesTests
             Assert.InRange(moto.Transform.Position.Y - feet.Y, 0.2f, 1f);
         }
 
-        foreach (var boat in SceneObject.FindObjectsOfType<Boat>())
+        // The boats at the kerb; the moored one floats (below).
+        foreach (var boat in SceneObject.FindObjectsOfType<Boat>().Where(b => b.SceneObject.Name != CityRides.MooredBoatName))
             Assert.True(boat.Transform.Position.Y > feet.Y - 0.5f && boat.Transform.Up.Y > 0.95f, $"{boat.SceneObject.Name} does not stand on its wheels");
 
         var hub = GameManager.instance!;
@@ -52,5 +53,65 @@ public sealed class CityRidesTests
         Assert.True(spline.followSpeed > 5f);
         Assert.True(Vector3.Distance(start, spline.Transform.Position) > 10f);
         Assert.True(Vector3.Distance(hero.Transform.Position, spline.Transform.Position) < 6f, "the hero was left behind");
+    }
+
+    [Fact]
+    public void TheMooredBoatFloatsAtTheQuayAndSailsOnTheSeaWhenDriven()
+    {
+        using var rt = SceneRun.Start("Game", frames: 30);
+        var boat = SceneObject.FindObjectsOfType<Boat>().Single(b => b.SceneObject.Name == CityRides.MooredBoatName);
+        var car = boat.GetComponent<DrivableCar>()!;
+        var body = car.MainRigidbody!;
+        var moored = car.Transform.Position;
+        Assert.True(body.IsKinematic);
+        Assert.InRange(moored.Y, CityLayout.WaterHeight - 1f, CityLayout.WaterHeight);
+        Assert.True(Vector3.Distance(moored, CityLayout.Default.HeroStart) > 40f, "the boat is moored within reach of the hero's start");
+        rt.StepFrames(50, SceneRun.Frame);
+        Assert.Equal(moored, car.Transform.Position);
+
+        var interactions = PlayerInteractionsManager.Instance!;
+        interactions.InstantEnterVehicle(car, false);
+        rt.StepFrames(50, SceneRun.Frame);
+        var hub = GameManager.instance!;
+        Assert.True(hub.playerIsDrivingBoat);
+        Assert.False(body.IsKinematic);
+        Assert.True(boat.Sensor!.InWater);
+        Assert.False(car.DeepInWater);
+        rt.Input.Virtual.SetAxis("Vertical", 1f);
+        rt.StepFrames(150, SceneRun.Frame);
+        rt.Input.Virtual.SetAxis("Vertical", 0f);
+        var sailed = car.Transform.Position;
+        Assert.True(Vector3.Distance(moored, sailed) > 5f, $"the boat only got from {moored} to {sailed}");
+        Assert.InRange(sailed.Y, CityLayout.WaterHeight - 1f, CityLayout.WaterHeight);
+        Assert.True(car.Transform.Up.Y > 0.95f);
+    }
+
+    [Fact]
+    public void TheGetOutButtonTakesABoatsPictureAndGetsItsOwnBackForAMotorcycle()
+    {
+        using var rt = SceneRun.Start("Game", frames: 30);
+        var interactions = PlayerInteractionsManager.Instance!;
+        var hub = GameManager.instance!;
+        var image = interactions.GetOutVehicleButton!.GetComponent<UIImage>()!;
+        var own = hub.bikeGetOutSprite;
+        Assert.NotNull(own);
+        Assert.Same(interactions.GetOutVehicleButton, hub.bikeGetOutBtn);
+        var boats = SceneObject.FindObjectsOfType<Boat>();
+        var waterBike = boats.Single(b => b.GetComponent<DrivableMotorcycle>() is not null);
+        var carBoat = boats.Single(b => b.SceneObject.Name == CityRides.MooredBoatName);
+        var moto = SceneObject.FindObjectsOfType<DrivableMotorcycle>().First(m => m.GetComponent<Boat>() is null);
+        var animal = SceneObject.FindObjectOfType<DrivableAnimal>()!;
+
+        interactions.SwitchSpriteOnGetInButton(waterBike.GetComponent<DrivableVehicle>()!);
+        Assert.Same(RideSprites.Boat(), image.Sprite);
+        interactions.SwitchSpriteOnGetInButton(animal);
+        Assert.Same(RideSprites.Boat(), image.Sprite);
+        interactions.SwitchSpriteOnGetInButton(moto);
+        Assert.Same(own, image.Sprite);
+        interactions.SwitchSpriteOnGetInButton(carBoat.GetComponent<DrivableCar>()!);
+        Assert.Same(carBoat.getOutSprite, image.Sprite);
+        Assert.Same(RideSprites.Animal(), animal.GetComponent<AnimalSpecific>()!.getInSprite);
+        interactions.SwitchSpriteOnGetInButton(animal);
+        Assert.Same(RideSprites.Animal(), interactions.GetInVehicleButton!.GetComponent<UIImage>()!.Sprite);
     }
 }
