@@ -130,6 +130,9 @@ public class BaseNPC : Behaviour, IInitable
             NPCPhrases.TalkPhraseOfType(type);
     }
 
+    /// <summary>Whether a controller of this kind is linked, so switching to it cannot fail.</summary>
+    public bool HasController(NPCControllerType type) => TemplateOf(type).IsAlive();
+
     private BaseControllerNPC? TemplateOf(NPCControllerType type)
     {
         foreach (var link in Controllers)

@@ -88,23 +88,12 @@ public sealed partial class TrafficManager
             }
             return;
         }
-        if (!HasController(npc, BaseNPC.NPCControllerType.Pedestrian))
+        if (!npc.HasController(BaseNPC.NPCControllerType.Pedestrian))
             return;
         npc.ChangeController(BaseNPC.NPCControllerType.Pedestrian, out var controller);
         npc.QuietControllerType = BaseNPC.NPCControllerType.Pedestrian;
         if (controller is PedestrianHumanoidController pedestrian && pedestrian.IsAlive())
             pedestrian.InitPedestrianPath(point, destination, lane);
-    }
-
-    // A character without a sidewalk walker (a template made for standing about) keeps its own calm controller.
-    private static bool HasController(BaseNPC npc, BaseNPC.NPCControllerType type)
-    {
-        foreach (var link in npc.Controllers)
-        {
-            if (link.ControllerType == type && link.Controller.IsAlive())
-                return true;
-        }
-        return false;
     }
 
     /// <summary>Spawns a vehicle with its driver on the first free lane of the point; 1 when one was spawned.</summary>

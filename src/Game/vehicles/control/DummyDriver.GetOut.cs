@@ -119,7 +119,7 @@ public partial class DummyDriver
                 status?.ReplaceOnRagdoll(false);
             else
             {
-                npc.QuietControllerType = BaseNPC.NPCControllerType.Pedestrian;
+                CalmAsWalker(npc);
                 (npc.CurrentController as SmartHumanoidController)?.InitBackToDummyLogic();
                 var yaw = Mathx.ToEuler(npc.Transform.Rotation).Y;
                 npc.Transform.Rotation = Mathx.Euler(0f, yaw, 0f);
@@ -161,7 +161,7 @@ public partial class DummyDriver
             InitedStatusNPC = status;
             if (status is not null && DriverStatus.IsAlive())
                 status.Health.Current = DriverStatus.Health.Current;
-            npc.QuietControllerType = BaseNPC.NPCControllerType.Pedestrian;
+            CalmAsWalker(npc);
             if (!DriverDead && TrafficManager.InstanceOrNull is { } traffic)
             {
                 traffic.TakePedestrianSlot(npc);
@@ -181,5 +181,13 @@ public partial class DummyDriver
         DeInitDriver();
         if (!PoolManager.Instance.ReturnToPool(this))
             Destroy(SceneObject);
+    }
+
+    // Out of the car a driver calms down as a sidewalk walker; one made without a walker (an
+    // officer) keeps his own calm controller rather than failing to switch later.
+    private static void CalmAsWalker(BaseNPC npc)
+    {
+        if (npc.HasController(BaseNPC.NPCControllerType.Pedestrian))
+            npc.QuietControllerType = BaseNPC.NPCControllerType.Pedestrian;
     }
 }

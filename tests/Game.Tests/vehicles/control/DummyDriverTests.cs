@@ -113,4 +113,30 @@ public sealed class DummyDriverTests : IDisposable
         var door = car.VehiclePoints.EnterFromPositions[DummyDriver.DeadExitPoint].Position;
         Assert.True(Vector3.Distance(door, npc.CurrentRagdoll!.Transform.Position) < 1.5f);
     }
+
+    // A driver let out calms down as a sidewalk walker when he has one; an officer, made without
+    // one, keeps his own calm controller, so falling back to it later cannot fail.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_driver_let_out_calms_down_as_a_walker_only_when_he_has_one(bool hasWalker)
+    {
+        var car = Spawn();
+        var dummy = car.DummyDriver!;
+        if (!hasWalker)
+        {
+            var officer = global::Content.Characters.NpcTemplates.Create(Faction.Police, global::Content.Characters.NpcTemplates.CreateControllers(), global::Content.Characters.NpcVoices.Create());
+            _world.Runtime.Templates.Register(officer);
+            dummy.DriverNPC = officer;
+        }
+
+        dummy.InitOutOfVehicle(false, null, false);
+        _world.Runtime.Step(0.02f);
+        _world.Runtime.Step(0.02f);
+
+        var npc = dummy.InitedStatusNPC!.BaseNPC!;
+        Assert.Equal(hasWalker, npc.QuietControllerType == BaseNPC.NPCControllerType.Pedestrian);
+        Assert.True(npc.HasController(npc.QuietControllerType));
+        npc.ChangeController(npc.QuietControllerType);
+    }
 }
