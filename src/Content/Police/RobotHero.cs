@@ -29,17 +29,24 @@ public sealed class RobotHero : Behaviour
         ArgumentNullException.ThrowIfNull(car);
         return Runtime.Current.Templates.GetOrRegister(TemplateName, () =>
         {
-            var template = SceneObject.CreateTemplate(TemplateName);
-            template.AddComponent<PlayerModelOutfit>();
-            var model = new SceneObject(PlayerModelOutfit.ModelName) { Layer = PhysicsLayers.Character };
-            model.Transform.SetParent(template.Transform, false);
-            HumanoidRig.Build(model.Transform);
-            var figure = model.AddComponent<RigPrimitives>();
-            figure.RigRoot = model.Transform;
-            figure.AddRange(RigPrimitives.HumanoidFigure(Metal, Plate, Dark));
+            var template = BodyOutfit(TemplateName, Metal, Plate, Dark);
             CityRobots.AddTransformer(template, car, isPlayer: true);
             return template;
         });
+    }
+
+    /// <summary>A template of a whole humanoid body in three colours, worn over the hero's own through the player manager.</summary>
+    public static SceneObject BodyOutfit(string name, Colour skin, Colour top, Colour legs)
+    {
+        var template = SceneObject.CreateTemplate(name);
+        template.AddComponent<PlayerModelOutfit>();
+        var model = new SceneObject(PlayerModelOutfit.ModelName) { Layer = PhysicsLayers.Character };
+        model.Transform.SetParent(template.Transform, false);
+        HumanoidRig.Build(model.Transform);
+        var figure = model.AddComponent<RigPrimitives>();
+        figure.RigRoot = model.Transform;
+        figure.AddRange(RigPrimitives.HumanoidFigure(skin, top, legs));
+        return template;
     }
 
     /// <summary>Adds the debug key that dresses the hero in <paramref name="outfit"/> and back.</summary>

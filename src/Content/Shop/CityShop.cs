@@ -91,7 +91,8 @@ public static class CityShop
         helper.GlassPlaceholder = Placeholder("GlassPlaceholder", head);
     }
 
-    private static Transform? Placeholder(string name, Transform? bone)
+    /// <summary>An empty child of the bone that worn pieces hang from; none without the bone.</summary>
+    internal static Transform? Placeholder(string name, Transform? bone)
     {
         if (bone is null)
             return null;

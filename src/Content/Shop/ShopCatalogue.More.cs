@@ -76,16 +76,6 @@ public static partial class ShopCatalogue
     };
 
     // A dark humanoid body worn over the hero's own, as the robot suit is.
-    private static SceneObject ShadowSuit() => Runtime.Current.Templates.GetOrRegister(ShadowSuitName, static () =>
-    {
-        var template = SceneObject.CreateTemplate(ShadowSuitName);
-        template.AddComponent<PlayerModelOutfit>();
-        var model = new SceneObject(PlayerModelOutfit.ModelName) { Layer = PhysicsLayers.Character };
-        model.Transform.SetParent(template.Transform, false);
-        HumanoidRig.Build(model.Transform);
-        var figure = model.AddComponent<RigPrimitives>();
-        figure.RigRoot = model.Transform;
-        figure.AddRange(RigPrimitives.HumanoidFigure(ShadowSkin, ShadowTop, ShadowLegs));
-        return template;
-    });
+    private static SceneObject ShadowSuit() => Runtime.Current.Templates.GetOrRegister(ShadowSuitName,
+        static () => Police.RobotHero.BodyOutfit(ShadowSuitName, ShadowSkin, ShadowTop, ShadowLegs));
 }

@@ -31,9 +31,9 @@ public static class ShopRoomFigure
         var helper = model.AddComponent<PreviewStuffHelper>();
         helper.SlotRenderers = new SlotRenderer { Figure = slots };
         var head = HumanoidRig.FindBone(model.Transform, HumanBone.Head);
-        helper.HatPlaceholder = Placeholder("HatPlaceholder", head);
-        helper.GlassPlaceholder = Placeholder("GlassPlaceholder", head);
-        helper.PreviewWeaponPlaceholder = Placeholder(HandName, HumanoidRig.FindBone(model.Transform, HumanBone.RightHand));
+        helper.HatPlaceholder = CityShop.Placeholder("HatPlaceholder", head);
+        helper.GlassPlaceholder = CityShop.Placeholder("GlassPlaceholder", head);
+        helper.PreviewWeaponPlaceholder = CityShop.Placeholder(HandName, HumanoidRig.FindBone(model.Transform, HumanBone.RightHand));
 
         var animator = figure.AddComponent<Animator>();
         animator.RigRoot = model.Transform;
@@ -52,15 +52,6 @@ public static class ShopRoomFigure
     {
         var obj = new SceneObject(name);
         obj.Transform.SetParent(parent, false);
-        return obj.Transform;
-    }
-
-    private static Transform? Placeholder(string name, Transform? bone)
-    {
-        if (bone is null)
-            return null;
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(bone, false);
         return obj.Transform;
     }
 }
