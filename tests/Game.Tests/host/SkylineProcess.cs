@@ -7,8 +7,8 @@ namespace Game.Tests.Host;
 internal static class SkylineProcess
 {
     // The scripted window runs play minutes of the game under Xvfb with software rendering; a busy
-    // machine can take twice as long as an idle one.
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(5);
+    // machine can take several times as long as an idle one. The limit only catches a hung game.
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(12);
 
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "Skyline.dll");
 
