@@ -126,11 +126,36 @@ public sealed class SceneObject : EngineObject
         return component is not null;
     }
 
+    // PERF: counted first and filled in place, so the only allocation is the array handed back.
     public T[] GetComponents<T>() where T : class
     {
-        var list = new List<T>();
-        GetComponents(list);
-        return [.. list];
+        var count = CountComponents<T>();
+        if (count == 0)
+            return [];
+        var found = new T[count];
+        FillComponents(found, 0);
+        return found;
+    }
+
+    private int CountComponents<T>() where T : class
+    {
+        var count = 0;
+        foreach (var c in _components)
+        {
+            if (c is T && !c.IsDestroyed)
+                count++;
+        }
+        return count;
+    }
+
+    private int FillComponents<T>(T[] into, int at) where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed)
+                into[at++] = t;
+        }
+        return at;
     }
 
     public void GetComponents<T>(List<T> into) where T : class
@@ -160,11 +185,37 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
+    // PERF: counted first and filled in place, so the only allocation is the array handed back.
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
-        var list = new List<T>();
-        CollectInChildren(list, includeInactive);
-        return [.. list];
+        var count = CountInChildren<T>(includeInactive);
+        if (count == 0)
+            return [];
+        var found = new T[count];
+        FillInChildren(found, 0, includeInactive);
+        return found;
+    }
+
+    private int CountInChildren<T>(bool includeInactive) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy && !IsTemplate)
+            return 0;
+        var count = CountComponents<T>();
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            count += children[i].SceneObject.CountInChildren<T>(includeInactive);
+        return count;
+    }
+
+    private int FillInChildren<T>(T[] into, int at, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy && !IsTemplate)
+            return at;
+        at = FillComponents(into, at);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            at = children[i].SceneObject.FillInChildren(into, at, includeInactive);
+        return at;
     }
 
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class

@@ -28,9 +28,11 @@ public sealed partial class EngineLog : IDisposable
         }
     }
 
-    private string? _lastMessage;
-    private LogLevel _lastLevel;
-    private string _lastLine = string.Empty;
+    // PERF: the written lines of the last few constant messages, so a status line repeated in play,
+    // even between others, reuses its line instead of making it again.
+    private const int CachedLines = 8;
+    private readonly (string? Message, LogLevel Level, string Line)[] _lines = new (string?, LogLevel, string)[CachedLines];
+    private int _nextLine;
 
     /// <summary>Raised for every line, after it is written.</summary>
     public event Action<LogEntry>? Logged;
@@ -44,26 +46,31 @@ public sealed partial class EngineLog : IDisposable
         if (_recent.Count == KeptEntries)
             _recent.Dequeue();
         _recent.Enqueue(entry);
-        // Each written line carries the level, so a message of several lines never reads as output of its own.
-        // PERF: a constant message logged again (a status line repeated in play) reuses its written line.
-        string line;
-        if (ReferenceEquals(message, _lastMessage) && level == _lastLevel)
+        var toFile = _file is not null && Admits(level);
+        if (_stderr is not null || toFile)
         {
-            line = _lastLine;
+            var line = LineOf(level, message);
+            _stderr?.WriteLine(line);
+            if (toFile)
+                _file?.WriteLine(line);
         }
-        else
-        {
-            line = message.Contains('\n', StringComparison.Ordinal)
-                ? $"[{level}] {message.Replace("\n", $"\n[{level}] ", StringComparison.Ordinal)}"
-                : $"[{level}] {message}";
-            _lastMessage = message;
-            _lastLevel = level;
-            _lastLine = line;
-        }
-        _stderr?.WriteLine(line);
-        if (Admits(level))
-            _file?.WriteLine(line);
         Logged?.Invoke(entry);
+    }
+
+    // Each written line carries the level, so a message of several lines never reads as output of its own.
+    private string LineOf(LogLevel level, string message)
+    {
+        foreach (var (cached, cachedLevel, cachedLine) in _lines)
+        {
+            if (ReferenceEquals(cached, message) && cachedLevel == level)
+                return cachedLine;
+        }
+        var line = message.Contains('\n', StringComparison.Ordinal)
+            ? $"[{level}] {message.Replace("\n", $"\n[{level}] ", StringComparison.Ordinal)}"
+            : $"[{level}] {message}";
+        _lines[_nextLine] = (message, level, line);
+        _nextLine = (_nextLine + 1) % CachedLines;
+        return line;
     }
 
     /// <summary>Whether a line containing the text was logged recently (at any level when null).</summary>

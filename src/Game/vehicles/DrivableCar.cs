@@ -22,6 +22,9 @@ public class DrivableCar : DrivableVehicle
     public float NosForce;
     public float resetTime;
 
+    // PERF: made once, not at every door opened.
+    private PoolEventProcessor.PoolEvent? doorModelReturned;
+
     public override bool HasEnterAnimation() => HasEnterAnim;
 
     public override bool HasExitAnimation() => HasExitAnim;
@@ -79,7 +82,7 @@ public class DrivableCar : DrivableVehicle
             return;
         vehicleSpecific = model;
         whileDoorOpenLock = true;
-        pool.AddBeforeReturnEvent(model, DoorModelReturned);
+        pool.AddBeforeReturnEvent(model, doorModelReturned ??= DoorModelReturned);
         if (SimpleModel.IsAlive())
             SimpleModel.SetActive(false);
         var parent = MainRigidbody.IsAlive() ? MainRigidbody.Transform : Transform;

@@ -70,7 +70,7 @@ public partial class DrivableVehicle
             controller = null;
             return;
         }
-        pool.AddBeforeReturnEvent(controller, ShowSimpleModel);
+        pool.AddBeforeReturnEvent(controller, showSimpleModel ??= ShowSimpleModel);
         controller.Transform.SetParent(Transform, false);
         controller.Transform.LocalPosition = Vector3.Zero;
         controller.Transform.LocalRotation = Quaternion.Identity;
@@ -122,6 +122,9 @@ public partial class DrivableVehicle
     }
 
     private DummyDriver? dummyDriver;
+    // PERF: made once, not at every use of the pooled vehicle.
+    private PoolEventProcessor.PoolEvent? showSimpleModel;
+    private PoolEventProcessor.PoolEvent? dummyDriverReturned;
 
     public virtual void SetDummyDriver(DummyDriver? driver)
     {
@@ -129,7 +132,7 @@ public partial class DrivableVehicle
             return;
         DummyDriver = driver;
         CurrentDriver = driver.DriverStatus;
-        PoolManager.Instance.AddBeforeReturnEvent(driver, DummyDriverReturned);
+        PoolManager.Instance.AddBeforeReturnEvent(driver, dummyDriverReturned ??= DummyDriverReturned);
     }
 
     public void DestroyVehicle()

@@ -13,8 +13,9 @@ public sealed partial class PickUpManager
 
     // PERF: one list swept by the manager instead of two callbacks per pickup; the range checks
     // go round it, so each pickup is looked at once per period and a step checks only its share.
-    private readonly List<PickUp> tracked = [];
-    private readonly List<PickUp> outOfRange = [];
+    // PERF: sized at load for the pickups a few streamed sectors hold, so walking into them does not grow the lists.
+    private readonly List<PickUp> tracked = new(128);
+    private readonly List<PickUp> outOfRange = new(128);
     private int nextRangeCheck;
     private float rangeChecksOwed;
 

@@ -25,4 +25,32 @@ public sealed class EngineLogTests
         Assert.Equal(written, File.ReadAllLines(path).Length);
         Directory.Delete(Path.GetDirectoryName(path)!, true);
     }
+
+    // Constant messages come back between others (status lines in play): each written line must
+    // still be its own, with its own level, however many others came between.
+    [Fact]
+    public void RepeatedMessagesAreWrittenWithTheirOwnLevel()
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("skyline-log-").FullName, "game.log");
+        const string stuck = "agent stuck";
+        const string twoLines = "first\nsecond";
+        var expected = new List<string>();
+        using (var log = new EngineLog(false, path))
+        {
+            for (var round = 0; round < 3; round++)
+            {
+                log.Write(LogLevel.Info, stuck);
+                log.Write(LogLevel.Warning, stuck);
+                log.Write(LogLevel.Error, twoLines);
+                expected.AddRange(["[Info] agent stuck", "[Warning] agent stuck", "[Error] first", "[Error] second"]);
+                for (var i = 0; i < 10; i++)
+                {
+                    log.Write(LogLevel.Info, $"other {round} {i}");
+                    expected.Add($"[Info] other {round} {i}");
+                }
+            }
+        }
+        Assert.Equal(expected, File.ReadAllLines(path));
+        Directory.Delete(Path.GetDirectoryName(path)!, true);
+    }
 }

@@ -20,9 +20,12 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<long, TriggerPair> _triggerPairs = new(PairKeyComparer.Instance);
     private readonly Stack<ContactPair> _freeContactPairs = new();
     private readonly Stack<TriggerPair> _freeTriggerPairs = new();
-    private readonly List<ContactPair> _endedContactPairs = [];
-    private readonly List<TriggerPair> _endedTriggerPairs = [];
-    private readonly List<ContactPair> _scratchContactPairs = [];
+    // PERF: the per-step lists are sized at load for a busy street (a car through a crowd, a heap
+    // of props breaking up), so a step in play does not grow them.
+    private const int StepPairs = 256;
+    private readonly List<ContactPair> _endedContactPairs = new(StepPairs);
+    private readonly List<TriggerPair> _endedTriggerPairs = new(StepPairs);
+    private readonly List<ContactPair> _scratchContactPairs = new(StepPairs);
     // PERF: a settled heap is hundreds of pairs at rest; only pairs with an awake side, or that began,
     // ended or lost their shapes, are looked at when a step ends.
     private readonly List<(ContactPair Pair, int Generation)> _listedPairs = [];
@@ -30,7 +33,7 @@ public sealed partial class PhysicsWorld
     // a pile of props at rest or sliding is hundreds of pairs nobody hears.
     private readonly List<(ContactPair Pair, int Generation)> _readPairs = [];
     private int _readPairsVersion = -1;
-    private readonly List<TriggerPair> _scratchTriggerPairs = [];
+    private readonly List<TriggerPair> _scratchTriggerPairs = new(StepPairs);
     private int _stepIndex;
     private bool _inWorldStep;
     private bool _jointsPending;

@@ -6,7 +6,8 @@ public sealed partial class PhysicsWorld
 {
     private static readonly Comparison<PhysicsEvent> DeliveryOrder =
         static (x, y) => x.PairKey != y.PairKey ? x.PairKey.CompareTo(y.PairKey) : x.Order.CompareTo(y.Order);
-    private readonly List<PhysicsEvent> _events = [];
+    // PERF: sized at load for a busy step's contacts and triggers, so a step in play does not grow it.
+    private readonly List<PhysicsEvent> _events = new(StepPairs);
     private readonly uint[] _layerMatrix = new uint[PhysicsLayers.Count];
     private readonly HashSet<long> _ignoredPairs = new(PairKeyComparer.Instance);
     private bool _dispatching;

@@ -24,12 +24,13 @@ public sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
     private readonly World _world;
     private readonly List<Rigidbody> _rigidbodies = [];
     private readonly List<Collider> _staticColliders = [];
-    private readonly List<Collider> _pendingColliders = [];
-    private readonly List<Rigidbody> _pendingBodies = [];
-    private readonly List<Rigidbody> _shapesDirty = [];
+    // PERF: sized at load for a street of pooled cars and walkers switched on at once, so that does not grow them.
+    private readonly List<Collider> _pendingColliders = new(256);
+    private readonly List<Rigidbody> _pendingBodies = new(64);
+    private readonly List<Rigidbody> _shapesDirty = new(64);
     private readonly List<PhysicsJoint> _joints = [];
     private readonly List<Collider> _scratchColliders = [];
-    private readonly List<RigidBodyShape> _scratchShapes = [];
+    private readonly List<RigidBodyShape> _scratchShapes = new(16);
     private readonly Dictionary<ulong, Collider> _colliderByShape = [];
     private int _nextColliderId;
     private bool _disposed;

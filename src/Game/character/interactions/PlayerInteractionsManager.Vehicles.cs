@@ -39,8 +39,9 @@ public sealed partial class PlayerInteractionsManager
     public float tweakTimer;
     public float tweakTimeOut;
     public bool forceEnter;
-    public readonly List<DrivableVehicle> vehiclesWithObstacles = [];
-    public readonly List<DrivableVehicle> nearestVehicles = [];
+    // PERF: sized at load for a street full of cars round the hero, so walking among them does not grow the lists.
+    public readonly List<DrivableVehicle> vehiclesWithObstacles = new(32);
+    public readonly List<DrivableVehicle> nearestVehicles = new(32);
     public bool outFromCar;
     public bool currentStateForGetInButton;
     public SlowUpdateProc? slowUpdateProc;
@@ -48,7 +49,7 @@ public sealed partial class PlayerInteractionsManager
     public Rigidbody? rb;
     public SceneObject? sensor;
 
-    private readonly List<DrivableVehicle> farVehicles = [];
+    private readonly List<DrivableVehicle> farVehicles = new(32);
 
     public AnimationController? animationController => PlayerManager.Instance?.Player is { } p && p.IsAlive() ? p.animController : Player?.animController;
 

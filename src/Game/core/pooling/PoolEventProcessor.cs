@@ -8,13 +8,19 @@ public sealed class PoolEventProcessor
 {
     public delegate void PoolEvent(SceneObject obj);
 
-    private readonly Dictionary<SceneObject, List<PoolEvent>> beforeReturnToPoolEvent = [];
+    // PERF: sized at load for every object the city's pools lend out, so lending one for the first time in play does not grow it.
+    private const int LentObjects = 1024;
+
+    // A borrower or two and the pool's own reset: enough for most objects without growing.
+    private const int CallbacksPerObject = 4;
+
+    private readonly Dictionary<SceneObject, List<PoolEvent>> beforeReturnToPoolEvent = new(LentObjects);
 
     public void AddBeforeReturnToPoolEvent(SceneObject obj, PoolEvent callback)
     {
         if (!beforeReturnToPoolEvent.TryGetValue(obj, out var list))
         {
-            list = [];
+            list = new List<PoolEvent>(CallbacksPerObject);
             beforeReturnToPoolEvent[obj] = list;
         }
         if (!list.Contains(callback))

@@ -21,6 +21,8 @@ public class SimpleHumanoidController : BaseControllerNPC
     protected bool isMoving;
 
     private HitEntity? subscribedStatus;
+    // PERF: made once, not at every walker spawned from the pool.
+    private HitEntity.HealthChagedEvent? becomeSmartOnHit;
 
     public bool IsMoving => isMoving;
 
@@ -30,13 +32,13 @@ public class SimpleHumanoidController : BaseControllerNPC
         MovePoint = controlledNpc.Transform.Position;
         subscribedStatus = controlledNpc.StatusNpc;
         if (subscribedStatus.IsAlive())
-            subscribedStatus.OnHitEvent += BecomeSmartOnHit;
+            subscribedStatus.OnHitEvent += becomeSmartOnHit ??= BecomeSmartOnHit;
     }
 
     public override void DeInit()
     {
         if (subscribedStatus.IsAlive())
-            subscribedStatus.OnHitEvent -= BecomeSmartOnHit;
+            subscribedStatus.OnHitEvent -= becomeSmartOnHit;
         subscribedStatus = null;
         isMoving = false;
         base.DeInit();

@@ -105,7 +105,7 @@ public partial class VehicleStatus : HitEntity
         }
         FindRoot();
         if (rootObject.IsAlive())
-            PoolManager.Instance.AddBeforeReturnEvent(rootObject, RemoveIgnoreOnReturn);
+            PoolManager.Instance.AddBeforeReturnEvent(rootObject, removeIgnoreOnReturn ??= RemoveIgnoreOnReturn);
     }
 
     public void RemoveCameraIgnoreCollision()
@@ -125,7 +125,7 @@ public partial class VehicleStatus : HitEntity
     {
         FindRoot();
         if (rootObject.IsAlive())
-            VehiclePool.Current?.AddBeforeReturnEvent(rootObject, ResetOnReturn);
+            VehiclePool.Current?.AddBeforeReturnEvent(rootObject, resetOnReturn ??= ResetOnReturn);
     }
 
     protected override void OnDisable()
@@ -168,6 +168,10 @@ public partial class VehicleStatus : HitEntity
     }
 
     private void AddIgnoreMarker(SceneObject obj) => ignoreCollisionsInstance.Add(obj.AddComponent<IgnoreCollision>());
+
+    // PERF: made once, not at every use of the pooled car.
+    private PoolEventProcessor.PoolEvent? removeIgnoreOnReturn;
+    private PoolEventProcessor.PoolEvent? resetOnReturn;
 
     private void RemoveIgnoreOnReturn(SceneObject returning) => RemoveCameraIgnoreCollision();
 
