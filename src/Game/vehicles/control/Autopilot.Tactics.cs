@@ -145,6 +145,7 @@ public partial class Autopilot
     {
         (DriverExit, DriverWasKilled, exitBlockTime) = (false, false, 0f);
         policeSlotTaken = false;
+        ResetRoadWay();
         ChangeDropedCopKillEvent();
     }
 
@@ -213,7 +214,9 @@ public partial class Autopilot
             return;
         }
         var aim = target.Position + target.Transform.Forward * TargetForwardShift;
-        SteerTo(aim, cruiseVel, dt);
+        var wanted = cruiseVel;
+        ChaseSteerPoint = ChasePoint(aim, ref wanted);
+        SteerTo(ChaseSteerPoint, wanted, dt);
         exitBlockTime -= dt;
     }
 
