@@ -22,6 +22,7 @@ public static class PointSounds
     public const string NormalLanding = "Point/NormalLanding";
     public const string HardLanding = "Point/HardLanding";
     public const string CarDoor = "Point/CarDoor";
+    public const string Klaxon = "Point/Klaxon";
 
     public const string PointSoundName = "PointSound";
     public const string PointSound3DName = "PointSound3D";
@@ -44,6 +45,7 @@ public static class PointSounds
         (TypeOfSound.hit, HitName, Hit, 0.8f),
         (TypeOfSound.NormalLanding, "NormalLanding", NormalLanding, 0.6f),
         (TypeOfSound.HardLanding, "HardLanding", HardLanding, 1f),
+        (TypeOfSound.Klaxon, "Klaxon", Klaxon, 0.7f),
     ];
 
     public static PointSoundManager Build()
@@ -177,6 +179,14 @@ public static class PointSounds
                 var b = ClipSynth.CreateBuffer(0.7f, Rate);
                 ClipSynth.AddSweep(b, Rate, 0f, 0.6f, 90f, 30f, 0.9f, Waveform.Sine, new Envelope(0.002f, 0.55f, 0f, 0.05f));
                 ClipSynth.AddNoise(b, Rate, 0f, 0.3f, 0.6f, 82, 0.5f, new Envelope(0.002f, 0.25f, 0f, 0.04f));
+                return Done(b);
+            }
+            case Klaxon:
+            {
+                // A car horn: two reedy square tones a minor third apart, held briefly.
+                var b = ClipSynth.CreateBuffer(0.5f, Rate);
+                ClipSynth.AddTone(b, Rate, 0f, 0.5f, 415f, 0.3f, Waveform.Square, new Envelope(0.01f, 0.02f, 0.9f, 0.05f));
+                ClipSynth.AddTone(b, Rate, 0f, 0.5f, 494f, 0.25f, Waveform.Square, new Envelope(0.01f, 0.02f, 0.9f, 0.05f));
                 return Done(b);
             }
             case CarDoor:

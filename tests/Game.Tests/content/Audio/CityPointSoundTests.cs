@@ -32,6 +32,7 @@ public sealed class CityPointSoundTests : IDisposable
     [InlineData(TypeOfSound.StrongCarHit)]
     [InlineData(TypeOfSound.NormalLanding)]
     [InlineData(TypeOfSound.HardLanding)]
+    [InlineData(TypeOfSound.Klaxon)]
     public void EveryKindTheGamePlaysHasItsOwnShortClip(TypeOfSound type)
     {
         var manager = PointSoundManager.Instance!;
