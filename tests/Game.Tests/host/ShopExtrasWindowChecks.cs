@@ -12,12 +12,6 @@ public sealed class ShopExtrasWindowChecks : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, true);
 
-    private static string[] Tap(int frame, System.Numerics.Vector2 at)
-    {
-        var (x, y) = global::Content.Shop.ShopScreen.Pixel(at);
-        return [$"{frame} touch 1 down {x} {y}", $"{frame + 2} touch 1 up {x} {y}"];
-    }
-
     [WindowFact]
     public void CollectingTheDaysBonusCyclingTheShirtTwiceAndTryingOnTheJacket()
     {
@@ -33,7 +27,7 @@ public sealed class ShopExtrasWindowChecks : IDisposable
             "30 touch 1 down 150 610", "32 touch 1 up 150 610",
             "40 touch 1 down 150 610", "42 touch 1 up 150 610",
             "50 touch 1 down 1130 610", "52 touch 1 up 1130 610",
-            .. Tap(60, global::Content.Shop.ShopScreen.FirstCategory + global::Content.Shop.ShopScreen.Step * 2),
+            .. ShopScreenTaps.Tap(60, ShopScreenTaps.Category(2), finger: 1),
             "80 axis Horizontal 0.004", "100 axis Horizontal 0",
         ];
         File.WriteAllText(script, string.Join('\n', lines) + "\n");

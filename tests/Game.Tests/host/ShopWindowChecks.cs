@@ -2,6 +2,8 @@ using System.Text.Json;
 using Content.Shop;
 using Engine;
 
+using static Game.Tests.Host.ShopScreenTaps;
+
 namespace Game.Tests.Host;
 
 /// <summary>
@@ -17,14 +19,6 @@ public sealed class ShopWindowChecks : IDisposable
     public void Dispose() => Directory.Delete(_dir, true);
 
     private string Data => Path.Combine(_dir, "data");
-
-    private static IEnumerable<string> Tap(int frame, System.Numerics.Vector2 at)
-    {
-        var (x, y) = ShopScreen.Pixel(at);
-        return [$"{frame} touch 0 down {x} {y}", $"{frame + 2} touch 0 up {x} {y}"];
-    }
-
-    private static System.Numerics.Vector2 Category(int index) => ShopScreen.FirstCategory + ShopScreen.Step * index;
 
     private (JsonElement Dump, PngImage Shot) Run(string name, int frames, IEnumerable<string> script)
     {
